@@ -1,0 +1,15 @@
+namespace Engine.Assets;
+
+/// <summary>A data asset file that could not be read, naming the file and the field.</summary>
+public sealed class AssetLoadException : Exception
+{
+    public string AssetPath { get; }
+    public string? Field { get; }
+
+    public AssetLoadException(string assetPath, string? field, string message, Exception? inner = null)
+        : base(field == null ? $"asset '{assetPath}': {message}" : $"asset '{assetPath}', field '{field}': {message}", inner)
+    {
+        AssetPath = assetPath;
+        Field = field;
+    }
+}

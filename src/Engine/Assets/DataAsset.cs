@@ -1,0 +1,26 @@
+namespace Engine.Assets;
+
+/// <summary>Base of data assets loaded from JSON by resource path. The name is the file name.</summary>
+public abstract class DataAsset
+{
+    /// <summary>The asset's file name without extension; it becomes storage keys.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string Name { get; set; } = "";
+
+    /// <summary>The resource path it was loaded from ("Configs/GameConfig"), empty for assets made in code.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string ResourcePath { get; internal set; } = "";
+
+    /// <summary>Called once after the asset is read (and after a run-time asset is created).</summary>
+    protected internal virtual void OnLoaded() { }
+
+    /// <summary>Creates an asset in code, as editor tools and tests do.</summary>
+    public static T Create<T>(string name = "") where T : DataAsset, new()
+    {
+        var a = new T { Name = name };
+        a.OnLoaded();
+        return a;
+    }
+
+    public override string ToString() => $"{GetType().Name} '{Name}'";
+}

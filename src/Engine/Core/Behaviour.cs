@@ -1,0 +1,38 @@
+using System.Collections;
+using Engine.Physics;
+using Engine.Routines;
+
+namespace Engine.Core;
+
+/// <summary>A component with per-frame calls, routines and physics callbacks.</summary>
+public abstract class Behaviour : Component
+{
+    internal bool Started;
+    internal int LoopIndex = -1;
+    internal RoutineList? RoutineList;
+
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>The pointer went down on a collider of this object.</summary>
+    protected internal virtual void OnPointerDown() { }
+
+    /// <summary>The pointer was released over the same collider it went down on.</summary>
+    protected internal virtual void OnPointerUpAsButton() { }
+
+    /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => RoutineList?.StopAll();
+}

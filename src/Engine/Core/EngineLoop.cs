@@ -1,0 +1,271 @@
+using Engine.Rendering;
+using Engine.Routines;
+
+namespace Engine.Core;
+
+/// <summary>
+/// The frame loop: input, fixed steps, Update, routines, tweens and animation, LateUpdate,
+/// end of frame (deferred destroys, scene loads), then the draw lists.
+/// </summary>
+public static class EngineLoop
+{
+    // PERF: behaviours live in one list; removal nulls the slot and the list compacts once per frame.
+    private static readonly List<Behaviour?> _behaviours = new();
+    private static readonly List<Behaviour> _pendingStart = new();
+    private static readonly List<Behaviour> _startBuffer = new();
+    private static readonly List<(SceneObject Obj, bool WasActive)> _destroyQueue = new();
+    private static readonly List<Component> _componentDestroyQueue = new();
+    private static readonly List<(object Target, double At)> _delayedDestroys = new();
+    private static readonly List<IEngineSystem> _systems = new();
+    private static bool _needsCompact;
+    private static float _fixedAccumulator;
+
+    /// <summary>True between the start and the end of a frame.</summary>
+    public static bool InFrame { get; private set; }
+
+    /// <summary>Most fixed steps run in one frame; the rest of the time is dropped (no spiral of death).</summary>
+    public static int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public static IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    public static event Action<Exception, object?>? UnhandledException;
+
+    public static void AddSystem(IEngineSystem system)
+    {
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static void RemoveSystem(IEngineSystem system) => _systems.Remove(system);
+
+    public static T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    internal static void Register(Behaviour b)
+    {
+        if (b.LoopIndex >= 0) return;
+        b.LoopIndex = _behaviours.Count;
+        _behaviours.Add(b);
+        if (!b.Started) _pendingStart.Add(b);
+    }
+
+    internal static void Unregister(Behaviour b)
+    {
+        if (b.LoopIndex < 0) return;
+        _behaviours[b.LoopIndex] = null;
+        b.LoopIndex = -1;
+        _needsCompact = true;
+    }
+
+    internal static void QueueDestroy(SceneObject obj, bool wasActive)
+    {
+        if (InFrame) _destroyQueue.Add((obj, wasActive));
+        else SceneObject.FinishDestroy(obj, wasActive);
+    }
+
+    internal static void QueueComponentDestroy(Component c)
+    {
+        if (InFrame) _componentDestroyQueue.Add(c);
+        else c.SceneObject.FinishComponentDestroy(c);
+    }
+
+    internal static void ScheduleDestroyAt(object target, float delay) =>
+        _delayedDestroys.Add((target, Time.TimeSinceStartDouble + delay));
+
+    /// <summary>Calls a component callback, logging (not propagating) what it throws.</summary>
+    internal static void SafeCall<T>(T target, Action<T> call) where T : Component
+    {
+        try { call(target); }
+        catch (Exception e) { ReportException(e, target); }
+    }
+
+    public static void ReportException(Exception e, object? context)
+    {
+        Log.Exception(e, context);
+        UnhandledException?.Invoke(e, context);
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds.</summary>
+    public static void RunFrame(float deltaTime, RenderFrame? frame = null)
+    {
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(deltaTime);
+            for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 0, 0f);
+            RunStarts();
+            RunFixedSteps();
+            RunUpdates(0);
+            MainThread.RunPending();
+            RoutineScheduler.RunFrame();
+            for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 2, 0f);
+            RunUpdates(1);
+            for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 3, 0f);
+            RoutineScheduler.RunEndOfFrame();
+            RunEndOfFrame();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        SceneManager.RunPendingLoads();
+        if (frame != null)
+        {
+            frame.Clear();
+            for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 4, 0f, frame);
+        }
+    }
+
+    private static void SafeSystem(IEngineSystem s, int phase, float dt, RenderFrame? frame = null)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: s.OnInput(); break;
+                case 1: s.OnFixedStep(dt); break;
+                case 2: s.OnAfterUpdate(); break;
+                case 3: s.OnLateFrame(); break;
+                case 4: s.OnDraw(frame!); break;
+            }
+        }
+        catch (Exception e) { ReportException(e, s); }
+    }
+
+    private static void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBuffer.Clear();
+        _startBuffer.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var b in _startBuffer)
+        {
+            if (b.Started || !b.IsActiveAndEnabled) { if (!b.Started && b.LoopIndex >= 0) _pendingStart.Add(b); continue; }
+            b.Started = true;
+            SafeCall(b, static x => x.Start());
+        }
+        _startBuffer.Clear();
+    }
+
+    private static void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.FrameDeltaTime;
+        var steps = 0;
+        var fixedDt = Time.FixedDeltaTime;
+        while (_fixedAccumulator >= fixedDt - 1e-6f && fixedDt > 0f)
+        {
+            _fixedAccumulator -= fixedDt;
+            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0f; break; }
+            Time.InFixedStep = true;
+            try
+            {
+                Time.AdvanceFixed();
+                RunUpdates(2);
+                for (var i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], 1, fixedDt);
+                RoutineScheduler.RunFixed();
+            }
+            finally { Time.InFixedStep = false; }
+        }
+    }
+
+    private static void RunUpdates(int kind)
+    {
+        // Behaviours registered during this pass wait for the next frame.
+        var count = _behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || !b.Started || b.Destroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: b.Update(); break;
+                    case 1: b.LateUpdate(); break;
+                    default: b.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e) { ReportException(e, b); }
+        }
+    }
+
+    private static void RunEndOfFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            var now = Time.TimeSinceStartDouble;
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, at) = _delayedDestroys[i];
+                if (at > now) continue;
+                _delayedDestroys.RemoveAt(i);
+                if (target is SceneObject o) SceneObject.Destroy(o);
+                else if (target is Component c) Component.Destroy(c);
+            }
+        }
+        // Destroys may queue more destroys (OnDestroy of one object destroying another).
+        var guard = 0;
+        while ((_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) && guard++ < 16)
+        {
+            for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            {
+                var c = _componentDestroyQueue[i];
+                if (!c.SceneObject.IsDestroyed) c.SceneObject.FinishComponentDestroy(c);
+            }
+            _componentDestroyQueue.Clear();
+            for (var i = 0; i < _destroyQueue.Count; i++)
+            {
+                var (o, was) = _destroyQueue[i];
+                SceneObject.FinishDestroy(o, was);
+            }
+            _destroyQueue.Clear();
+        }
+        if (_needsCompact) Compact();
+    }
+
+    private static void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _behaviours.Count; r++)
+        {
+            var b = _behaviours[r];
+            if (b == null) continue;
+            b.LoopIndex = w;
+            _behaviours[w++] = b;
+        }
+        _behaviours.RemoveRange(w, _behaviours.Count - w);
+        _needsCompact = false;
+    }
+
+    /// <summary>Number of behaviours receiving per-frame calls.</summary>
+    public static int ActiveBehaviourCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _behaviours) if (b != null) n++;
+            return n;
+        }
+    }
+
+    internal static void Reset()
+    {
+        foreach (var b in _behaviours) if (b != null) b.LoopIndex = -1;
+        _behaviours.Clear();
+        _pendingStart.Clear();
+        _destroyQueue.Clear();
+        _componentDestroyQueue.Clear();
+        _delayedDestroys.Clear();
+        _systems.Clear();
+        _needsCompact = false;
+        _fixedAccumulator = 0f;
+        InFrame = false;
+        MaxFixedStepsPerFrame = 8;
+        UnhandledException = null;
+    }
+}

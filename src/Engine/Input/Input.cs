@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Input;
+
+/// <summary>Pointer, touch, keys and named buttons for this frame, fed by the backend.</summary>
+public static class Input
+{
+    private static readonly HashSet<Key> _held = new();
+    private static readonly HashSet<Key> _down = new();
+    private static readonly HashSet<Key> _up = new();
+    private static readonly List<char> _typed = new();
+    private static bool _primary, _primaryDown, _primaryUp, _secondary;
+    private static Vector2 _pointer, _pointerDelta;
+    private static bool _hasPointer;
+    private static float _scroll;
+
+    public static Vector2 PointerPosition => _pointer;
+    public static Vector2 PointerDelta => _pointerDelta;
+    public static float ScrollDelta => _scroll;
+    public static IReadOnlyList<char> TypedThisFrame => _typed;
+
+    /// <summary>When set (the developer console is open), game code sees no keys.</summary>
+    public static bool KeyboardCaptured { get; set; }
+
+    /// <summary>Button 0 is the primary (left) button, 1 the secondary.</summary>
+    public static bool GetPointerButton(int button) => button == 0 ? _primary : button == 1 && _secondary;
+    public static bool GetPointerButtonDown(int button) => button == 0 && _primaryDown;
+    public static bool GetPointerButtonUp(int button) => button == 0 && _primaryUp;
+
+    public static bool GetKey(Key key) => !KeyboardCaptured && _held.Contains(key);
+    public static bool GetKeyDown(Key key) => !KeyboardCaptured && _down.Contains(key);
+    public static bool GetKeyUp(Key key) => !KeyboardCaptured && _up.Contains(key);
+
+    /// <summary>Keys pressed this frame, even while the console holds the keyboard.</summary>
+    internal static bool RawKeyDown(Key key) => _down.Contains(key);
+
+    public static int TouchCount => _primary || _primaryUp ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), index, "no such touch");
+        var phase = _primaryDown ? TouchPhase.Began
+            : _primaryUp ? TouchPhase.Ended
+            : _pointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : TouchPhase.Stationary;
+        return new Touch { FingerId = 0, Position = _pointer, DeltaPosition = _pointerDelta, Phase = phase };
+    }
+
+    /// <summary>Named buttons; names not mapped read as not pressed.</summary>
+    public static bool GetButton(string name) => name switch
+    {
+        "Fire 1" or "Fire1" => _primary,
+        "Submit" => GetKey(Key.Return),
+        "Jump" => GetKey(Key.Space),
+        "Cancel" => GetKey(Key.Escape),
+        _ => false,
+    };
+
+    public static bool GetButtonDown(string name) => name switch
+    {
+        "Fire 1" or "Fire1" => _primaryDown,
+        "Submit" => GetKeyDown(Key.Return),
+        "Jump" => GetKeyDown(Key.Space),
+        "Cancel" => GetKeyDown(Key.Escape),
+        _ => false,
+    };
+
+    public static bool GetButtonUp(string name) => name switch
+    {
+        "Fire 1" or "Fire1" => _primaryUp,
+        _ => false,
+    };
+
+    /// <summary>"Mouse X"/"Mouse Y": pointer movement this frame in reference pixels per frame / 10; "Horizontal"/"Vertical" from arrows.</summary>
+    public static float GetAxis(string name) => name switch
+    {
+        "Mouse X" => _pointerDelta.X * 0.1f,
+        "Mouse Y" => -_pointerDelta.Y * 0.1f,
+        "Horizontal" => (GetKey(Key.Right) || GetKey(Key.D) ? 1f : 0f) - (GetKey(Key.Left) || GetKey(Key.A) ? 1f : 0f),
+        "Vertical" => (GetKey(Key.Up) || GetKey(Key.W) ? 1f : 0f) - (GetKey(Key.Down) || GetKey(Key.S) ? 1f : 0f),
+        "Mouse ScrollWheel" => _scroll,
+        _ => 0f,
+    };
+
+    /// <summary>Takes the backend's state for a new frame and works out this frame's edges.</summary>
+    public static void Feed(InputState state)
+    {
+        _down.Clear();
+        _up.Clear();
+        foreach (var k in state.KeysDown)
+            if (!_held.Contains(k)) _down.Add(k);
+        foreach (var k in _held)
+            if (!state.KeysDown.Contains(k)) _up.Add(k);
+        _held.Clear();
+        foreach (var k in state.KeysDown) _held.Add(k);
+
+        _primaryDown = state.PrimaryDown && !_primary;
+        _primaryUp = !state.PrimaryDown && _primary;
+        _primary = state.PrimaryDown;
+        _secondary = state.SecondaryDown;
+        _pointerDelta = _hasPointer ? state.PointerPosition - _pointer : Vector2.Zero;
+        _pointer = state.PointerPosition;
+        _hasPointer = true;
+        _scroll = state.ScrollDelta;
+        _typed.Clear();
+        _typed.AddRange(state.Typed);
+    }
+
+    internal static void Reset()
+    {
+        _held.Clear(); _down.Clear(); _up.Clear(); _typed.Clear();
+        _primary = _primaryDown = _primaryUp = _secondary = false;
+        _pointer = _pointerDelta = Vector2.Zero;
+        _hasPointer = false;
+        _scroll = 0f;
+        KeyboardCaptured = false;
+    }
+}

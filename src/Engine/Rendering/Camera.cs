@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>A perspective camera. Screen points are window pixels with the origin at the top left.</summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> _all = new();
+
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 300f;
+    public int Depth { get; set; }
+
+    /// <summary>Kept for designers' scenes; depth textures are not used by our renderer.</summary>
+    public bool DepthTexture { get; set; }
+
+    /// <summary>The enabled camera with the highest depth (ties: the first enabled).</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _all)
+                if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    public event Action<Camera>? BeforeCull;
+    public event Action<Camera>? BeforeRender;
+
+    protected internal override void OnEnable() => _all.Add(this);
+    protected internal override void OnDisable() => _all.Remove(this);
+
+    public float Aspect => Screen.Aspect;
+
+    /// <summary>World to eye space (eye looks down -Z, X right, Y up).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = Transform;
+            var pos = t.Position;
+            var r = t.Right; var u = t.Up; var f = t.Forward;
+            return new Matrix4x4(
+                r.X, u.X, -f.X, 0,
+                r.Y, u.Y, -f.Y, 0,
+                r.Z, u.Z, -f.Z, 0,
+                -Vector3.Dot(r, pos), -Vector3.Dot(u, pos), Vector3.Dot(f, pos), 1);
+        }
+    }
+
+    /// <summary>OpenGL-style projection (clip depth -1..1).</summary>
+    public Matrix4x4 ProjectionMatrix => Perspective(FieldOfView, Aspect, NearClip, FarClip);
+
+    public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDegrees * MathEx.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        var w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
+        var ndc = new Vector3(clip.X / w, clip.Y / w, clip.Z / w);
+        var depth = Vector3.Dot(world - Transform.Position, Transform.Forward);
+        return new Vector3((ndc.X + 1f) * 0.5f, (ndc.Y + 1f) * 0.5f, depth);
+    }
+
+    /// <summary>Pixels from the top left; Z is the distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Screen.Width, (1f - v.Y) * Screen.Height, v.Z);
+    }
+
+    /// <summary>Viewport (0..1, origin bottom left) with Z the distance in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var ray = ViewportPointToRay(new Vector2(viewport.X, viewport.Y));
+        var cos = Vector3.Dot(ray.Direction, Transform.Forward);
+        return ray.GetPoint(viewport.Z / MathF.Max(cos, 1e-6f));
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / Screen.Width, 1f - screen.Y / Screen.Height, screen.Z));
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        var t = Transform;
+        var tanY = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
+        var x = (viewport.X * 2f - 1f) * tanY * Aspect;
+        var y = (viewport.Y * 2f - 1f) * tanY;
+        var dir = t.Forward + t.Right * x + t.Up * y;
+        return new Ray(t.Position + MathEx.Normalized(dir) * 0f, dir);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        ViewportPointToRay(new Vector2(screen.X / Screen.Width, 1f - screen.Y / Screen.Height));
+
+    internal void RaiseBeforeRender()
+    {
+        BeforeCull?.Invoke(this);
+        BeforeRender?.Invoke(this);
+    }
+
+    internal static void Reset() => _all.Clear();
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using Engine.Core;
+
+namespace Engine.Routines;
+
+/// <summary>Runs routines: per frame after Update, at the end of the frame, and after fixed steps.</summary>
+public static class RoutineScheduler
+{
+    private static readonly List<Routine?> _routines = new();
+    private static bool _compact;
+
+    public static int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (r is { IsRunning: true }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Starts a routine; it runs synchronously up to its first wait.</summary>
+    public static Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var r = new Routine(owner, body);
+        if (owner != null)
+        {
+            if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+            {
+                Log.Warning($"routine not started: '{owner.Name}' is inactive or destroyed", owner);
+                r.End();
+                return r;
+            }
+            owner.RoutineList ??= new RoutineList();
+            owner.RoutineList.Add(r);
+            r.Finished += static x => x.Owner?.RoutineList?.Remove(x);
+        }
+        _routines.Add(r);
+        r.Advance();
+        return r;
+    }
+
+    internal static void RunFrame()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r == null) continue;
+            if (!r.IsRunning) { _routines[i] = null; _compact = true; continue; }
+            if (r.ReadyInFrame()) r.Advance();
+        }
+    }
+
+    internal static void RunEndOfFrame()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r is { IsRunning: true, Kind: Routine.WaitKind.EndOfFrame }) r.Advance();
+        }
+        if (_compact) Compact();
+    }
+
+    internal static void RunFixed()
+    {
+        var count = _routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r is { IsRunning: true, Kind: Routine.WaitKind.Fixed }) r.Advance();
+        }
+    }
+
+    private static void Compact()
+    {
+        _routines.RemoveAll(static r => r == null || !r.IsRunning);
+        _compact = false;
+    }
+
+    internal static void Reset()
+    {
+        _routines.Clear();
+        _compact = false;
+    }
+}
