@@ -20,6 +20,12 @@ public static class Input
     public static float ScrollDelta => _scroll;
     public static IReadOnlyList<char> TypedThisFrame => _typed;
 
+    /// <summary>
+    /// Set each frame by the UI canvas (in its OnInput, before 3D picking) when the pointer is over an
+    /// element that blocks raycasts; 3D pointer picking and game touch code skip the pointer then.
+    /// </summary>
+    public static bool PointerOverUI { get; set; }
+
     /// <summary>When set (the developer console is open), game code sees no keys.</summary>
     public static bool KeyboardCaptured { get; set; }
 
@@ -115,5 +121,6 @@ public static class Input
         _hasPointer = false;
         _scroll = 0f;
         KeyboardCaptured = false;
+        PointerOverUI = false;
     }
 }
