@@ -32,6 +32,12 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        Reactive.GameTime.Reset();
+        DeveloperConsole.DevConsole.Reset();
+        Services.Haptics.Reset();
+        Services.LocalNotifications.Reset();
+        Services.Analytics.Reset();
+        Services.FrameRateMeter.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -39,6 +45,9 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
+        Reactive.ReactiveSystem.Install();
+        DeveloperConsole.DevConsoleSystem.Install();
+        EngineLoop.AddSystem(new Services.ServicesSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
