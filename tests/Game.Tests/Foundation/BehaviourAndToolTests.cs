@@ -45,6 +45,7 @@ public sealed class BehaviourAndToolTests : ToolkitFixture
     {
         Assert.Equal(100f * Screen.Width / 1080f, SysUtils.GetFloatValueProportionatelyTargetScreenWidth(100f), 3);
         Assert.Equal(50f * Screen.Height / 1920f, SysUtils.GetFloatValueProportionatelyTargetScreenHeight(50f), 3);
+        Assert.Equal(0f, SysUtils.GetFloatValueProportionatelyTargetScreenWidth(0f));
     }
 
     [Fact]

@@ -77,6 +77,19 @@ public sealed class ObservableAndStorageTests : ToolkitFixture
         Assert.Equal(1, changes);
     }
 
+    [Fact]
+    public void ExampleDrivesColourAndScale()
+    {
+        var obj = Engine.Rendering.Primitives.Create(Engine.Rendering.PrimitiveKind.Cube, "sample", Color.White);
+        var ex = obj.AddComponent<ExampleObservable>();
+        var renderer = obj.GetComponent<Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(Color.Red, renderer.Material.Color);
+        ex.ScaleY.Value = 2f;
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 1), obj.Transform.LocalScale);
+        ex.ObservableColor.Value = Color.Blue;
+        Assert.Equal(Color.Blue, renderer.Material.Color);
+    }
+
     private static (NameStorage Storage, List<string> Log) MakeStorage(int capacity)
     {
         var obj = new SceneObject("tile");
