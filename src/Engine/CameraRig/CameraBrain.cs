@@ -18,6 +18,7 @@ public sealed class CameraBrain : Behaviour
     private bool _hasOutput;
     private float _blendElapsed;
     private float _blendDuration;
+    private Camera? _camera;
 
     public static IReadOnlyList<CameraBrain> All => _all;
 
@@ -106,8 +107,8 @@ public sealed class CameraBrain : Behaviour
     private void Apply()
     {
         Transform.SetPositionAndRotation(_output.Position, _output.Rotation);
-        var cam = GetComponent<Camera>();
-        if (cam != null) cam.FieldOfView = _output.FieldOfView;
+        if (_camera == null || _camera.IsDestroyed) _camera = GetComponent<Camera>();
+        if (_camera != null) _camera.FieldOfView = _output.FieldOfView;
     }
 
     internal static void Reset() => _all.Clear();
