@@ -38,6 +38,7 @@ public static class EngineStatics
         Services.LocalNotifications.Reset();
         Services.Analytics.Reset();
         Services.FrameRateMeter.Reset();
+        CameraRig.CameraRigSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -48,6 +49,7 @@ public static class EngineStatics
         Reactive.ReactiveSystem.Install();
         DeveloperConsole.DevConsoleSystem.Install();
         EngineLoop.AddSystem(new Services.ServicesSystem());
+        EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
