@@ -48,7 +48,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
     internal int TextBufferCount => _texts.Count;
 
-    /// <summary>Whether a display server is named in the environment (X11 or Wayland).</summary>
+    /// <summary>Whether a display server is named in the environment (X11 or Wayland); the constructor also checks it answers.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -57,7 +57,8 @@ public sealed unsafe class RaylibBackend : IBackend
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
     {
         // Opening a window without a display kills the process inside raylib, so check first.
-        if (!HasDisplay()) throw new NoDisplayException("no display found: set DISPLAY or run with --headless");
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null) throw new NoDisplayException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
