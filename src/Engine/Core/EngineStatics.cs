@@ -33,6 +33,7 @@ public static class EngineStatics
         Light.Reset();
         RenderSettings.Reset();
         Animation.AnimationSystem.Reset();
+        Audio.AudioSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -41,6 +42,7 @@ public static class EngineStatics
     {
         EngineLoop.AddSystem(new RenderSystem());
         EngineLoop.AddSystem(new Animation.AnimationSystem());
+        EngineLoop.AddSystem(new Audio.AudioSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
