@@ -39,6 +39,8 @@ public static class EngineStatics
         Services.Analytics.Reset();
         Services.FrameRateMeter.Reset();
         CameraRig.CameraRigSystem.Reset();
+        Animation.AnimationSystem.Reset();
+        Audio.AudioSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -50,6 +52,8 @@ public static class EngineStatics
         DeveloperConsole.DevConsoleSystem.Install();
         EngineLoop.AddSystem(new Services.ServicesSystem());
         EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
+        EngineLoop.AddSystem(new Animation.AnimationSystem());
+        EngineLoop.AddSystem(new Audio.AudioSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
