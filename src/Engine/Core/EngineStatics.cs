@@ -34,6 +34,7 @@ public static class EngineStatics
         RenderSettings.Reset();
         Animation.AnimationSystem.Reset();
         Audio.AudioSystem.Reset();
+        EffectsSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -43,6 +44,7 @@ public static class EngineStatics
         EngineLoop.AddSystem(new RenderSystem());
         EngineLoop.AddSystem(new Animation.AnimationSystem());
         EngineLoop.AddSystem(new Audio.AudioSystem());
+        EngineLoop.AddSystem(new EffectsSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
