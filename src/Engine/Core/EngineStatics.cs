@@ -32,6 +32,7 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        Physics.Physics.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -39,6 +40,8 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
+        EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
+        EngineLoop.AddSystem(new Physics.PointerPickingSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
