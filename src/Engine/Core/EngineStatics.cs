@@ -42,6 +42,7 @@ public static class EngineStatics
         Animation.AnimationSystem.Reset();
         Audio.AudioSystem.Reset();
         EffectsSystem.Reset();
+        Physics.Physics.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -56,6 +57,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new Animation.AnimationSystem());
         EngineLoop.AddSystem(new Audio.AudioSystem());
         EngineLoop.AddSystem(new EffectsSystem());
+        EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
+        EngineLoop.AddSystem(new Physics.PointerPickingSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
