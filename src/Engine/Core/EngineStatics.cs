@@ -32,6 +32,8 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        UI.UISystem.ResetStatics();
+        Tweening.TweenSystem.ResetStatics();
         foreach (var r in _extraResets) r();
     }
 
@@ -39,6 +41,8 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
+        EngineLoop.AddSystem(new UI.UISystem());
+        EngineLoop.AddSystem(new Tweening.TweenSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
