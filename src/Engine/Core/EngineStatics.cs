@@ -43,6 +43,8 @@ public static class EngineStatics
         Audio.AudioSystem.Reset();
         EffectsSystem.Reset();
         Physics.Physics.Reset();
+        UI.UISystem.ResetStatics();
+        Tweening.TweenSystem.ResetStatics();
         foreach (var r in _extraResets) r();
     }
 
@@ -59,6 +61,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new EffectsSystem());
         EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
+        EngineLoop.AddSystem(new UI.UISystem());
+        EngineLoop.AddSystem(new Tweening.TweenSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
