@@ -41,6 +41,7 @@ public static class EngineStatics
         CameraRig.CameraRigSystem.Reset();
         Animation.AnimationSystem.Reset();
         Audio.AudioSystem.Reset();
+        Physics.Physics.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -54,6 +55,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
         EngineLoop.AddSystem(new Animation.AnimationSystem());
         EngineLoop.AddSystem(new Audio.AudioSystem());
+        EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
+        EngineLoop.AddSystem(new Physics.PointerPickingSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
