@@ -42,6 +42,8 @@ public static class EngineStatics
         Animation.AnimationSystem.Reset();
         Audio.AudioSystem.Reset();
         Physics.Physics.Reset();
+        UI.UISystem.ResetStatics();
+        Tweening.TweenSystem.ResetStatics();
         foreach (var r in _extraResets) r();
     }
 
@@ -57,6 +59,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new Audio.AudioSystem());
         EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
+        EngineLoop.AddSystem(new UI.UISystem());
+        EngineLoop.AddSystem(new Tweening.TweenSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
