@@ -21,6 +21,8 @@ public sealed unsafe class RaylibBackend : IBackend
     public const int DefaultHeight = 960;
     public const string DefaultTitle = "Tile Defence";
 
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly GpuResources _gpu;
     private readonly TextBuffers _texts = new();
     private readonly OverlayRenderer _overlay;
@@ -183,7 +185,22 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < transparentCount; i++) DrawMesh(in meshes[_transparent[i]], ref unlit);
+            for (var i = 0; i < transparentCount; i++)
+            {
+                ref readonly var d = ref meshes[_transparent[i]];
+                // A see-through primitive shows its near side only (our primitives' winding is known; a
+                // game mesh's is not, so those stay two-sided). The view's reflection turns our front
+                // faces into GL's back faces, and a mirrored world matrix turns them back again.
+                if (d.Mesh == null)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(d.World.GetDeterminant() < 0f ? CullBack : CullFront);
+                }
+                else Rlgl.DisableBackfaceCulling();
+                DrawMesh(in d, ref unlit);
+            }
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 
