@@ -43,15 +43,39 @@ public static class FieldJson
         return o;
     }
 
+    /// <summary>JSON of the value's stored fields; a null value gives empty text.</summary>
     public static string Serialize(object? value, bool indented = false)
     {
         if (value == null) return "";
-        return JsonSerializer.Serialize(value, value.GetType(), indented ? Options : Compact);
+        var options = indented ? Options : Compact;
+        if (value is not DataAsset) return JsonSerializer.Serialize(value, value.GetType(), options);
+        // A data asset at the top is written whole; inside other values it is a reference by path.
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = indented }))
+        {
+            w.WriteStartObject();
+            foreach (var f in StoredFields(value.GetType()))
+            {
+                w.WritePropertyName(f.Name);
+                JsonSerializer.Serialize(w, f.GetValue(value), f.FieldType, options);
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Compact);
+    public static T? Deserialize<T>(string json) => (T?)Deserialize(json, typeof(T));
 
-    public static object? Deserialize(string json, Type type) => JsonSerializer.Deserialize(json, type, Compact);
+    /// <summary>A fresh instance from JSON; fields missing from the text keep their initialisers.</summary>
+    public static object? Deserialize(string json, Type type)
+    {
+        if (!typeof(DataAsset).IsAssignableFrom(type)) return JsonSerializer.Deserialize(json, type, Compact);
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind == JsonValueKind.Null) return null;
+        var asset = (DataAsset)Activator.CreateInstance(type, true)!;
+        AssetDatabase.Populate(asset, doc.RootElement, Compact, "(record)");
+        return asset;
+    }
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fieldCache = new();
 

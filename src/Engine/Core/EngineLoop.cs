@@ -180,7 +180,7 @@ public static class EngineLoop
         for (var i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b == null || !b.Started || b.Destroyed) continue;
+            if (b == null || !b.Started || b.IsDestroyed) continue;
             try
             {
                 switch (kind)

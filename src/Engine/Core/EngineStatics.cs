@@ -32,6 +32,15 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        Reactive.GameTime.Reset();
+        DeveloperConsole.DevConsole.Reset();
+        Services.Haptics.Reset();
+        Services.LocalNotifications.Reset();
+        Services.Analytics.Reset();
+        Services.FrameRateMeter.Reset();
+        CameraRig.CameraRigSystem.Reset();
+        Animation.AnimationSystem.Reset();
+        Audio.AudioSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -39,6 +48,12 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
+        Reactive.ReactiveSystem.Install();
+        DeveloperConsole.DevConsoleSystem.Install();
+        EngineLoop.AddSystem(new Services.ServicesSystem());
+        EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
+        EngineLoop.AddSystem(new Animation.AnimationSystem());
+        EngineLoop.AddSystem(new Audio.AudioSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
