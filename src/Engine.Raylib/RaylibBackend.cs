@@ -48,9 +48,13 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
     internal int TextBufferCount => _texts.Count;
 
-    /// <summary>Whether a display server is named in the environment (X11 or Wayland); the constructor also checks it answers.</summary>
+    /// <summary>
+    /// Whether a display server is named in the environment (X11 or Wayland; Windows and macOS always have
+    /// one). The constructor also checks that it answers.
+    /// </summary>
     public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        !DisplayProbe.NeedsDisplayServer
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display to open it on.</summary>
