@@ -45,9 +45,6 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Frames drawn so far.</summary>
     public int FramesRendered { get; private set; }
 
-    /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
-    internal int TextBufferCount => _texts.Count;
-
     /// <summary>
     /// Whether a display server is named in the environment (X11 or Wayland; Windows and macOS always have
     /// one). The constructor also checks that it answers.
@@ -75,6 +72,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(180, 320);
 
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Warning("the lighting shader did not compile (OpenGL 3.3 is needed): meshes are drawn unlit");
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
