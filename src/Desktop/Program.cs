@@ -117,6 +117,9 @@ namespace Desktop
                 Content.GameContent.Register();
                 SceneManager.LoadScene(Content.GameContent.FirstScene);
                 host.Run(options.Frames);
+                foreach (var (frame, path) in options.Screenshots)
+                    if (frame >= host.FramesRun)
+                        Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
                 Console.WriteLine(RunSummary.For(host).Format());
                 return Application.QuitCode;
             }
