@@ -1,5 +1,6 @@
 using Desktop;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Storage;
@@ -114,8 +115,16 @@ namespace Desktop
                     Application.Quit();
                 };
 
+                if (backend is RaylibBackend) AudioSystem.UseBackend(new RaylibAudioBackend());
                 Content.GameContent.Register();
-                SceneManager.LoadScene(Content.GameContent.FirstScene);
+                Content.DemoScenes.Register();
+                var first = options.Scene ?? Content.GameContent.FirstScene;
+                if (!SceneManager.HasScene(first))
+                {
+                    Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
+                    return 2;
+                }
+                SceneManager.LoadScene(first);
                 host.Run(options.Frames);
                 foreach (var (frame, path) in options.Screenshots)
                     if (frame >= host.FramesRun)
@@ -131,6 +140,7 @@ namespace Desktop
             }
             finally
             {
+                AudioSystem.Shutdown();
                 Log.Info("game closed");
             }
         }

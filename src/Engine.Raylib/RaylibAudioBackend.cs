@@ -2,7 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Raylib_cs;
 
-namespace Engine.RaylibBackend;
+namespace Engine.Windowing;
 
 /// <summary>
 /// Sound through raylib's audio device. Each clip becomes one sound plus aliases made on demand, so copies
