@@ -115,6 +115,8 @@ namespace Desktop
                     Application.Quit();
                 };
 
+                // Async continuations in game code come back on the frame loop.
+                SynchronizationContext.SetSynchronizationContext(new MainThread.Context());
                 if (backend is RaylibBackend) AudioSystem.UseBackend(new RaylibAudioBackend());
                 Content.GameContent.Register();
                 Content.DemoScenes.Register();
