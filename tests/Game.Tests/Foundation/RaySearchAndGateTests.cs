@@ -90,6 +90,17 @@ public sealed class RaySearchAndGateTests : ToolkitFixture
         Assert.Same(body.GetComponent<SearchTarget>(), r.Result);
     }
 
+    [Fact]
+    public void ACastEveryFrameAllocatesNothing()
+    {
+        Block(0, "Tile", true);
+        Host.Step(1);
+        _search.Cast<SearchTarget>(-Vector3.UnitY, out _);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) _search.Cast<SearchTarget>(-Vector3.UnitY, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(QueryTriggerInteraction.Ignore, "Tile")]
     [InlineData(QueryTriggerInteraction.Collide, "Zone")]
