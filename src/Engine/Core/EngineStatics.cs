@@ -33,6 +33,7 @@ public static class EngineStatics
         Light.Reset();
         RenderSettings.Reset();
         Physics.Physics.Reset();
+        Navigation.NavMesh.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -42,6 +43,7 @@ public static class EngineStatics
         EngineLoop.AddSystem(new RenderSystem());
         EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
+        EngineLoop.AddSystem(new Navigation.NavMeshDebugSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
