@@ -45,6 +45,7 @@ public static class EngineStatics
         Physics.Physics.Reset();
         UI.UISystem.ResetStatics();
         Tweening.TweenSystem.ResetStatics();
+        Navigation.NavMesh.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -63,6 +64,7 @@ public static class EngineStatics
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
         EngineLoop.AddSystem(new UI.UISystem());
         EngineLoop.AddSystem(new Tweening.TweenSystem());
+        EngineLoop.AddSystem(new Navigation.NavMeshDebugSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>

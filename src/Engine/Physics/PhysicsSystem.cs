@@ -69,7 +69,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<(PairState State, EventKind Kind)> _events = new();
     private readonly List<PairState> _released = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<(RigidBodyShape Shape, Vector3 Offset)> _shapeTemp = new();
+    private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -269,11 +269,10 @@ public sealed class PhysicsSystem : IEngineSystem
         c.BuiltScale = scale;
         _shapeTemp.Clear();
         c.CreateShapes(scale, _shapeTemp);
-        var rotM = localRot.ToJMatrix();
-        foreach (var (shape, offset) in _shapeTemp)
+        foreach (var (shape, offset, rotation) in _shapeTemp)
         {
             var translation = localPos + Vector3.Transform(offset, localRot);
-            var cs = new ColliderShape(c, shape, translation.ToJ(), rotM);
+            var cs = new ColliderShape(c, shape, translation, Quaternion.Normalize(localRot * rotation));
             body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(cs);
             _shapeOwners[cs.ShapeId] = c;
