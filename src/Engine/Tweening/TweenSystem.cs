@@ -118,13 +118,13 @@ public sealed class TweenSystem : IEngineSystem
         _running++;
         try
         {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (!t.Active || t.Parent != null || !Equals(t.Target, target)) continue;
-            Kill(t, complete);
-            n++;
-        }
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Active || t.Parent != null || !Equals(t.Target, target)) continue;
+                Kill(t, complete);
+                n++;
+            }
         }
         finally { _running--; }
         if (_needsCompact && _running == 0) Compact();
@@ -144,13 +144,13 @@ public sealed class TweenSystem : IEngineSystem
         _running++;
         try
         {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (!t.Active || t.Parent != null) continue;
-            Kill(t, complete);
-            n++;
-        }
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Active || t.Parent != null) continue;
+                Kill(t, complete);
+                n++;
+            }
         }
         finally { _running--; }
         if (_needsCompact && _running == 0) Compact();

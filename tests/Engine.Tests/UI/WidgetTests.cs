@@ -223,3 +223,35 @@ public class WidgetTests
             Assert.True(s.Texture.GetPixel(s.Texture.Width / 2, s.Texture.Height / 2 + 2).A > 0.5f, s.Name);
     }
 }
+
+[Collection("Engine")]
+public class UiAllocationTests
+{
+    [Fact]
+    public void Steady_canvas_lays_out_hit_tests_and_draws_without_allocating()
+    {
+        using var f = new UiFixture(1080, 1920);
+        for (var i = 0; i < 20; i++)
+        {
+            var b = Ui.CreateButton("B" + i, f.Root, new Vector2(300f, 80f), Color.White, "Button " + i, radius: 12f);
+            ((RectTransform)b.Transform).AnchoredPosition = new Vector2(0f, i * 90f - 900f);
+        }
+        var fill = Ui.CreateImage("Gauge", f.Root, Color.Green, SpriteFactory.Ring);
+        fill.SetFilled(FillMethod.Radial360, 0.6f);
+        var t = Ui.CreateText("Wrapped", f.Root, "a long line of text that wraps over several lines", 40f);
+        t.RectTransform.SizeDelta = new Vector2(300f, 400f);
+        f.Backend.PointerMove(new Vector2(540f, 960f));
+        f.Host.Step(3);
+        var ui = f.System;
+        var frame = f.Host.Frame;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            ui.OnInput();
+            frame.Overlay.Clear();
+            ui.OnDraw(frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(frame.Overlay.Count > 60);
+    }
+}
