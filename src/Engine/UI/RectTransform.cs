@@ -161,8 +161,35 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            EnsureLayout();
+            return LaidOutScreenRect;
+        }
+    }
+
+    /// <summary>The rectangle relative to the pivot from the last layout pass (drawing reads this; no re-layout).</summary>
+    internal Vector4 LaidOutRect
+    {
+        get
+        {
+            var min = -_pivot * _size;
+            return new Vector4(min.X, min.Y, _size.X, _size.Y);
+        }
+    }
+
+    internal Vector2 LaidOutSize => _size;
+
+    /// <summary>The window-pixel box from the last layout pass.</summary>
+    internal Vector4 LaidOutScreenRect
+    {
+        get
+        {
+            var min = -_pivot * _size;
+            var max = min + _size;
             Span<Vector2> c = stackalloc Vector2[4];
-            GetWorldCorners(c);
+            c[0] = Vector2.Transform(min, ToScreen);
+            c[1] = Vector2.Transform(new Vector2(min.X, max.Y), ToScreen);
+            c[2] = Vector2.Transform(max, ToScreen);
+            c[3] = Vector2.Transform(new Vector2(max.X, min.Y), ToScreen);
             return Bounds(c);
         }
     }

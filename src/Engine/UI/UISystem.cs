@@ -160,7 +160,7 @@ public sealed class UISystem : IEngineSystem
         var mask = rt.Mask;
         if (mask != null && mask.IsActiveAndEnabled)
         {
-            var box = rt.ScreenRect;
+            var box = rt.LaidOutScreenRect;
             ctx.Clip = ctx.ClipOn ? Intersect(ctx.Clip, box) : box;
             ctx.ClipOn = true;
         }
