@@ -76,7 +76,8 @@ public static class SpriteFactory
         _ = Plain; _ = Rounded; _ = Circle; _ = Ring; _ = Coin; _ = Star; _ = Lock; _ = Heart; _ = Arrow;
     }
 
-    internal static void Reset()
+    /// <summary>Drops the made sprites (they are made again on next use).</summary>
+    public static void Reset()
     {
         _plain = _rounded = _circle = _ring = _coin = _star = _lock = _heart = _arrow = null;
     }

@@ -57,15 +57,16 @@ public sealed class UISystem : IEngineSystem
 
     public static IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Clears every UI static (canvas registry, text measure, code-made sprites).</summary>
+    /// <summary>
+    /// Clears the UI statics (canvas registry, pointer settings). The text measurer is the backend's and the
+    /// code-made sprites are constant pictures, so both survive engine resets.
+    /// </summary>
     public static void ResetStatics()
     {
         _canvases.Clear();
         _registrations = 0;
         DragThreshold = 10f;
         MultiClickTime = 0.3f;
-        TextMeasure.Reset();
-        SpriteFactory.Reset();
     }
 
     public void OnInput()

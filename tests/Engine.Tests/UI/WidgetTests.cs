@@ -186,6 +186,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Backend_text_measure_survives_engine_resets_and_drives_alignment()
+    {
+        TextMeasure.Measurer = (text, size) => new Vector2(text.Length * size, size);
+        try
+        {
+            using var f = new UiFixture(1080, 1920); // a new host resets the engine statics
+            var t = Ui.CreateText("T", f.Root, "abcd", 10f, Color.White, TextAlignment.MiddleRight);
+            t.RectTransform.SizeDelta = new Vector2(100f, 100f);
+            f.Host.Step();
+            // Right-aligned 40 px wide line in a box from x 490 to 590.
+            Assert.Equal(550f, f.Host.Frame.Overlay[0].Position.X, 3);
+        }
+        finally { TextMeasure.Reset(); }
+    }
+
+    [Fact]
     public void World_canvas_draws_at_the_projected_position()
     {
         using var f = new UiFixture(1080, 1920);
