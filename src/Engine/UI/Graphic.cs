@@ -12,7 +12,8 @@ public ref struct UIDrawContext
     public bool ClipOn;
     public Vector4 Clip;
 
-    internal readonly void Add(OverlayDraw d)
+    /// <summary>Appends an item with the current clip.</summary>
+    public readonly void Add(OverlayDraw d)
     {
         d.ClipOn = ClipOn;
         d.Clip = Clip;

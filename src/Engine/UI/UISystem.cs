@@ -58,8 +58,8 @@ public sealed class UISystem : IEngineSystem
     public static IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>
-    /// Clears the UI statics (canvas registry, pointer settings). The text measurer is the backend's and the
-    /// code-made sprites are constant pictures, so both survive engine resets.
+    /// Clears the UI statics (canvas registry, pointer settings, sprites the game registered by name). The text
+    /// measurer is the backend's and the built-in sprites are constant pictures, so both survive engine resets.
     /// </summary>
     public static void ResetStatics()
     {
@@ -67,6 +67,7 @@ public sealed class UISystem : IEngineSystem
         _registrations = 0;
         DragThreshold = 10f;
         MultiClickTime = 0.3f;
+        SpriteFactory.ClearRegistered();
     }
 
     public void OnInput()
