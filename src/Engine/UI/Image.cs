@@ -190,7 +190,7 @@ public sealed class Image : Graphic
             }
             else
             {
-                ctx.Add(new OverlayDraw { Kind = OverlayKind.Triangle, Position = c, Point2 = p, Point3 = n, Color = color });
+                AddTriangle(ref ctx, c, p, n, color);
             }
             prev = nextPoint;
             done = next;

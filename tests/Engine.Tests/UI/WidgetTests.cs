@@ -106,6 +106,8 @@ public class WidgetTests
         var tris = Triangles(f.Host.Frame);
         Assert.Equal(triangles, tris.Count);
         if (triangles == 0) return;
+        // Every triangle winds counter-clockwise on screen (negative cross product with Y down).
+        Assert.All(tris, t => Assert.True((t.Point2.X - t.Position.X) * (t.Point3.Y - t.Position.Y) - (t.Point2.Y - t.Position.Y) * (t.Point3.X - t.Position.X) < 0f));
         // Clockwise from the origin: a quarter of a full turn from the bottom covers the bottom-left quarter;
         // half of a half turn from the left covers the top-left quarter (the half fill pivots on the bottom edge).
         var maxX = float.MinValue; var minY = float.MaxValue; var maxY = float.MinValue; var minX = float.MaxValue;
@@ -135,7 +137,9 @@ public class WidgetTests
         var img = Ui.CreateImage("Ring", f.Root, Color.White, SpriteFactory.Ring);
         img.RectTransform.SizeDelta = new Vector2(200f, 200f);
         img.SetFilled(FillMethod.Radial360, 0.5f);
+        img.FillClockwise = false;
         f.Host.Step();
+        Assert.Equal(64, Triangles(f.Host.Frame).Count); // 32 quads of the ring
         foreach (var t in Triangles(f.Host.Frame))
             foreach (var p in new[] { t.Position, t.Point2, t.Point3 })
             {
