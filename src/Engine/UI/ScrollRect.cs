@@ -23,6 +23,8 @@ public sealed class ScrollRect : Behaviour, IPointerPressHandler, IDragStartHand
     private Vector2 _velocity;
     private bool _dragging;
     private Vector2 _springVelocity;
+    private Scrollbar? _verticalBar;
+    private Action<float>? _onBar;
 
     public RectTransform? Content { get; set; }
 
@@ -61,6 +63,29 @@ public sealed class ScrollRect : Behaviour, IPointerPressHandler, IDragStartHand
     }
 
     public void StopMovement() => _velocity = Vector2.Zero;
+
+    /// <summary>A scroll bar kept in step with the vertical position; dragging it scrolls the list.</summary>
+    public Scrollbar? VerticalScrollbar
+    {
+        get => _verticalBar;
+        set
+        {
+            _onBar ??= v => VerticalNormalizedPosition = v;
+            _verticalBar?.OnValueChanged.RemoveListener(_onBar);
+            _verticalBar = value;
+            if (value == null) return;
+            value.Vertical = true;
+            value.OnValueChanged.AddListener(_onBar);
+            SyncBar();
+        }
+    }
+
+    private void SyncBar()
+    {
+        if (_verticalBar == null || !_verticalBar.IsAlive() || !Bounds(out _, out var cSize, out _, out var vSize)) return;
+        _verticalBar.Size = cSize.Y <= 0f ? 1f : MathF.Min(1f, vSize.Y / cSize.Y);
+        _verticalBar.SetValueWithoutNotify(VerticalNormalizedPosition);
+    }
 
     /// <summary>Content and viewport bounds in the viewport's own coordinates: (contentMin, contentSize, viewMin, viewSize).</summary>
     private bool Bounds(out Vector2 cMin, out Vector2 cSize, out Vector2 vMin, out Vector2 vSize)
@@ -170,6 +195,12 @@ public sealed class ScrollRect : Behaviour, IPointerPressHandler, IDragStartHand
     }
 
     protected internal override void LateUpdate()
+    {
+        Coast();
+        SyncBar();
+    }
+
+    private void Coast()
     {
         if (_dragging || Content == null) return;
         var dt = Time.UnscaledDeltaTime;

@@ -62,6 +62,32 @@ public class ScrollTests
     }
 
     [Fact]
+    public void Scroll_bar_follows_the_list_and_scrolls_it_when_dragged()
+    {
+        using var f = new UiFixture(1080, 1920);
+        var scroll = MakeList(f, out var content, out _, new List<string>());
+        var track = Ui.CreateImage("Bar", f.Root, Color.Gray);
+        track.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(20f, 400f), new Vector2(320f, 0f));
+        var handle = Ui.CreateImage("Handle", track.Transform, Color.White);
+        handle.RaycastTarget = false;
+        handle.RectTransform.SizeDelta = Vector2.Zero;
+        var bar = track.SceneObject.AddComponent<Scrollbar>();
+        bar.Handle = handle.RectTransform;
+        scroll.VerticalScrollbar = bar;
+        f.Host.Step();
+        Assert.Equal(1f / 3f, bar.Size, 3);
+        Assert.Equal(1f, bar.Value);
+        scroll.VerticalNormalizedPosition = 0.5f;
+        f.Host.Step();
+        Assert.Equal(0.5f, bar.Value, 3);
+        // Press the track at its bottom end: the handle's middle jumps there and the list shows its end.
+        f.Tap(new Vector2(860f, 1158f));
+        Assert.Equal(0f, bar.Value, 2);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 2);
+        Assert.Equal(800f, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Elastic_list_springs_back_when_pulled_past_its_top()
     {
         using var f = new UiFixture(1080, 1920);
@@ -90,11 +116,8 @@ public class ScrollTests
         snap.SetPages(list);
         var row = Ui.CreateElement("Pagination", f.Root);
         row.AnchoredPosition = new Vector2(0f, -400f);
-        for (var i = 0; i < pages; i++)
-        {
-            var t = Ui.CreateToggle("Dot" + i, row, 40f, Color.White, Color.Black);
-            ((RectTransform)t.Transform).AnchoredPosition = new Vector2(i * 100f, 0f);
-        }
+        for (var i = 0; i < pages; i++) Ui.CreateToggle("Dot" + i, row, 40f, Color.White, Color.Black);
+        row.SceneObject.AddComponent<StackLayout>().Rebuild();
         pagination = row.SceneObject.AddComponent<Pagination>();
         snap.Pagination = pagination;
         pagination.ResetChildren();
@@ -114,8 +137,9 @@ public class ScrollTests
         Assert.Equal(new[] { false, false, true }, pagination.Toggles.Select(t => t.IsOn));
         // Page 2 fills the viewport.
         Assert.Equal(140f, snap.Pages[2].ScreenRect.X, 2);
-        // Tapping the first dot glides back to page 0.
-        f.Tap(new Vector2(540f, 1360f));
+        // The dots stand in a centred row 60 px apart; tapping the first glides back to page 0.
+        Assert.Equal(new[] { 480f, 540f, 600f }, pagination.Toggles.Select(t => ((RectTransform)t.Transform).ScreenPosition.X));
+        f.Tap(new Vector2(480f, 1360f));
         Assert.Equal(0, snap.CurrentPage);
         f.Host.StepSeconds(1f);
         Assert.Equal(0f, snap.Content.AnchoredPosition.X, 1);
