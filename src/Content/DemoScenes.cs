@@ -9,5 +9,6 @@ public static class DemoScenes
     {
         EffectsDemoScene.Register();
         CameraDemoScene.Register();
+        UiDemoScene.Register();
     }
 }

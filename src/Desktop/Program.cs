@@ -117,7 +117,11 @@ namespace Desktop
 
                 // Async continuations in game code come back on the frame loop.
                 SynchronizationContext.SetSynchronizationContext(new MainThread.Context());
-                if (backend is RaylibBackend) AudioSystem.UseBackend(new RaylibAudioBackend());
+                if (backend is RaylibBackend window)
+                {
+                    AudioSystem.UseBackend(new RaylibAudioBackend());
+                    Engine.UI.TextMeasure.Measurer = window.MeasureText;
+                }
                 Content.GameContent.Register();
                 Content.DemoScenes.Register();
                 var first = options.Scene ?? Content.GameContent.FirstScene;
