@@ -102,6 +102,8 @@ namespace Toolkit.Extensions.UI
     {
         public static void ScrollToEnd(this Slider scrollbar) => scrollbar.NormalizedValue = 1f;
         public static void ScrollToStart(this Slider scrollbar) => scrollbar.NormalizedValue = 0f;
+        public static void ScrollToEnd(this Scrollbar scrollbar) => scrollbar.Value = 1f;
+        public static void ScrollToStart(this Scrollbar scrollbar) => scrollbar.Value = 0f;
     }
 
     public static class GraphicExtensions
