@@ -622,6 +622,7 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
+            if (trig.IsDestroyed) continue;
             for (var s = 0; s < trig.Shapes.Count; s++)
             {
                 var shape = trig.Shapes[s];
@@ -633,7 +634,7 @@ public sealed class PhysicsSystem : IEngineSystem
                 {
                     if (_candidates[k] is not ColliderShape other) continue;
                     var oc = other.Owner;
-                    if (oc == trig || !oc.Registered) continue;
+                    if (oc == trig || !oc.Registered || oc.IsDestroyed) continue;
                     if (trig.Body!.Owner == null && oc.Body!.Owner == null) continue;
                     if (!MayInteract(trig, oc)) continue;
                     var key = PairKey(trig, oc);
