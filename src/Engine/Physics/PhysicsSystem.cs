@@ -65,11 +65,12 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly Dictionary<long, PairState> _pairs = new();
+    // PERF: sized for a busy level so steady steps never grow them.
+    private readonly Dictionary<long, PairState> _pairs = new(1024);
     private readonly Stack<PairState> _pool = new();
-    private readonly List<(PairState State, EventKind Kind)> _events = new();
-    private readonly List<PairState> _released = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
+    private readonly List<PairState> _released = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly Collision _collision = new();
     private int _stamp;
@@ -203,7 +204,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private void TryBuildJoint(Joint j)
     {
         if (!j.NeedsBuild) return;
-        var own = j.OwnBody;
+        var own = j.OwnBody ??= j.GetComponent<Rigidbody>();
         if (own?.Body == null) return;
         if (j.ConnectedBody != null && j.ConnectedBody.Body == null) return;
         j.DestroyConstraints(World);

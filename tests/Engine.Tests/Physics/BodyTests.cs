@@ -165,9 +165,13 @@ public sealed class BodyTests : PhysicsFixture
     public void Spring_joint_pulls_the_body_back_within_its_max_distance()
     {
         var anchor = Box(new Vector3(0, 5, 0), "anchor", kinematic: true);
-        var ball = Box(new Vector3(0, 5, 3), "ball");
+        // The joint comes before its body on the object: it forms once the body is there.
+        var ballObj = new SceneObject("ball");
+        ballObj.Transform.Position = new Vector3(0, 5, 3);
+        var spring = ballObj.AddComponent<SpringJoint>();
+        ballObj.AddComponent<SphereCollider>();
+        var ball = ballObj.AddComponent<Rigidbody>();
         ball.UseGravity = false;
-        var spring = ball.SceneObject.AddComponent<SpringJoint>();
         spring.AutoConfigureConnectedAnchor = false;
         spring.ConnectedBody = anchor;
         spring.Spring = 50f;
