@@ -8,6 +8,7 @@ namespace Benchmarks;
 
 /// <summary>Path queries on a 30 x 30 tile board with 40 blocked tiles, into a reused path.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBenchmarks
 {
     private const int Pairs = 64;

@@ -12,6 +12,7 @@ namespace Benchmarks;
 /// 50 trap trigger volumes, and 300 projectile and tile-search ray casts.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsBenchmarks
 {
     private const int BodyCount = 200;

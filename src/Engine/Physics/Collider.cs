@@ -98,6 +98,15 @@ public abstract class Collider : Component
         var d = ray.Direction.ToJ();
         foreach (var s in Shapes)
         {
+            if (s.Kind != ColliderShape.ShapeKind.Other)
+            {
+                if (s.IntersectRay(ray.Origin, ray.Direction, maxDistance, out var t, out var exact) && t < best)
+                {
+                    best = t;
+                    bestNormal = exact.ToJ();
+                }
+                continue;
+            }
             if (s.RayCast(in o, in d, out var n, out var lambda) && lambda <= maxDistance && lambda < best)
             {
                 best = lambda;

@@ -22,6 +22,9 @@ public static class Physics
     /// <summary>When false, the fixed step does not advance physics; call <see cref="Simulate"/> yourself.</summary>
     public static bool AutoSimulation { get; set; } = true;
 
+    /// <summary>When set, every query first pushes transforms moved by game code into the world (costs a pass over all bodies).</summary>
+    public static bool AutoSyncTransforms { get; set; }
+
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -382,6 +385,7 @@ public static class Physics
         _mask = layerMask;
         _hitTriggers = HitsTriggers(triggers);
         var sys = Sys;
+        if (AutoSyncTransforms) sys.SyncTransforms();
         var candidates = sys.CandidateBuffer;
         candidates.Clear();
         var sink = new PhysicsSystem.ProxySink(candidates);
@@ -410,6 +414,7 @@ public static class Physics
 
     private static bool Begin(ref Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
+        if (AutoSyncTransforms) Sys.SyncTransforms();
         var len = direction.Length();
         if (len < 1e-7f || float.IsNaN(len) || !(maxDistance >= 0f)) return false;
         direction /= len;
@@ -423,7 +428,7 @@ public static class Physics
     {
         if (proxy is not ColliderShape cs) return false;
         var c = cs.Owner;
-        if (!c.Registered) return false;
+        if (!c.Registered || c.IsDestroyed) return false;
         if (c.IsTrigger && !_hitTriggers) return false;
         return (_mask & (1 << c.SceneObject.Layer)) != 0;
     }
@@ -531,6 +536,7 @@ public static class Physics
         PhysicsSystem.ResetStatics();
         Gravity = new Vector3(0f, -9.81f, 0f);
         AutoSimulation = true;
+        AutoSyncTransforms = false;
         QueriesHitTriggers = true;
         _rayBuffer = null;
         _checkBuffer = null;

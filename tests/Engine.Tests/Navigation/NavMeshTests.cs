@@ -128,6 +128,45 @@ public sealed class NavMeshTests : IDisposable
     }
 
     [Fact]
+    public void Paths_on_a_tile_board_with_scattered_blocks_never_cut_through_a_block()
+    {
+        const float radius = 0.35f;
+        var s = new NavMeshBuildSettings { AgentRadius = radius, CollectFromScene = false };
+        for (var x = 0; x < 20; x++)
+            for (var z = 0; z < 20; z++)
+                s.Surfaces.Add(new Bounds(new Vector3(x, -0.5f, z), Vector3.One));
+        var rnd = new Random(5);
+        var blocks = new List<Bounds>();
+        while (blocks.Count < 30)
+        {
+            var b = new Bounds(new Vector3(rnd.Next(2, 18), 0.5f, rnd.Next(2, 18)), Vector3.One);
+            if (!blocks.Contains(b)) blocks.Add(b);
+        }
+        s.Obstacles.AddRange(blocks);
+        NavMesh.Bake(s);
+        var path = new NavMeshPath();
+        var found = 0;
+        for (var q = 0; q < 100; q++)
+        {
+            var start = new Vector3(rnd.Next(0, 20), 0, rnd.Next(0, 20));
+            var goal = new Vector3(rnd.Next(0, 20), 0, rnd.Next(0, 20));
+            if (blocks.Exists(b => b.Contains(start with { Y = 0.5f }) || b.Contains(goal with { Y = 0.5f }))) continue;
+            if (!NavMesh.CalculatePath(start, goal, path)) continue;
+            found++;
+            var c = path.Corners;
+            for (var i = 1; i < c.Length; i++)
+                for (var t = 0f; t <= 1f; t += 0.02f)
+                {
+                    var p = Vector3.Lerp(c[i - 1], c[i], t) with { Y = 0.5f };
+                    foreach (var b in blocks)
+                        Assert.False(new Bounds(b.Center, b.Size + new Vector3(2 * radius - 0.05f, 0, 2 * radius - 0.05f)).Contains(p),
+                            $"path {start} -> {goal} passes {p}, within the radius of the block at {b.Center}");
+                }
+        }
+        Assert.True(found > 60, $"only {found} of the queries found a path");
+    }
+
+    [Fact]
     public void Path_queries_allocate_nothing_once_the_callers_path_is_large_enough()
     {
         Board(Pillar, new Bounds(new Vector3(-3, 1, -3), Vector3.One), new Bounds(new Vector3(3, 1, 3), Vector3.One));

@@ -60,6 +60,8 @@ public sealed class QueryTests : PhysicsFixture
         if (!found) return;
         Assert.Equal(distance, hit.Distance, 3);
         Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < 1e-3f, $"normal {hit.Normal}");
+        Assert.True(o.GetComponent<Collider>()!.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var own, 100f));
+        Assert.Equal(distance, own.Distance, 3);
         var all = new RaycastHit[2];
         Assert.Equal(1, PhysicsApi.RaycastNonAlloc(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), all));
         Assert.Equal(distance, all[0].Distance, 3);
@@ -153,6 +155,38 @@ public sealed class QueryTests : PhysicsFixture
         s.Radius = 2f;
         Assert.Equal(new Vector3(0, 12, 0), s.ClosestPoint(new Vector3(0, 20, 0)));
         Assert.Equal(new Vector3(0, 11, 0), s.ClosestPoint(new Vector3(0, 11, 0)));
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_gone_from_queries_at_once_and_moved_ones_follow_with_auto_sync()
+    {
+        var box = StaticBox(Vector3.Zero, Vector3.One);
+        var down = new Ray(new Vector3(0, 10, 0), -Vector3.UnitY);
+        box.Transform.Position = new Vector3(0, 2, 0);
+        Assert.True(PhysicsApi.Raycast(down, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3); // not synced yet: the last step's world
+        PhysicsApi.AutoSyncTransforms = true;
+        Assert.True(PhysicsApi.Raycast(down, out hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+        // Destroyed inside a frame: the object lives until the frame ends, but queries skip it already.
+        var probe = new SceneObject("probe").AddComponent<DestroyThenCast>();
+        probe.Target = box.SceneObject;
+        Steps(1);
+        Assert.Equal((false, false), probe.Result);
+    }
+
+    private sealed class DestroyThenCast : Behaviour
+    {
+        public SceneObject? Target;
+        public (bool Ray, bool Overlap) Result = (true, true);
+
+        protected internal override void Update()
+        {
+            if (Target == null) return;
+            SceneObject.Destroy(Target);
+            Target = null;
+            Result = (PhysicsApi.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out _), PhysicsApi.CheckSphere(new Vector3(0, 2, 0), 1f));
+        }
     }
 
     [Fact]
