@@ -10,5 +10,6 @@ public static class DemoScenes
         EffectsDemoScene.Register();
         CameraDemoScene.Register();
         UiDemoScene.Register();
+        PhysicsDemoScene.Register();
     }
 }
