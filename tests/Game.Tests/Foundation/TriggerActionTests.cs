@@ -99,6 +99,13 @@ public sealed class TriggerActionTests : ToolkitFixture
         toggle.Fire();
         Assert.Equal(new[] { "on", "off", "on" }, log);
         Assert.True(toggle.IsToggled);
+
+        log.Clear();
+        var send = On<SendEventAction>();
+        send.OnFire.AddListener(() => log.Add("first"));
+        send.OnFire.AddListener(() => log.Add("second"));
+        send.Fire();
+        Assert.Equal(new[] { "first", "second" }, log);
     }
 
     [Fact]
