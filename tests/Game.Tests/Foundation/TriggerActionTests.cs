@@ -215,6 +215,22 @@ public sealed class TriggerActionTests : ToolkitFixture
         Assert.Equal(0.5f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HitPauseEndsWhenItsObjectGoesAway(bool destroy)
+    {
+        var a = On<HitPauseAction>();
+        Host.Step(1);
+        a.Fire();
+        Host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        if (destroy) SceneObject.Destroy(a.SceneObject);
+        else a.SceneObject.SetActive(false);
+        Host.Step(1);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void FrameTriggersFireAtStartEveryFrameAndInAGroup()
     {

@@ -285,6 +285,15 @@ namespace Utils.Triggers.Actions
             _counter--;
             if (_counter == 0) Time.TimeScale = _scaleBefore;
         }
+
+        // A pause whose action is switched off or destroyed (the hit enemy dies) would never count down:
+        // end it there, so the game is not left frozen.
+        protected override void OnDisable()
+        {
+            if (_counter <= 0) return;
+            _counter = 0;
+            Time.TimeScale = _scaleBefore;
+        }
     }
 
     /// <summary>Logs that it fired, naming its object.</summary>
