@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(IBackend backend)
     {
         EngineStatics.Reset();
+        UnobservedErrors.Install();
         Backend = backend;
         Screen.SetSize(backend.Width, backend.Height);
         Application.IsHeadless = backend is HeadlessBackend;

@@ -73,4 +73,24 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(499, r.GetInt("counter"));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
+
+    [Fact]
+    public void Changes_that_keep_coming_still_reach_the_file_within_the_write_delay()
+    {
+        // A value set every frame must not hold the writer back until quit.
+        using var s = new FileSettingsStore(FilePath) { WriteDelay = TimeSpan.FromMilliseconds(50) };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var i = 0;
+        while (s.WriteCount == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            s.SetInt("frame", i++);
+            Thread.Sleep(2);
+        }
+        Assert.True(s.WriteCount > 0, "nothing was written while changes kept coming");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"first write took {watch.Elapsed.TotalMilliseconds:0} ms");
+        s.Flush();
+        File.Copy(FilePath, Path.Combine(_dir, "copy.json"));
+        using var copy = new FileSettingsStore(Path.Combine(_dir, "copy.json"));
+        Assert.Equal(s.GetInt("frame"), copy.GetInt("frame"));
+    }
 }
