@@ -108,7 +108,11 @@ namespace Desktop
                 if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
                 host.Script = script;
                 foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
-                if (!options.Headless) Application.TargetFrameRate = 60;
+                if (!options.Headless)
+                {
+                    Application.TargetFrameRate = 60;
+                    Application.UrlOpener = SystemBrowser.Open;
+                }
                 Console.CancelKeyPress += (_, e) =>
                 {
                     // Ctrl+C ends the run like the close button: summary printed, settings flushed.

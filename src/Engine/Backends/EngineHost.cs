@@ -86,9 +86,15 @@ public sealed class EngineHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Application.RaiseQuitting();
-        Settings.Flush();
-        if (Settings.Store is IDisposable d) d.Dispose();
-        Backend.Dispose();
+        try
+        {
+            Application.RaiseQuitting();
+            Settings.Flush();
+            if (Settings.Store is IDisposable d) d.Dispose();
+        }
+        finally
+        {
+            Backend.Dispose();
+        }
     }
 }

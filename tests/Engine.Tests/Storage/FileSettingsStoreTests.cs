@@ -2,6 +2,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
+[Collection("Engine")]
 public sealed class FileSettingsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "store-" + Guid.NewGuid().ToString("N"));
@@ -92,5 +93,24 @@ public sealed class FileSettingsStoreTests : IDisposable
         File.Copy(FilePath, Path.Combine(_dir, "copy.json"));
         using var copy = new FileSettingsStore(Path.Combine(_dir, "copy.json"));
         Assert.Equal(s.GetInt("frame"), copy.GetInt("frame"));
+    }
+
+    [Fact]
+    public void Quitting_flushes_what_the_quit_handlers_stored_even_when_one_of_them_throws()
+    {
+        var host = new Engine.Backends.EngineHost(new Engine.Backends.HeadlessBackend());
+        try
+        {
+            Settings.Store = new FileSettingsStore(FilePath) { WriteDelay = TimeSpan.FromHours(1) };
+            Engine.Core.Application.Quitting += () => throw new InvalidOperationException("a broken quit handler");
+            Engine.Core.Application.Quitting += () => Settings.SetInt("SavedAtQuit", 5);
+            host.Step();
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        using var r = new FileSettingsStore(FilePath);
+        Assert.Equal(5, r.GetInt("SavedAtQuit"));
     }
 }
