@@ -153,8 +153,7 @@ public sealed class UiDemoController : Behaviour
             Fill.FillAmount = 0f;
             Tween.Kill(Fill);
             Fill.TweenFillAmount(0.5f, 0.8f).SetDelay(0.3f).SetEase(Ease.OutCubic).SetUpdate(true)
-                .OnUpdate(ShowFill)
-                .OnComplete(() => Slider?.SetValueWithoutNotify(Fill.FillAmount));
+                .OnUpdate(FollowFill);
         }
         ShowFill();
     }
@@ -198,6 +197,13 @@ public sealed class UiDemoController : Behaviour
             PulseButton.Transform.TweenPunchScale(new Vector3(0.15f), 0.35f, 6, 0.6f).SetUpdate(true);
         }
         if (Counter != null) Counter.Content = Pulses == 1 ? "Pulsed once" : string.Create(CultureInfo.InvariantCulture, $"Pulsed {Pulses} times");
+    }
+
+    // The slider's knob rides along with the gauge while it fills on opening.
+    private void FollowFill()
+    {
+        if (Fill != null) Slider?.SetValueWithoutNotify(Fill.FillAmount);
+        ShowFill();
     }
 
     private void ShowFill()
