@@ -79,6 +79,8 @@ public class UiDemoSceneTests
         backend.Tap(Centre(demo.PulseButton!));
         host.Step(2);
         Assert.Equal(2, demo.Pulses);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.6f, demo.Health!.FillAmount, 3); // two fifths knocked off the cube's bar
 
         backend.Tap(new Vector2(20f, 20f)); // the dimmed area
         host.StepSeconds(0.5f);

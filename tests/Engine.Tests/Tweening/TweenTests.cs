@@ -304,7 +304,7 @@ public class TweenFaultTests
 }
 
 [Collection("Engine")]
-public class SequenceLoopTests
+public class SequenceTimelineTests
 {
     [Fact]
     public void Unscaled_sequence_loops_through_a_pause_and_completes_once()
@@ -339,5 +339,17 @@ public class SequenceLoopTests
         host.StepSeconds(1f);
         Assert.Equal(11, calls);
         Assert.Equal(5f, o.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Sequence_ease_shapes_its_whole_timeline()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.1f });
+        var o = new SceneObject("T");
+        var s = Tween.Sequence();
+        s.Append(o.Transform.TweenMoveX(1f, 1f));
+        s.SetEase(Ease.InQuad);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.25f, o.Transform.Position.X, 2);
     }
 }
