@@ -1,0 +1,8 @@
+using Foundation.Toolkit;
+
+namespace Utils.SO.Events.CallbackEvents;
+
+/// <summary>A callback list taking the empty payload.</summary>
+public sealed class VoidCallbackEvent : CallbackList<Void>
+{
+}
