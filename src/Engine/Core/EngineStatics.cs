@@ -32,6 +32,7 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
+        Animation.AnimationSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -39,6 +40,7 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
+        EngineLoop.AddSystem(new Animation.AnimationSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
