@@ -33,6 +33,12 @@ public static class EngineStatics
         Light.Reset();
         RenderSettings.Reset();
         Animation.AnimationSystem.Reset();
+        Reactive.GameTime.Reset();
+        DeveloperConsole.DevConsole.Reset();
+        Services.Haptics.Reset();
+        Services.LocalNotifications.Reset();
+        Services.Analytics.Reset();
+        Services.FrameRateMeter.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -41,6 +47,9 @@ public static class EngineStatics
     {
         EngineLoop.AddSystem(new RenderSystem());
         EngineLoop.AddSystem(new Animation.AnimationSystem());
+        Reactive.ReactiveSystem.Install();
+        DeveloperConsole.DevConsoleSystem.Install();
+        EngineLoop.AddSystem(new Services.ServicesSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
