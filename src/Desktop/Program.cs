@@ -1,0 +1,123 @@
+using Desktop;
+using Engine.Assets;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Storage;
+using Engine.Windowing;
+
+return GameProgram.Run(args);
+
+namespace Desktop
+{
+    /// <summary>Starts the game: in a window, or headless for tooling and CI.</summary>
+    public static class GameProgram
+    {
+        public const string NoDisplayMessage = "no display found: set DISPLAY or run with --headless";
+
+        public static int Run(string[] args)
+        {
+            DesktopOptions options;
+            try
+            {
+                options = DesktopOptions.Parse(args);
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                Console.Error.WriteLine(DesktopOptions.Usage);
+                return 2;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(DesktopOptions.Usage);
+                return 0;
+            }
+
+            InputScript? script = null;
+            if (options.InputFile != null)
+            {
+                try
+                {
+                    script = InputScript.Parse(File.ReadAllText(options.InputFile), Path.GetFileName(options.InputFile));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"error: --input: cannot read {options.InputFile}: {e.Message}");
+                    return 2;
+                }
+                catch (FormatException e)
+                {
+                    Console.Error.WriteLine($"error: --input: {e.Message}");
+                    return 2;
+                }
+            }
+
+            var dataDir = options.DataDir ?? Application.DefaultDataPath();
+            try
+            {
+                Directory.CreateDirectory(dataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"error: --data-dir: cannot use {dataDir}: {e.Message}");
+                return 2;
+            }
+
+            IBackend backend;
+            if (options.Headless) backend = new HeadlessBackend();
+            else
+            {
+                if (!RaylibBackend.HasDisplay())
+                {
+                    Console.Error.WriteLine(NoDisplayMessage);
+                    return 1;
+                }
+                try
+                {
+                    backend = new RaylibBackend();
+                }
+                catch (NoDisplayException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 1;
+                }
+            }
+
+            using var host = new EngineHost(backend);
+            try
+            {
+                Application.PersistentDataPath = dataDir;
+                Log.OpenFile(dataDir);
+                Settings.Store = new FileSettingsStore(Path.Combine(dataDir, "settings.json"));
+                AssetDatabase.AddDefaultRoot();
+                if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
+                if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
+                host.Script = script;
+                foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
+                if (!options.Headless) Application.TargetFrameRate = 60;
+                Console.CancelKeyPress += (_, e) =>
+                {
+                    // Ctrl+C ends the run like the close button: summary printed, settings flushed.
+                    e.Cancel = true;
+                    Application.Quit();
+                };
+
+                Content.GameContent.Register();
+                SceneManager.LoadScene(Content.GameContent.FirstScene);
+                host.Run(options.Frames);
+                Console.WriteLine(RunSummary.For(host).Format());
+                return Application.QuitCode;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+                Console.Error.WriteLine($"fatal: {e.GetType().Name}: {e.Message}");
+                return 1;
+            }
+            finally
+            {
+                Log.Info("game closed");
+            }
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using EMesh = Engine.Rendering.Mesh;
+using ETexture = Engine.Rendering.Texture;
+using PrimitiveKind = Engine.Rendering.PrimitiveKind;
+
+namespace Engine.Windowing;
+
+/// <summary>A mesh on the GPU and the engine mesh version it was made from.</summary>
+internal sealed class GpuMesh
+{
+    public Mesh Mesh;
+    public int Version;
+}
+
+/// <summary>A texture on the GPU and the engine texture version it was made from.</summary>
+internal sealed class GpuTexture
+{
+    public Texture2D Texture;
+    public int Version;
+}
+
+/// <summary>
+/// Owns every GPU mesh and texture: the unit primitives, made once, and the game's own meshes and
+/// textures, uploaded once per version and freed with the window.
+/// </summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    private readonly Mesh[] _primitives = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly Matrix4x4[] _primitiveLocal = new Matrix4x4[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+
+    public GpuResources()
+    {
+        const int slices = 24;
+        Set(PrimitiveKind.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
+        Set(PrimitiveKind.Sphere, Raylib.GenMeshSphere(0.5f, 16, slices), Matrix4x4.Identity);
+        // Raylib's cylinder and cone stand on y = 0; ours are centred.
+        Set(PrimitiveKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(PrimitiveKind.Cone, Raylib.GenMeshCone(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(PrimitiveKind.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        // A quad is the plane stood up in XY, facing -Z (towards a camera looking down +Z).
+        Set(PrimitiveKind.Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
+        var capsule = Upload(CapsuleBuilder.Build(0.25f, 1f, 16, 6));
+        Set(PrimitiveKind.Capsule, capsule, Matrix4x4.Identity);
+    }
+
+    private void Set(PrimitiveKind kind, Mesh mesh, Matrix4x4 local)
+    {
+        if (mesh.VaoId == 0) Raylib.UploadMesh(ref mesh, false);
+        _primitives[(int)kind] = mesh;
+        _primitiveLocal[(int)kind] = local;
+    }
+
+    public ref Mesh Primitive(PrimitiveKind kind, out Matrix4x4 local)
+    {
+        local = _primitiveLocal[(int)kind];
+        return ref _primitives[(int)kind];
+    }
+
+    /// <summary>The GPU copy of a game mesh, re-uploaded when its version changed; null for an empty mesh.</summary>
+    public GpuMesh? Get(EMesh mesh)
+    {
+        var gpu = mesh.BackendHandle as GpuMesh;
+        if (gpu != null && gpu.Version == mesh.Version) return gpu.Mesh.VertexCount > 0 ? gpu : null;
+        if (gpu == null)
+        {
+            gpu = new GpuMesh();
+            _meshes.Add(gpu);
+            mesh.BackendHandle = gpu;
+        }
+        else if (gpu.Mesh.VertexCount > 0) Raylib.UnloadMesh(gpu.Mesh);
+        gpu.Version = mesh.Version;
+        try
+        {
+            gpu.Mesh = Upload(mesh);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Drawn as nothing until the mesh changes again; said once, not every frame.
+            gpu.Mesh = default;
+            Core.Log.Error(e.Message);
+        }
+        return gpu.Mesh.VertexCount > 0 ? gpu : null;
+    }
+
+    public GpuTexture Get(ETexture texture)
+    {
+        var gpu = texture.BackendHandle as GpuTexture;
+        if (gpu != null && gpu.Version == texture.Version) return gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            if (gpu == null)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = new GpuTexture { Texture = Raylib.LoadTextureFromImage(image) };
+                Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+                _textures.Add(gpu);
+                texture.BackendHandle = gpu;
+            }
+            else Raylib.UpdateTexture(gpu.Texture, pixels);
+        }
+        gpu.Version = texture.Version;
+        return gpu;
+    }
+
+    /// <summary>
+    /// Copies a game mesh into a raylib mesh and uploads it. Up to 65,535 vertices it stays indexed
+    /// (raylib's indices are 16-bit); bigger meshes are expanded into plain triangles.
+    /// </summary>
+    private static Mesh Upload(EMesh source)
+    {
+        var verts = source.Vertices;
+        var tris = source.Triangles;
+        var triCount = tris.Length / 3;
+        if (verts.Length == 0 || triCount == 0) return default;
+        for (var i = 0; i < triCount * 3; i++)
+            if ((uint)tris[i] >= (uint)verts.Length)
+                throw new InvalidOperationException($"mesh '{source.Name}': triangle index {tris[i]} is outside its {verts.Length} vertices");
+        var normals = source.Normals.Length == verts.Length ? source.Normals : FaceNormals(verts, tris);
+        var indexed = verts.Length <= ushort.MaxValue;
+        var count = indexed ? verts.Length : triCount * 3;
+        var mesh = new Mesh { VertexCount = count, TriangleCount = triCount };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        for (var i = 0; i < count; i++)
+        {
+            var src = indexed ? i : tris[i];
+            var v = verts[src];
+            var n = normals[src];
+            mesh.Vertices[i * 3] = v.X; mesh.Vertices[i * 3 + 1] = v.Y; mesh.Vertices[i * 3 + 2] = v.Z;
+            mesh.Normals[i * 3] = n.X; mesh.Normals[i * 3 + 1] = n.Y; mesh.Normals[i * 3 + 2] = n.Z;
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(triCount * 3 * sizeof(ushort)));
+            for (var i = 0; i < triCount * 3; i++) mesh.Indices[i] = (ushort)tris[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static Vector3[] FaceNormals(Vector3[] verts, int[] tris)
+    {
+        var n = new Vector3[verts.Length];
+        for (var i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var f = Vector3.Cross(verts[tris[i + 1]] - verts[tris[i]], verts[tris[i + 2]] - verts[tris[i]]);
+            n[tris[i]] += f; n[tris[i + 1]] += f; n[tris[i + 2]] += f;
+        }
+        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _primitives) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        foreach (var g in _meshes) if (g.Mesh.VertexCount > 0) Raylib.UnloadMesh(g.Mesh);
+        foreach (var t in _textures) Raylib.UnloadTexture(t.Texture);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

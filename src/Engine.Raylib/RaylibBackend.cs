@@ -1,0 +1,304 @@
+using System.Numerics;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+using Material = Raylib_cs.Material;
+
+namespace Engine.Windowing;
+
+/// <summary>
+/// The desktop window over raylib: draws the frame's sky, lit meshes, lines and 2D overlay, reads the
+/// mouse and keyboard, and saves screenshots. The frame is drawn into an off-screen target first, so a
+/// screenshot is exactly what was shown, whenever it is asked for.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string DefaultTitle = "Tile Defence";
+
+    private readonly GpuResources _gpu;
+    private readonly TextBuffers _texts = new();
+    private readonly OverlayRenderer _overlay;
+    private readonly Shader _shader;
+    private Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogOn, _locFogColor, _locFogRange, _locUnlit;
+    private RenderTexture2D _target;
+    private int _targetWidth, _targetHeight;
+    // PERF: transparent draws are sorted through these reused arrays.
+    private int[] _transparent = new int[64];
+    private float[] _transparentKeys = new float[64];
+    private bool _disposed;
+
+    public string Name => "raylib";
+    public bool CloseRequested => !_disposed && (bool)Raylib.WindowShouldClose();
+    public int Width => Math.Max(1, Raylib.GetScreenWidth());
+    public int Height => Math.Max(1, Raylib.GetScreenHeight());
+
+    /// <summary>True when the font shipped with the game was loaded (otherwise raylib's default font draws text).</summary>
+    public bool HasTrueTypeFont => _overlay.HasTrueTypeFont;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesRendered { get; private set; }
+
+    /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
+    internal int TextBufferCount => _texts.Count;
+
+    /// <summary>Whether a display server is named in the environment (X11 or Wayland).</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display to open it on.</summary>
+    public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
+    {
+        // Opening a window without a display kills the process inside raylib, so check first.
+        if (!HasDisplay()) throw new NoDisplayException("no display found: set DISPLAY or run with --headless");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, title);
+        if (!(bool)Raylib.IsWindowReady())
+            throw new NoDisplayException($"no display found: the window could not be opened on '{Environment.GetEnvironmentVariable("DISPLAY")}'; set DISPLAY or run with --headless");
+        // Escape is a game key (back / pause), not "close the window".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _gpu = new GpuResources();
+        _overlay = new OverlayRenderer(_gpu, _texts, fontPath ?? Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
+    }
+
+    public void ReadInput(InputState state)
+    {
+        state.PointerPosition = Raylib.GetMousePosition();
+        state.PrimaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.SecondaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.ScrollDelta = Raylib.GetMouseWheelMove();
+        state.KeysDown.Clear();
+        var map = KeyMap.ToRaylib;
+        for (var k = 1; k < map.Length; k++)
+            if (map[k] != KeyboardKey.Null && (bool)Raylib.IsKeyDown(map[k])) state.KeysDown.Add((Key)k);
+        state.Typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c < 0x10000) state.Typed.Add((char)c);
+            else state.Typed.AddRange(char.ConvertFromUtf32(c));
+        }
+    }
+
+    public void Render(RenderFrame frame)
+    {
+        var w = Width;
+        var h = Height;
+        EnsureTarget(w, h);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRaylib(frame.ClearColor));
+        if (frame.GradientSky) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(frame.SkyTop), ToRaylib(frame.SkyBottom));
+        if (frame.Camera.Valid) Draw3D(frame);
+        _overlay.Draw(frame, w, h);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        // The target already holds the blended picture: copy it as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+
+        FramesRendered++;
+        if (frame.ScreenshotPath != null) SaveScreenshot(frame.ScreenshotPath);
+        _texts.EndFrame();
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_targetWidth == w && _targetHeight == h) return;
+        if (_targetWidth != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        _targetWidth = w;
+        _targetHeight = h;
+    }
+
+    private void Draw3D(RenderFrame frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Our matrices are row-vector System.Numerics ones: in memory that is OpenGL's column-major order.
+        var projection = frame.Camera.Projection;
+        var view = frame.Camera.View;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        // The view maps our +Z-forward world into an eye looking down -Z: a reflection, so windings flip.
+        Rlgl.DisableBackfaceCulling();
+
+        SetLighting(frame);
+        var meshes = frame.Meshes.AsSpan();
+        var transparentCount = 0;
+        var unlit = -1;
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            ref readonly var d = ref meshes[i];
+            if (d.Color.A < 0.999f)
+            {
+                if (d.Color.A <= 0.001f) continue;
+                if (transparentCount == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, _transparent.Length * 2);
+                    Array.Resize(ref _transparentKeys, _transparentKeys.Length * 2);
+                }
+                var toCamera = d.World.Translation - frame.Camera.Position;
+                // Farthest first: sort ascending on the negated distance.
+                _transparentKeys[transparentCount] = -toCamera.LengthSquared();
+                _transparent[transparentCount++] = i;
+                continue;
+            }
+            DrawMesh(in d, ref unlit);
+        }
+        if (transparentCount > 0)
+        {
+            Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
+            Rlgl.DisableDepthMask();
+            for (var i = 0; i < transparentCount; i++) DrawMesh(in meshes[_transparent[i]], ref unlit);
+            Rlgl.EnableDepthMask();
+        }
+
+        var lines = frame.Lines.AsSpan();
+        var lineWidth = 1f;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            ref readonly var l = ref lines[i];
+            var wanted = l.Width > 0f ? l.Width : 1f;
+            if (wanted != lineWidth)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetLineWidth(wanted);
+                lineWidth = wanted;
+            }
+            Raylib.DrawLine3D(l.From, l.To, ToRaylib(l.Color));
+        }
+        if (lineWidth != 1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetLineWidth(1f);
+        }
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetLighting(RenderFrame frame)
+    {
+        var dir = frame.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.LightDirection) : -Vector3.UnitY;
+        SetVec3(_locLightDir, dir);
+        SetVec3(_locLightColor, Rgb(frame.LightColor));
+        SetVec3(_locAmbient, Rgb(frame.AmbientColor));
+        SetVec3(_locViewPos, frame.Camera.Position);
+        var fogOn = frame.FogEnabled ? 1 : 0;
+        Raylib.SetShaderValue(_shader, _locFogOn, &fogOn, ShaderUniformDataType.Int);
+        SetVec3(_locFogColor, Rgb(frame.FogColor));
+        var range = new Vector2(frame.FogStart, frame.FogEnd);
+        Raylib.SetShaderValue(_shader, _locFogRange, &range, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private void DrawMesh(in MeshDraw d, ref int unlit)
+    {
+        Raylib_cs.Mesh mesh;
+        Matrix4x4 local;
+        if (d.Mesh != null)
+        {
+            var gpu = _gpu.Get(d.Mesh);
+            if (gpu == null) return;
+            mesh = gpu.Mesh;
+            local = Matrix4x4.Identity;
+        }
+        else mesh = _gpu.Primitive(d.Primitive, out local);
+        var wantUnlit = d.Unlit ? 1 : 0;
+        if (wantUnlit != unlit)
+        {
+            unlit = wantUnlit;
+            Raylib.SetShaderValue(_shader, _locUnlit, &wantUnlit, ShaderUniformDataType.Int);
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Color);
+        // raylib's matrix struct is the transpose of the row-vector form.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(local * d.World));
+    }
+
+    internal static RColor ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>Size in pixels of a text as this window draws it.</summary>
+    public Vector2 MeasureText(string text, float fontSize) => _overlay.Measure(text, fontSize);
+
+    public bool SaveScreenshot(string path)
+    {
+        if (_disposed || _targetWidth == 0) return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromTexture(_target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            // The picture on screen is opaque; drop the target's alpha so the file is too.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var ok = (bool)Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"screenshot saved: {full}");
+            else Log.Error($"screenshot not saved: could not write {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot not saved: {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public float MeasureFrameTime()
+    {
+        var dt = Raylib.GetFrameTime();
+        return dt > 0f ? dt : 1f / 60f;
+    }
+
+    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _overlay.Dispose();
+        _texts.Dispose();
+        _gpu.Dispose();
+        if (_targetWidth != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_shader);
+        Raylib.MemFree(_material.Maps);
+        Raylib.CloseWindow();
+    }
+}
