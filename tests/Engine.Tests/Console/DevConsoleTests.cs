@@ -134,7 +134,7 @@ public sealed class DevConsoleTests
         backend.PressKey(Key.BackQuote);
         host.Step(1);
         Assert.False(EngineLoop.GetSystem<DevConsoleSystem>()!.IsOpen);
-        Assert.False(Input.Input.KeyboardCaptured);
+        Assert.False(Engine.Input.Input.KeyboardCaptured);
         Assert.Empty(_calls);
     }
 
@@ -149,7 +149,7 @@ public sealed class DevConsoleTests
         backend.Type("`");
         host.Step(1);
         Assert.True(console.IsOpen);
-        Assert.True(Input.Input.KeyboardCaptured);
+        Assert.True(Engine.Input.Input.KeyboardCaptured);
         Assert.Equal("", console.InputLine);
 
         backend.Type("main.levels.load 12");
@@ -158,7 +158,7 @@ public sealed class DevConsoleTests
         host.Step(1);
         backend.KeyDown(Key.Space);
         host.Step(1);
-        Assert.False(Input.Input.GetKey(Key.Space)); // the game sees no keys while the console is open
+        Assert.False(Engine.Input.Input.GetKey(Key.Space)); // the game sees no keys while the console is open
         backend.KeyUp(Key.Space);
         backend.PressKey(Key.Return);
         host.Step(1);
@@ -190,7 +190,7 @@ public sealed class DevConsoleTests
         backend.PressKey(Key.BackQuote);
         host.Step(1);
         Assert.False(console.IsOpen);
-        Assert.False(Input.Input.KeyboardCaptured);
+        Assert.False(Engine.Input.Input.KeyboardCaptured);
         Assert.DoesNotContain("> _", backend.LastTexts);
     }
 }
