@@ -1,0 +1,105 @@
+using Configuration;
+using Core.App;
+using Core.Configuration;
+using Engine.Assets;
+using Engine.Core;
+using Main.Saving;
+
+namespace Game.Tests.Foundation;
+
+public sealed class FixtureConfig : ObjectConfig<FixtureConfig>
+{
+    public int Value = 1;
+}
+
+public sealed class OtherFixtureConfig : ObjectConfig<OtherFixtureConfig>
+{
+}
+
+public sealed class NotAConfig : DataAsset
+{
+}
+
+[Collection("Game")]
+public class ConfigurationTests
+{
+    [Fact]
+    public void Instance_loads_once_and_caches_per_class()
+    {
+        using var host = GameTest.NewHost();
+        var asset = DataAsset.Create<FixtureConfig>();
+        asset.Value = 7;
+        AssetDatabase.Register("Configs/FixtureConfig", asset);
+        var first = ObjectConfig<FixtureConfig>.Instance;
+        AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<FixtureConfig>()); // a later asset is not read
+        Assert.Same(asset, first);
+        Assert.Same(asset, ObjectConfig<FixtureConfig>.Instance);
+        Assert.Same(asset, ObjectConfig.GetConfig(typeof(FixtureConfig)));
+    }
+
+    [Theory]
+    [InlineData(false)] // nothing at the path
+    [InlineData(true)]  // a data asset that is not a configuration
+    public void Missing_or_non_config_asset_throws_the_message_and_is_retried(bool nonConfig)
+    {
+        using var host = GameTest.NewHost();
+        if (nonConfig) AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<NotAConfig>());
+        var e = Assert.ThrowsAny<Exception>(() => ObjectConfig<FixtureConfig>.Instance);
+        Assert.Equal("Имя конфига Game.Tests.Foundation.FixtureConfig занято не конфигом!", e.Message);
+
+        AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<FixtureConfig>());
+        Assert.NotNull(ObjectConfig<FixtureConfig>.Instance);
+    }
+
+    [Fact]
+    public void Asset_of_another_config_class_gives_null_without_an_exception()
+    {
+        using var host = GameTest.NewHost();
+        var other = DataAsset.Create<OtherFixtureConfig>();
+        AssetDatabase.Register("Configs/FixtureConfig", other);
+        Assert.Same(other, ObjectConfig.GetConfig(typeof(FixtureConfig)));
+        Assert.Null(ObjectConfig.GetConfig<FixtureConfig>());
+        Assert.Null(ObjectConfig<FixtureConfig>.Instance);
+        Assert.Null(ObjectConfig<FixtureConfig>.Instance);
+    }
+
+    [Fact]
+    public void Shipped_configs_load_from_the_content_folder()
+    {
+        using var host = GameTest.NewHost();
+        Assert.Equal(60, ObjectConfig<ApplicationConfig>.Instance.TargetFrameRate);
+        Assert.IsType<PreferencesSavingType>(ObjectConfig<SaveConfig>.Instance.SavingBackend);
+    }
+
+    [Theory]
+    [InlineData(30, 30)]
+    [InlineData(null, 60)] // a freshly authored asset
+    public void After_the_first_scene_the_frame_rate_is_capped_at_the_configured_target(int? configured, int expected)
+    {
+        using var host = GameTest.NewHost();
+        if (configured != null)
+        {
+            var asset = DataAsset.Create<ApplicationConfig>();
+            asset.TargetFrameRate = configured.Value;
+            AssetDatabase.Register("Configs/ApplicationConfig", asset);
+        }
+        else AssetDatabase.Register("Configs/ApplicationConfig", DataAsset.Create<ApplicationConfig>());
+        global::Foundation.StartupHooks.BeforeFirstScene();
+        global::Foundation.StartupHooks.AfterFirstScene();
+        Assert.Equal(expected, Application.TargetFrameRate);
+        App.SetTargetFrameRate(45);
+        Assert.Equal(45, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void A_reset_forgets_cached_configuration()
+    {
+        using (GameTest.NewHost())
+        {
+            AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<FixtureConfig>());
+            Assert.NotNull(ObjectConfig<FixtureConfig>.Instance);
+        }
+        using var host = GameTest.NewHost();
+        Assert.ThrowsAny<Exception>(() => ObjectConfig<FixtureConfig>.Instance);
+    }
+}
