@@ -15,6 +15,7 @@ public static class GameStatics
         Configuration.ObjectConfig.ResetAll,
         Ostrel.Toolkit.Singleton.AssetSingletonState.ResetAll,
         Main.Saving.PreferencesSavingType.ResetAll,
+        FlowStatics.ResetAll,
     };
 
     private static bool _registered;
