@@ -39,6 +39,8 @@ public static class EngineStatics
         Services.LocalNotifications.Reset();
         Services.Analytics.Reset();
         Services.FrameRateMeter.Reset();
+        UI.UISystem.ResetStatics();
+        Tweening.TweenSystem.ResetStatics();
         foreach (var r in _extraResets) r();
     }
 
@@ -50,6 +52,8 @@ public static class EngineStatics
         Reactive.ReactiveSystem.Install();
         DeveloperConsole.DevConsoleSystem.Install();
         EngineLoop.AddSystem(new Services.ServicesSystem());
+        EngineLoop.AddSystem(new UI.UISystem());
+        EngineLoop.AddSystem(new Tweening.TweenSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>
