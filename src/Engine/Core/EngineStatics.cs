@@ -41,6 +41,8 @@ public static class EngineStatics
         Services.FrameRateMeter.Reset();
         UI.UISystem.ResetStatics();
         Tweening.TweenSystem.ResetStatics();
+        Audio.AudioSystem.Reset();
+        EffectsSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -54,6 +56,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new Services.ServicesSystem());
         EngineLoop.AddSystem(new UI.UISystem());
         EngineLoop.AddSystem(new Tweening.TweenSystem());
+        EngineLoop.AddSystem(new Audio.AudioSystem());
+        EngineLoop.AddSystem(new EffectsSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>

@@ -24,6 +24,7 @@ public sealed class RenderSystem : IEngineSystem
         }
         frame.SkyTop = RenderSettings.SkyTop;
         frame.SkyBottom = RenderSettings.SkyBottom;
+        frame.GradientSky = RenderSettings.GradientSky;
         frame.ClearColor = RenderSettings.SkyBottom;
         frame.AmbientColor = RenderSettings.AmbientColor;
         frame.FogEnabled = RenderSettings.Fog;
