@@ -43,6 +43,7 @@ public static class EngineStatics
         Tweening.TweenSystem.ResetStatics();
         Audio.AudioSystem.Reset();
         EffectsSystem.Reset();
+        Physics.Physics.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -58,6 +59,8 @@ public static class EngineStatics
         EngineLoop.AddSystem(new Tweening.TweenSystem());
         EngineLoop.AddSystem(new Audio.AudioSystem());
         EngineLoop.AddSystem(new EffectsSystem());
+        EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
+        EngineLoop.AddSystem(new Physics.PointerPickingSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>

@@ -1,0 +1,861 @@
+using System.Numerics;
+using Engine.Core;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>One body in the physics world: a rigid body's, or the own static body of a collider without one.</summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody J;
+    public readonly Rigidbody? Owner;
+    public readonly Collider? StaticOwner;
+    public readonly List<Collider> Colliders = new(1);
+    public int SyncedVersion = int.MinValue;
+    public Vector3 KinematicTargetPosition;
+    public Quaternion KinematicTargetRotation = Quaternion.Identity;
+
+    public PhysicsBody(RigidBody j, Rigidbody? owner, Collider? staticOwner)
+    {
+        J = j;
+        Owner = owner;
+        StaticOwner = staticOwner;
+        j.Tag = this;
+    }
+
+    public bool IsDynamic => Owner != null && !Owner.IsKinematic;
+}
+
+/// <summary>Current overlap or contact between two colliders, tracked from step to step.</summary>
+internal sealed class PairState
+{
+    public long Key;
+    public Collider A = null!;
+    public Collider B = null!;
+    public bool Trigger;
+    public int Stamp;
+    public bool Dead;
+    public int ContactCount;
+    public readonly ContactPoint[] Contacts = new ContactPoint[4];
+    public Vector3 RelativeVelocity;
+}
+
+/// <summary>
+/// Owns the physics world and steps it in the fixed step: colliders and bodies are synced from their
+/// transforms before the step, moving bodies written back after, then trigger and collision callbacks run.
+/// </summary>
+public sealed class PhysicsSystem : IEngineSystem
+{
+    private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }
+
+    private static PhysicsSystem? _instance;
+
+    /// <summary>The engine's physics; created on first use.</summary>
+    public static PhysicsSystem Instance => _instance ??= new PhysicsSystem();
+
+    internal readonly World World;
+    private readonly List<PhysicsBody> _statics = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly Dictionary<long, PairState> _pairs = new();
+    private readonly Stack<PairState> _pool = new();
+    private readonly List<(PairState State, EventKind Kind)> _events = new();
+    private readonly List<PairState> _released = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<(RigidBodyShape Shape, Vector3 Offset)> _shapeTemp = new();
+    private readonly Collision _collision = new();
+    private int _stamp;
+    private bool _dispatching;
+
+    // Layer rules and ignored pairs, read by the broad phase.
+    internal readonly uint[] LayerCollisionMasks = new uint[32];
+    internal readonly HashSet<long> IgnoredPairs = new();
+
+    public int Order => 0;
+
+    public PhysicsSystem()
+    {
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+        };
+        World.BroadPhaseFilter = new LayerFilter(this);
+        for (var i = 0; i < 32; i++) LayerCollisionMasks[i] = uint.MaxValue;
+        _instance ??= this;
+        PrimitiveColliders.Install();
+    }
+
+    /// <summary>Number of bodies in the world (statics included).</summary>
+    public int BodyCount => _statics.Count + _bodies.Count;
+
+    void IEngineSystem.OnFixedStep(float fixedDeltaTime)
+    {
+        if (Physics.AutoSimulation) Simulate(fixedDeltaTime);
+    }
+
+    // ---------------------------------------------------------------- registration
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        var rb = FindRigidbody(c);
+        if (rb != null)
+        {
+            Attach(c, rb.Body!);
+            return;
+        }
+        var body = CreateStaticBody(c);
+        Attach(c, body);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Registered) return;
+        ExitPairsOf(c);
+        Detach(c, removeStaticBody: true);
+        c.Registered = false;
+    }
+
+    internal void RebuildCollider(Collider c)
+    {
+        if (!c.Registered || c.Body == null) return;
+        var body = c.Body;
+        Detach(c, removeStaticBody: false);
+        Attach(c, body);
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var j = World.CreateRigidBody();
+        var body = new PhysicsBody(j, rb, null);
+        j.Damping = (0f, 0f);
+        j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        j.AffectedByGravity = rb.UseGravity;
+        j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        j.Position = rb.WorldCenterOfMass.ToJ();
+        j.Orientation = rb.Transform.Rotation.ToJ();
+        if (!rb.IsKinematic)
+        {
+            j.Velocity = rb.StoredVelocity.ToJ();
+            j.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+        rb.Body = body;
+        body.SyncedVersion = rb.Transform.Version;
+        _bodies.Add(body);
+        ApplyMass(rb);
+        // Colliders already registered below this body now move with it.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (!c.Registered || FindRigidbody(c) != rb || c.Body == body) continue;
+            Detach(c, removeStaticBody: true);
+            Attach(c, body);
+        }
+        foreach (var joint in _joints) joint.NeedsBuild |= joint.Involves(rb);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        foreach (var joint in _joints)
+            if (joint.Involves(rb)) joint.ConstraintsLost();
+        var colliders = body.Colliders.ToArray();
+        foreach (var c in colliders) Detach(c, removeStaticBody: true);
+        World.Remove(body.J);
+        _bodies.Remove(body);
+        rb.Body = null;
+        foreach (var c in colliders)
+        {
+            if (!c.Registered) continue;
+            var other = FindRigidbody(c);
+            Attach(c, other != null ? other.Body! : CreateStaticBody(c));
+        }
+    }
+
+    internal void AddJoint(Joint j)
+    {
+        if (!_joints.Contains(j)) _joints.Add(j);
+        j.NeedsBuild = true;
+        TryBuildJoint(j);
+    }
+
+    internal void RemoveJoint(Joint j)
+    {
+        j.DestroyConstraints(World);
+        _joints.Remove(j);
+    }
+
+    private void TryBuildJoint(Joint j)
+    {
+        if (!j.NeedsBuild) return;
+        var own = j.OwnBody;
+        if (own?.Body == null) return;
+        if (j.ConnectedBody != null && j.ConnectedBody.Body == null) return;
+        j.DestroyConstraints(World);
+        j.Build(World, own.Body.J, j.ConnectedBody?.Body!.J ?? World.NullBody);
+        j.NeedsBuild = false;
+        if (!j.EnableCollision && j.ConnectedBody != null) MergeGroups(own, j.ConnectedBody);
+    }
+
+    /// <summary>Bodies joined without collision share a group; the broad phase skips pairs inside a group.</summary>
+    private void MergeGroups(Rigidbody a, Rigidbody b)
+    {
+        if (a.Group != 0 && a.Group == b.Group) return;
+        var target = a.Group != 0 ? a.Group : b.Group != 0 ? b.Group : Math.Min(a.Id, b.Id);
+        var old1 = a.Group; var old2 = b.Group;
+        a.Group = target;
+        b.Group = target;
+        if (old1 == 0 && old2 == 0) return;
+        foreach (var body in _bodies)
+        {
+            var g = body.Owner!.Group;
+            if (g != 0 && (g == old1 || g == old2)) body.Owner.Group = target;
+        }
+    }
+
+    private PhysicsBody CreateStaticBody(Collider c)
+    {
+        var j = World.CreateRigidBody();
+        var body = new PhysicsBody(j, null, c);
+        j.MotionType = MotionType.Static;
+        j.Position = c.Transform.Position.ToJ();
+        j.Orientation = c.Transform.Rotation.ToJ();
+        body.SyncedVersion = c.Transform.Version;
+        _statics.Add(body);
+        return body;
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb?.Body != null) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, PhysicsBody body)
+    {
+        var ct = c.Transform;
+        Vector3 localPos;
+        Quaternion localRot;
+        if (body.Owner != null)
+        {
+            var rt = body.Owner.Transform;
+            var inv = Quaternion.Inverse(rt.Rotation);
+            localRot = Quaternion.Normalize(inv * ct.Rotation);
+            localPos = Vector3.Transform(ct.Position - rt.Position, inv);
+            c.BuiltLocalPosition = localPos;
+            c.BuiltLocalRotation = localRot;
+            localPos -= body.Owner.CenterOfMass;
+        }
+        else
+        {
+            localPos = Vector3.Zero;
+            localRot = Quaternion.Identity;
+        }
+        var scale = PhysicsMath.Abs(ct.LossyScale);
+        c.BuiltScale = scale;
+        _shapeTemp.Clear();
+        c.CreateShapes(scale, _shapeTemp);
+        var rotM = localRot.ToJMatrix();
+        foreach (var (shape, offset) in _shapeTemp)
+        {
+            var translation = localPos + Vector3.Transform(offset, localRot);
+            var cs = new ColliderShape(c, shape, translation.ToJ(), rotM);
+            body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
+            c.Shapes.Add(cs);
+            _shapeOwners[cs.ShapeId] = c;
+        }
+        _shapeTemp.Clear();
+        c.Body = body;
+        if (!body.Colliders.Contains(c)) body.Colliders.Add(c);
+        if (c.IsTrigger && c.TriggerIndex < 0)
+        {
+            c.TriggerIndex = _triggers.Count;
+            _triggers.Add(c);
+        }
+        if (body.Owner != null) ApplyMass(body.Owner);
+        ApplyMaterial(body);
+    }
+
+    private void Detach(Collider c, bool removeStaticBody)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        foreach (var s in c.Shapes)
+        {
+            body.J.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners.Remove(s.ShapeId);
+        }
+        c.Shapes.Clear();
+        if (c.TriggerIndex >= 0)
+        {
+            var last = _triggers[^1];
+            _triggers[c.TriggerIndex] = last;
+            last.TriggerIndex = c.TriggerIndex;
+            _triggers.RemoveAt(_triggers.Count - 1);
+            c.TriggerIndex = -1;
+        }
+        if (removeStaticBody || body.StaticOwner != c)
+        {
+            body.Colliders.Remove(c);
+            c.Body = null;
+        }
+        if (body.StaticOwner == c && removeStaticBody)
+        {
+            World.Remove(body.J);
+            _statics.Remove(body);
+        }
+        else if (body.Owner != null && body.Owner.Body == body)
+        {
+            ApplyMass(body.Owner);
+        }
+    }
+
+    internal void ApplyMass(Rigidbody rb)
+    {
+        var j = rb.Body!.J;
+        try
+        {
+            if (j.Shapes.Count > 0) j.SetMassInertia(rb.Mass);
+            else j.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * rb.Mass * 0.25f), rb.Mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // Flat shapes (a triangle soup) have no volume: treat the body as a unit sphere.
+            j.SetMassInertia(JSymmetricMatrix.Identity * (0.4f * rb.Mass * 0.25f), rb.Mass);
+        }
+    }
+
+    internal void ApplyMaterial(PhysicsBody body)
+    {
+        PhysicsMaterial? m = null;
+        foreach (var c in body.Colliders)
+            if (c.Material != null) { m = c.Material; break; }
+        body.J.Friction = Math.Clamp(m?.Friction ?? 0.6f, 0f, 100f);
+        body.J.Restitution = Math.Clamp(m?.Bounciness ?? 0f, 0f, 1f);
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        var j = rb.Body!.J;
+        j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (rb.IsKinematic)
+        {
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+        }
+        else ApplyMass(rb);
+        j.SetActivationState(true);
+    }
+
+    internal void ApplyConstraints(Rigidbody rb)
+    {
+        var j = rb.Body!.J;
+        j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
+        var c = rb.Constraints;
+        if (c == RigidbodyConstraints.None) return;
+        var v = j.Velocity; var w = j.AngularVelocity;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) w.X = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) w.Y = 0;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) w.Z = 0;
+        j.Velocity = v;
+        j.AngularVelocity = w;
+    }
+
+    internal void RebuildRigidbody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        TeleportBody(rb);
+        foreach (var c in body.Colliders.ToArray()) RebuildCollider(c);
+    }
+
+    internal void TeleportBody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        body.J.Position = rb.WorldCenterOfMass.ToJ();
+        body.J.Orientation = rb.Transform.Rotation.ToJ();
+        body.SyncedVersion = rb.Transform.Version;
+        rb.HasMoveTarget = false;
+        rb.HasRotateTarget = false;
+    }
+
+    internal static Vector3 InverseInertiaApply(RigidBody j, Vector3 torque)
+    {
+        var t = torque.ToJ();
+        return JVector.Transform(in t, in j.Data.InverseInertiaWorld).ToN();
+    }
+
+    // ---------------------------------------------------------------- stepping
+
+    /// <summary>Brings the world in line with transforms moved by game code since the last step.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var b = _statics[i];
+            var c = b.StaticOwner!;
+            var t = c.Transform;
+            if (t.Version == b.SyncedVersion) continue;
+            if (PhysicsMath.Abs(t.LossyScale) != c.BuiltScale) RebuildCollider(c);
+            b.J.Position = t.Position.ToJ();
+            b.J.Orientation = t.Rotation.ToJ();
+            b.SyncedVersion = t.Version;
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Owner!;
+            var t = rb.Transform;
+            if (t.Version == b.SyncedVersion) continue;
+            SyncChildColliders(b);
+            if (!rb.IsKinematic)
+            {
+                b.J.Position = rb.WorldCenterOfMass.ToJ();
+                b.J.Orientation = t.Rotation.ToJ();
+                b.SyncedVersion = t.Version;
+            }
+        }
+    }
+
+    private void SyncChildColliders(PhysicsBody b)
+    {
+        var rt = b.Owner!.Transform;
+        var cols = b.Colliders;
+        for (var k = 0; k < cols.Count; k++)
+        {
+            var c = cols[k];
+            var ct = c.Transform;
+            if (ct == rt)
+            {
+                if (PhysicsMath.Abs(ct.LossyScale) != c.BuiltScale) RebuildCollider(c);
+                continue;
+            }
+            var inv = Quaternion.Inverse(rt.Rotation);
+            var lp = Vector3.Transform(ct.Position - rt.Position, inv);
+            var lr = inv * ct.Rotation;
+            if (Vector3.DistanceSquared(lp, c.BuiltLocalPosition) > 1e-8f ||
+                MathF.Abs(Quaternion.Dot(lr, c.BuiltLocalRotation)) < 0.99999f ||
+                PhysicsMath.Abs(ct.LossyScale) != c.BuiltScale)
+                RebuildCollider(c);
+        }
+    }
+
+    /// <summary>Advances the world by <paramref name="dt"/> seconds and runs the callbacks.</summary>
+    public void Simulate(float dt)
+    {
+        if (!(dt > 0f)) return;
+        World.Gravity = Physics.Gravity.ToJ();
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.NeedsBuild) TryBuildJoint(j);
+            j.BeforeStep(dt);
+        }
+        SyncTransforms();
+        PrepareBodies(dt);
+        World.Step(dt, false);
+        WriteBack();
+        DetectTriggers();
+        DetectCollisions();
+        Dispatch();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Owner!;
+            var j = b.J;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                var targetPos = rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position;
+                var targetRot = rb.HasRotateTarget ? rb.MoveTargetRotation : t.Rotation;
+                var com = targetPos + Vector3.Transform(rb.CenterOfMass, targetRot);
+                b.KinematicTargetPosition = targetPos;
+                b.KinematicTargetRotation = targetRot;
+                var cur = j.Position.ToN();
+                var curRot = j.Orientation.ToN();
+                j.Velocity = ((com - cur) / dt).ToJ();
+                j.AngularVelocity = AngularVelocityBetween(curRot, targetRot, dt).ToJ();
+                if (j.Velocity.LengthSquared() > 0f || j.AngularVelocity.LengthSquared() > 0f) j.SetActivationState(true);
+                continue;
+            }
+            if (rb.HasMoveTarget || rb.HasRotateTarget)
+            {
+                var pos = rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position;
+                var rot = rb.HasRotateTarget ? rb.MoveTargetRotation : t.Rotation;
+                j.Position = (pos + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
+                j.Orientation = rot.ToJ();
+                rb.HasMoveTarget = false;
+                rb.HasRotateTarget = false;
+            }
+            var v = j.Velocity.ToN();
+            var w = j.AngularVelocity.ToN();
+            var changed = false;
+            if (rb.PendingAcceleration != Vector3.Zero) { v += rb.PendingAcceleration * dt; rb.PendingAcceleration = Vector3.Zero; changed = true; }
+            if (rb.PendingAngularAcceleration != Vector3.Zero) { w += rb.PendingAngularAcceleration * dt; rb.PendingAngularAcceleration = Vector3.Zero; changed = true; }
+            if (rb.Drag > 0f) { v *= MathF.Max(0f, 1f - rb.Drag * dt); changed = true; }
+            if (rb.AngularDrag > 0f) { w *= MathF.Max(0f, 1f - rb.AngularDrag * dt); changed = true; }
+            if (changed && j.IsActive)
+            {
+                j.Velocity = v.ToJ();
+                j.AngularVelocity = w.ToJ();
+            }
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        var sinHalf = MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, d.W);
+        return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var rb = b.Owner!;
+            var j = b.J;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                var rot = b.KinematicTargetRotation;
+                j.Position = (b.KinematicTargetPosition + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
+                j.Orientation = rot.ToJ();
+                j.Velocity = JVector.Zero;
+                j.AngularVelocity = JVector.Zero;
+                if (rb.HasMoveTarget || rb.HasRotateTarget) t.SetPositionAndRotation(b.KinematicTargetPosition, rot);
+                rb.HasMoveTarget = false;
+                rb.HasRotateTarget = false;
+                b.SyncedVersion = t.Version;
+                continue;
+            }
+            if (!j.IsActive && t.Version == b.SyncedVersion) continue;
+            var q = j.Orientation.ToN();
+            var pos = j.Position.ToN() - Vector3.Transform(rb.CenterOfMass, q);
+            t.SetPositionAndRotation(pos, q);
+            b.SyncedVersion = t.Version;
+        }
+    }
+
+    // ---------------------------------------------------------------- pair tracking
+
+    internal static long PairKey(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    internal bool LayersCollide(int la, int lb) => (LayerCollisionMasks[la] & (1u << lb)) != 0;
+
+    /// <summary>Layer matrix, ignored pairs and joint groups: may these two colliders interact at all?</summary>
+    internal bool MayInteract(Collider a, Collider b)
+    {
+        if (a == b || a.Body == b.Body) return false;
+        if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (IgnoredPairs.Count > 0 && IgnoredPairs.Contains(PairKey(a, b))) return false;
+        var ra = a.Body?.Owner; var rb = b.Body?.Owner;
+        if (ra != null && rb != null && ra.Group != 0 && ra.Group == rb.Group) return false;
+        return true;
+    }
+
+    private void DetectTriggers()
+    {
+        _stamp++;
+        var tree = World.DynamicTree;
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trig = _triggers[i];
+            for (var s = 0; s < trig.Shapes.Count; s++)
+            {
+                var shape = trig.Shapes[s];
+                var box = shape.WorldBoundingBox;
+                _candidates.Clear();
+                var sink = new ProxySink(_candidates);
+                tree.Query(ref sink, in box);
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not ColliderShape other) continue;
+                    var oc = other.Owner;
+                    if (oc == trig || !oc.Registered) continue;
+                    if (trig.Body!.Owner == null && oc.Body!.Owner == null) continue;
+                    if (!MayInteract(trig, oc)) continue;
+                    var key = PairKey(trig, oc);
+                    if (_pairs.TryGetValue(key, out var st) && st.Stamp == _stamp) continue;
+                    if (!ShapesOverlap(shape, other)) continue;
+                    Touch(key, trig, oc, true, st);
+                }
+            }
+        }
+    }
+
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ja = a.RigidBody; var jb = b.RigidBody;
+        var oa = ja.Orientation; var ob = jb.Orientation;
+        var pa = ja.Position; var pb = jb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    private PairState Touch(long key, Collider a, Collider b, bool trigger, PairState? existing)
+    {
+        if (existing != null)
+        {
+            if (existing.Stamp != _stamp)
+            {
+                existing.Stamp = _stamp;
+                existing.ContactCount = 0;
+                _events.Add((existing, trigger ? EventKind.TriggerStay : EventKind.CollisionStay));
+            }
+            return existing;
+        }
+        var st = _pool.Count > 0 ? _pool.Pop() : new PairState();
+        st.Key = key;
+        st.Dead = false;
+        st.Trigger = trigger;
+        st.Stamp = _stamp;
+        st.ContactCount = 0;
+        st.RelativeVelocity = Vector3.Zero;
+        if (a.Id < b.Id) { st.A = a; st.B = b; } else { st.A = b; st.B = a; }
+        a.PairCount++;
+        b.PairCount++;
+        _pairs.Add(key, st);
+        _events.Add((st, trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter));
+        return st;
+    }
+
+    private void DetectCollisions()
+    {
+        var contacts = World.RawData.Contacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
+            if (c1 == c2 || c1.IsTrigger || c2.IsTrigger) continue;
+            var key = PairKey(c1, c2);
+            _pairs.TryGetValue(key, out var st);
+            if (st != null && st.Trigger) continue;
+            st = Touch(key, c1, c2, false, st);
+            ref var b1 = ref cd.Body1.Data;
+            ref var b2 = ref cd.Body2.Data;
+            // Contact normals are stored for A (lower id): pointing from B toward A.
+            var aIsBody1 = st.A == c1;
+            var p1 = b1.Position.ToN();
+            var toA = aIsBody1 ? p1 - b2.Position.ToN() : b2.Position.ToN() - p1;
+            st.RelativeVelocity = aIsBody1 ? (b2.Velocity - b1.Velocity).ToN() : (b1.Velocity - b2.Velocity).ToN();
+            AddContact(st, in cd.Contact0, cd.UsageMask & ContactData.MaskContact0, p1, toA);
+            AddContact(st, in cd.Contact1, cd.UsageMask & ContactData.MaskContact1, p1, toA);
+            AddContact(st, in cd.Contact2, cd.UsageMask & ContactData.MaskContact2, p1, toA);
+            AddContact(st, in cd.Contact3, cd.UsageMask & ContactData.MaskContact3, p1, toA);
+        }
+    }
+
+    private static void AddContact(PairState st, in ContactData.Contact c, uint used, Vector3 body1Pos, Vector3 toA)
+    {
+        if (used == 0 || st.ContactCount >= st.Contacts.Length) return;
+        var n = c.Normal.ToN();
+        if (Vector3.Dot(n, toA) < 0f) n = -n;
+        st.Contacts[st.ContactCount++] = new ContactPoint
+        {
+            Point = body1Pos + c.RelativePosition1.ToN(),
+            Normal = n,
+            ThisCollider = st.A,
+            OtherCollider = st.B,
+        };
+    }
+
+    private void Dispatch()
+    {
+        // Pairs not seen this step have ended.
+        foreach (var kv in _pairs)
+        {
+            var st = kv.Value;
+            if (st.Stamp == _stamp) continue;
+            _pairs.Remove(kv.Key);
+            st.A.PairCount--;
+            st.B.PairCount--;
+            _events.Add((st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit));
+            _released.Add(st);
+        }
+        _dispatching = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var (st, kind) = _events[i];
+                Deliver(st, kind);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+            foreach (var st in _released) Release(st);
+            _released.Clear();
+        }
+    }
+
+    private void Deliver(PairState st, EventKind kind)
+    {
+        var exit = kind is EventKind.TriggerExit or EventKind.CollisionExit;
+        if (st.Dead && !exit) return;
+        var a = st.A; var b = st.B;
+        if (!exit && (!a.Registered || !b.Registered)) return;
+        DeliverSide(a, b, st, kind, true);
+        if (st.Dead && !exit) return;
+        DeliverSide(b, a, st, kind, false);
+    }
+
+    private void DeliverSide(Collider self, Collider other, PairState st, EventKind kind, bool selfIsA)
+    {
+        Collision? col = null;
+        if (!st.Trigger)
+        {
+            col = _collision;
+            col.Clear();
+            col.Collider = other;
+            col.ThisCollider = self;
+            col.RelativeVelocity = selfIsA ? st.RelativeVelocity : -st.RelativeVelocity;
+            for (var i = 0; i < st.ContactCount; i++)
+            {
+                var cp = st.Contacts[i];
+                if (!selfIsA) { cp.Normal = -cp.Normal; cp.ThisCollider = self; cp.OtherCollider = other; }
+                col.AddContact(cp);
+            }
+        }
+        var obj = self.SceneObject;
+        DeliverTo(obj, other, col, kind);
+        var rbObj = self.Body?.Owner?.SceneObject;
+        if (rbObj != null && rbObj != obj) DeliverTo(rbObj, other, col, kind);
+    }
+
+    private static void DeliverTo(SceneObject obj, Collider other, Collision? col, EventKind kind)
+    {
+        var comps = obj.Components;
+        var n = comps.Count;
+        for (var i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: b.OnCollisionEnter(col!); break;
+                    case EventKind.CollisionStay: b.OnCollisionStay(col!); break;
+                    case EventKind.CollisionExit: b.OnCollisionExit(col!); break;
+                }
+            }
+            catch (Exception e) { EngineLoop.ReportException(e, b); }
+        }
+    }
+
+    /// <summary>A collider leaving the world ends its overlaps and contacts: the other side gets its exit now.</summary>
+    private void ExitPairsOf(Collider c)
+    {
+        if (c.PairCount <= 0) return;
+        var ended = new List<PairState>(c.PairCount);
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
+        foreach (var st in ended)
+        {
+            _pairs.Remove(st.Key);
+            st.A.PairCount--;
+            st.B.PairCount--;
+            st.Dead = true;
+        }
+        foreach (var st in ended)
+        {
+            var other = st.A == c ? st.B : st.A;
+            st.ContactCount = 0;
+            DeliverSide(other, c, st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, other == st.A);
+            if (_dispatching) _released.Add(st);
+            else Release(st);
+        }
+    }
+
+    private void Release(PairState st)
+    {
+        st.A = null!;
+        st.B = null!;
+        _pool.Push(st);
+    }
+
+    /// <summary>Drops existing contacts between two colliders (after they were told to ignore each other).</summary>
+    internal void DropContacts(Collider a, Collider b)
+    {
+        foreach (var sa in a.Shapes)
+            foreach (var sb in b.Shapes)
+            {
+                if (World.GetArbiter(sa.ShapeId, sb.ShapeId, out var arb)) World.Remove(arb);
+                if (World.GetArbiter(sb.ShapeId, sa.ShapeId, out arb)) World.Remove(arb);
+            }
+        if (_pairs.TryGetValue(PairKey(a, b), out var st) && !st.Trigger) st.Stamp = _stamp - 1;
+    }
+
+    internal bool TryGetOwner(IDynamicTreeProxy? proxy, out Collider collider)
+    {
+        if (proxy is ColliderShape cs && cs.Owner.Registered)
+        {
+            collider = cs.Owner;
+            return true;
+        }
+        collider = null!;
+        return false;
+    }
+
+    internal List<IDynamicTreeProxy> CandidateBuffer => _candidates;
+
+    internal static void ResetStatics()
+    {
+        var w = _instance?.World;
+        _instance = null;
+        try { w?.Dispose(); }
+        catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Collects tree query results without allocating.</summary>
+    internal readonly struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<IDynamicTreeProxy> _list;
+        public ProxySink(List<IDynamicTreeProxy> list) => _list = list;
+        public void Add(in IDynamicTreeProxy item) => _list.Add(item);
+    }
+
+    private sealed class LayerFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsSystem _system;
+        public LayerFilter(PhysicsSystem system) => _system = system;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner; var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return _system.MayInteract(ca, cb);
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Engine.Core;
+using Engine.Rendering;
+using InputState = Engine.Input.Input;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Pointer on 3D colliders: a press casts from the main camera through the pointer (skipping the
+/// "ignore ray" layer and anything under a UI element) and tells the hit object's behaviours; releasing
+/// over the same collider reports a button press (up-as-button).
+/// </summary>
+public sealed class PointerPickingSystem : IEngineSystem
+{
+    private Collider? _pressed;
+
+    /// <summary>After the UI (which takes the pointer first).</summary>
+    public int Order => 10;
+
+    /// <summary>The collider the pointer went down on, while held.</summary>
+    public Collider? Pressed => _pressed;
+
+    void IEngineSystem.OnInput()
+    {
+        if (InputState.GetPointerButtonDown(0))
+        {
+            _pressed = null;
+            var hit = PickUnderPointer();
+            if (hit != null)
+            {
+                _pressed = hit;
+                Send(hit, up: false);
+            }
+        }
+        if (InputState.GetPointerButtonUp(0))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed == null || !pressed.IsActiveAndEnabled) return;
+            if (PickUnderPointer() == pressed) Send(pressed, up: true);
+        }
+    }
+
+    /// <summary>The collider under the pointer, or null (also when the pointer is over the UI).</summary>
+    public static Collider? PickUnderPointer()
+    {
+        if (InputState.PointerOverUI) return null;
+        var cam = Camera.Main;
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(InputState.PointerPosition);
+        return Physics.Raycast(ray, out var hit, cam.FarClip, Physics.DefaultRaycastLayers) ? hit.Collider : null;
+    }
+
+    private static void Send(Collider c, bool up)
+    {
+        Deliver(c.SceneObject, up);
+        var rbObj = c.AttachedRigidbody?.SceneObject;
+        if (rbObj != null && rbObj != c.SceneObject) Deliver(rbObj, up);
+    }
+
+    private static void Deliver(SceneObject obj, bool up)
+    {
+        var comps = obj.Components;
+        var n = comps.Count;
+        for (var i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (up) b.OnPointerUpAsButton();
+                else b.OnPointerDown();
+            }
+            catch (Exception e) { EngineLoop.ReportException(e, b); }
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class BodyTests : PhysicsFixture
+{
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule", 1f)]
+    [InlineData("scaled box", 1f)]
+    public void Falling_body_comes_to_rest_on_the_floor(string kind, float restHeight)
+    {
+        Floor();
+        var o = new SceneObject(kind);
+        o.Transform.Position = new Vector3(1f, 4f, 2f);
+        switch (kind)
+        {
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule": o.AddComponent<CapsuleCollider>(); break;
+            case "scaled box": o.Transform.LocalScale = new Vector3(2f); o.AddComponent<BoxCollider>(); break;
+            default: o.AddComponent<BoxCollider>(); break;
+        }
+        var rb = o.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        Steps(200);
+
+        Assert.InRange(o.Transform.Position.Y, restHeight - 0.05f, restHeight + 0.05f);
+        Assert.InRange(rb.Velocity.Length(), 0f, 0.05f);
+        Assert.Equal(1f, o.Transform.Position.X, 2);
+    }
+
+    [Fact]
+    public void Gravity_off_and_forces_follow_their_modes()
+    {
+        var a = Box(new Vector3(0, 10, 0), "a");
+        a.UseGravity = false;
+        a.Mass = 2f;
+        a.AddForce(new Vector3(4f, 0, 0), ForceMode.Impulse);
+        Assert.Equal(2f, a.Velocity.X, 4);
+        a.AddForce(new Vector3(0, 0, 3f), ForceMode.VelocityChange);
+        Steps(50);
+        Assert.Equal(10f, a.Transform.Position.Y, 3);
+        Assert.Equal(2f, a.Transform.Position.X, 1);
+        Assert.Equal(3f, a.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void Frozen_axes_do_not_move_and_manual_simulation_steps_only_when_asked()
+    {
+        var rb = Box(new Vector3(0, 5, 0));
+        rb.Constraints = RigidbodyConstraints.FreezePositionY;
+        rb.Velocity = new Vector3(1, 0, 0);
+        Steps(10);
+        Assert.Equal(5f, rb.Transform.Position.Y, 3);
+        Assert.True(rb.Transform.Position.X > 0.1f);
+
+        PhysicsApi.AutoSimulation = false;
+        var x = rb.Transform.Position.X;
+        Steps(10);
+        Assert.Equal(x, rb.Transform.Position.X);
+        PhysicsApi.Simulate(0.02f);
+        Assert.True(rb.Transform.Position.X > x);
+    }
+
+    [Fact]
+    public void Kinematic_move_pushes_a_dynamic_body()
+    {
+        Floor();
+        var pusher = Box(new Vector3(-2f, 0.5f, 0), "pusher", kinematic: true);
+        pusher.Transform.LocalScale = new Vector3(1f, 1f, 3f);
+        var box = Box(new Vector3(0f, 0.5f, 0), "box");
+        Steps(20);
+        for (var i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.03f, 0, 0));
+            Steps(1);
+        }
+        Assert.Equal(1f, pusher.Position.X, 2);
+        Assert.True(box.Transform.Position.X > 1.8f, $"box at {box.Transform.Position}");
+    }
+
+    [Fact]
+    public void Moving_a_transform_by_hand_teleports_its_body()
+    {
+        var rb = Box(new Vector3(0, 0, 0));
+        rb.UseGravity = false;
+        Steps(1);
+        rb.Transform.Position = new Vector3(5, 5, 5);
+        Steps(1);
+        Assert.Equal(new Vector3(5, 5, 5), rb.Transform.Position);
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(5, 10, 5), -Vector3.UnitY), out var hit));
+        Assert.Same(rb, hit.Rigidbody);
+    }
+
+    [Fact]
+    public void Ragdoll_chain_keeps_its_limits_and_its_bodies_do_not_collide()
+    {
+        Floor();
+        var root = Box(new Vector3(0, 6, 0), "pelvis", kinematic: true);
+        Rigidbody parent = root;
+        var joints = new List<CharacterJoint>();
+        for (var i = 1; i <= 3; i++)
+        {
+            var part = Box(new Vector3(0, 6 - i * 1.05f, 0), "part" + i);
+            part.Transform.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+            var j = part.SceneObject.AddComponent<CharacterJoint>();
+            j.Anchor = new Vector3(0, 0.525f, 0);
+            j.Axis = Vector3.UnitY;
+            j.SwingLimit = 30f;
+            j.LowTwistLimit = -10f;
+            j.HighTwistLimit = 10f;
+            j.ConnectedBody = parent;
+            joints.Add(j);
+            parent = part;
+            // A push sideways and a spin to load the limits.
+            part.Velocity = new Vector3(4f, 0, 0);
+            part.AngularVelocity = new Vector3(0, 3f, 0);
+        }
+        var maxSwing = 0f;
+        var maxTwist = 0f;
+        for (var k = 0; k < 150; k++)
+        {
+            Steps(1);
+            foreach (var j in joints)
+            {
+                maxSwing = MathF.Max(maxSwing, j.CurrentSwing);
+                maxTwist = MathF.Max(maxTwist, MathF.Abs(j.CurrentTwist));
+            }
+        }
+        Assert.InRange(maxSwing, 5f, 30f + 6f);
+        Assert.InRange(maxTwist, 0f, 10f + 6f);
+        // The chain hangs together: each part stays near its parent.
+        Assert.True(Vector3.Distance(joints[0].Transform.Position, root.Position) < 1.3f);
+    }
+
+    [Fact]
+    public void Spring_joint_pulls_the_body_back_within_its_max_distance()
+    {
+        var anchor = Box(new Vector3(0, 5, 0), "anchor", kinematic: true);
+        var ball = Box(new Vector3(0, 5, 3), "ball");
+        ball.UseGravity = false;
+        var spring = ball.SceneObject.AddComponent<SpringJoint>();
+        spring.AutoConfigureConnectedAnchor = false;
+        spring.ConnectedBody = anchor;
+        spring.Spring = 50f;
+        spring.Damper = 5f;
+        spring.MaxDistance = 0.2f;
+        Steps(300);
+        Assert.InRange(spring.CurrentDistance, 0f, 0.5f);
+    }
+}

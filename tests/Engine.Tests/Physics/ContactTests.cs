@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class ContactTests : PhysicsFixture
+{
+    [Theory]
+    [InlineData("moves out")]
+    [InlineData("collider disabled")]
+    [InlineData("object deactivated")]
+    [InlineData("object destroyed")]
+    [InlineData("rigidbody removed")]
+    public void Trigger_reports_enter_stay_then_exit_however_the_body_leaves(string how)
+    {
+        var trigger = StaticBox(new Vector3(0, 0, 0), new Vector3(4, 4, 4), "Zone", trigger: true);
+        var zoneLog = trigger.SceneObject.AddComponent<CallbackLog>();
+        var body = Box(new Vector3(0, 0, 0), "Box");
+        body.UseGravity = false;
+        var bodyLog = body.SceneObject.AddComponent<CallbackLog>();
+
+        Steps(5);
+        Assert.Equal("TriggerEnter Box", zoneLog.Lines[0]);
+        Assert.Equal(4, zoneLog.Count("TriggerStay"));
+        Assert.Equal("TriggerEnter Zone", bodyLog.Lines[0]);
+
+        switch (how)
+        {
+            case "moves out": body.Transform.Position = new Vector3(10, 0, 0); break;
+            case "collider disabled": body.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "object deactivated": body.SceneObject.SetActive(false); break;
+            case "object destroyed": SceneObject.Destroy(body.SceneObject); break;
+            case "rigidbody removed": Component.Destroy(body); break;
+        }
+        Steps(3);
+
+        // A collider left without a rigid body is static: static against static never overlaps.
+        Assert.Equal(1, zoneLog.Count("TriggerExit"));
+        Assert.Equal(4, zoneLog.Count("TriggerStay"));
+        Assert.Equal("TriggerExit Box", zoneLog.Lines[^1]);
+    }
+
+    [Fact]
+    public void Body_resting_inside_a_trigger_keeps_getting_stay_and_no_exit()
+    {
+        Floor();
+        var zone = StaticBox(new Vector3(0, 1, 0), new Vector3(3, 2, 3), "Zone", trigger: true);
+        var log = zone.SceneObject.AddComponent<CallbackLog>();
+        Box(new Vector3(0, 0.5f, 0));
+        Steps(300); // six seconds: far past the time a resting body falls asleep
+        Assert.Equal(1, log.Count("TriggerEnter Box"));
+        Assert.Equal(299, log.Count("TriggerStay Box"));
+        Assert.Equal(0, log.Count("TriggerExit"));
+    }
+
+    [Fact]
+    public void Static_colliders_never_trigger_each_other_and_triggers_do_not_push()
+    {
+        var zone = StaticBox(Vector3.Zero, new Vector3(4, 4, 4), "Zone", trigger: true);
+        var log = zone.SceneObject.AddComponent<CallbackLog>();
+        StaticBox(Vector3.Zero, Vector3.One, "Wall");
+        var falling = Box(new Vector3(0, 5, 0));
+        Steps(60);
+        Assert.DoesNotContain(log.Lines, l => l.EndsWith("Wall", StringComparison.Ordinal));
+        Assert.Contains("TriggerEnter Box", log.Lines);
+        // It fell through the trigger and landed on the wall inside it.
+        Assert.InRange(falling.Transform.Position.Y, 0.95f, 1.05f);
+    }
+
+    [Fact]
+    public void Collision_callbacks_reach_the_collider_and_its_rigidbody_object_with_contacts()
+    {
+        var floor = Floor();
+        var floorLog = floor.SceneObject.AddComponent<CallbackLog>();
+        var body = new SceneObject("Body");
+        body.Transform.Position = new Vector3(0, 2, 0);
+        var rb = body.AddComponent<Rigidbody>();
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        var bodyLog = body.AddComponent<CallbackLog>();
+        var child = new SceneObject("Foot", body.Transform);
+        child.AddComponent<BoxCollider>();
+        var childLog = child.AddComponent<CallbackLog>();
+
+        Steps(80);
+
+        Assert.Equal(1, floorLog.Count("CollisionEnter Foot"));
+        Assert.Equal(1, bodyLog.Count("CollisionEnter Floor"));
+        Assert.Equal(1, childLog.Count("CollisionEnter Floor"));
+        Assert.True(bodyLog.Count("CollisionStay Floor") > 10);
+        Assert.InRange(bodyLog.LastContactCount, 1, 4);
+        Assert.True(bodyLog.LastNormal.Y > 0.9f, $"normal {bodyLog.LastNormal}");
+        Assert.True(floorLog.LastNormal.Y < -0.9f, $"normal {floorLog.LastNormal}");
+
+        SceneObject.Destroy(body);
+        Steps(1);
+        Assert.Equal(1, floorLog.Count("CollisionExit Foot"));
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Layer_matrix_and_pair_ignore_let_a_body_fall_through(bool ignoreLayers, bool ignorePair, bool fallsThrough)
+    {
+        var floor = Floor(layer: 8);
+        var rb = Box(new Vector3(0, 2, 0), layer: 9);
+        if (ignoreLayers) PhysicsApi.IgnoreLayerCollision(8, 9);
+        if (ignorePair) PhysicsApi.IgnoreCollision(floor, rb.GetComponent<Collider>()!);
+        Assert.Equal(ignoreLayers, PhysicsApi.GetIgnoreLayerCollision(9, 8));
+        Assert.Equal(ignorePair, PhysicsApi.GetIgnoreCollision(rb.GetComponent<Collider>()!, floor));
+
+        Steps(60);
+
+        Assert.Equal(fallsThrough, rb.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void Layer_matrix_reads_back_and_can_be_restored()
+    {
+        Assert.Equal(-1, PhysicsApi.GetLayerCollisionMask(3));
+        PhysicsApi.IgnoreLayerCollision(3, 5);
+        Assert.Equal(~(1 << 5), PhysicsApi.GetLayerCollisionMask(3));
+        Assert.Equal(~(1 << 3), PhysicsApi.GetLayerCollisionMask(5));
+        PhysicsApi.IgnoreLayerCollision(3, 5, false);
+        Assert.False(PhysicsApi.GetIgnoreLayerCollision(5, 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PhysicsApi.IgnoreLayerCollision(32, 0));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using InputState = Engine.Input.Input;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Engine")]
+public sealed class PickingTests : PhysicsFixture
+{
+    private readonly Vector2 _centre;
+
+    public PickingTests()
+    {
+        var cam = new SceneObject("Camera") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>();
+        _centre = new Vector2(Backend.Width / 2f, Backend.Height / 2f);
+    }
+
+    [Theory]
+    [InlineData(0, false, true, true)]
+    [InlineData(0, true, true, false)]   // released elsewhere: down only
+    [InlineData(2, false, false, false)] // "ignore ray" layer is never picked
+    public void Pointer_down_and_up_as_button_on_a_collider(int layer, bool releaseElsewhere, bool expectDown, bool expectUp)
+    {
+        var target = StaticBox(Vector3.Zero, Vector3.One, "Target", layer);
+        var log = target.SceneObject.AddComponent<CallbackLog>();
+        Steps(1);
+        Backend.PointerDown(_centre);
+        Steps(1);
+        Backend.PointerUp(releaseElsewhere ? new Vector2(5, 5) : _centre);
+        Steps(1);
+        Assert.Equal(expectDown, log.Lines.Contains("PointerDown"));
+        Assert.Equal(expectUp, log.Lines.Contains("PointerUpAsButton"));
+    }
+
+    [Fact]
+    public void Pointer_over_ui_blocks_picking()
+    {
+        var target = StaticBox(Vector3.Zero, Vector3.One, "Target");
+        var log = target.SceneObject.AddComponent<CallbackLog>();
+        InputState.PointerOverUI = true;
+        Backend.Tap(_centre);
+        Steps(2);
+        Assert.Empty(log.Lines);
+    }
+}
