@@ -83,6 +83,18 @@ namespace Desktop
                 }
             }
 
+            try
+            {
+                return RunHost(backend, options, script, dataDir);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
+        }
+
+        private static int RunHost(IBackend backend, DesktopOptions options, InputScript? script, string dataDir)
+        {
             using var host = new EngineHost(backend);
             try
             {

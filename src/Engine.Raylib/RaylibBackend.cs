@@ -21,6 +21,8 @@ public sealed unsafe class RaylibBackend : IBackend
     public const int DefaultHeight = 960;
     public const string DefaultTitle = "Tile Defence";
 
+    private const int CullFront = 0, CullBack = 1;
+
     private readonly GpuResources _gpu;
     private readonly TextBuffers _texts = new();
     private readonly OverlayRenderer _overlay;
@@ -48,7 +50,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
     internal int TextBufferCount => _texts.Count;
 
-    /// <summary>Whether a display server is named in the environment (X11 or Wayland).</summary>
+    /// <summary>Whether a display server is named in the environment (X11 or Wayland); the constructor also checks it answers.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -57,7 +59,8 @@ public sealed unsafe class RaylibBackend : IBackend
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
     {
         // Opening a window without a display kills the process inside raylib, so check first.
-        if (!HasDisplay()) throw new NoDisplayException("no display found: set DISPLAY or run with --headless");
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null) throw new NoDisplayException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -182,7 +185,22 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
             Rlgl.DisableDepthMask();
-            for (var i = 0; i < transparentCount; i++) DrawMesh(in meshes[_transparent[i]], ref unlit);
+            for (var i = 0; i < transparentCount; i++)
+            {
+                ref readonly var d = ref meshes[_transparent[i]];
+                // A see-through primitive shows its near side only (our primitives' winding is known; a
+                // game mesh's is not, so those stay two-sided). The view's reflection turns our front
+                // faces into GL's back faces, and a mirrored world matrix turns them back again.
+                if (d.Mesh == null)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.SetCullFace(d.World.GetDeterminant() < 0f ? CullBack : CullFront);
+                }
+                else Rlgl.DisableBackfaceCulling();
+                DrawMesh(in d, ref unlit);
+            }
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
         }
 

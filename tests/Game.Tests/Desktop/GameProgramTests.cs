@@ -1,0 +1,73 @@
+using Desktop;
+using Engine.Backends;
+using Engine.Core;
+
+namespace Game.Tests.Desktop;
+
+[Collection("Game")]
+public sealed class GameProgramTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tile-defence-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TextWriter _out = Console.Out, _err = Console.Error;
+    private readonly StringWriter _stdout = new(), _stderr = new();
+
+    public GameProgramTests()
+    {
+        Console.SetOut(_stdout);
+        Console.SetError(_stderr);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(_out);
+        Console.SetError(_err);
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void A_headless_run_prints_the_summary_and_keeps_its_files_in_the_data_folder()
+    {
+        var code = GameProgram.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dir });
+
+        Assert.Equal(0, code);
+        Assert.Contains("frames=30 scene=Loader", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
+        Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
+    }
+
+    [Theory]
+    [InlineData("--frames", "-1")]
+    [InlineData("--nope")]
+    public void Bad_options_exit_with_2_and_the_usage(params string[] args)
+    {
+        Assert.Equal(2, GameProgram.Run(args));
+        Assert.StartsWith("error: ", _stderr.ToString());
+        Assert.Contains("usage: DefenceGame", _stderr.ToString());
+        Assert.Equal("", _stdout.ToString());
+    }
+
+    [Fact]
+    public void A_bad_input_script_is_refused_before_anything_starts()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "taps.txt");
+        File.WriteAllText(script, "1 down 10 20\n2 wiggle\n");
+
+        Assert.Equal(2, GameProgram.Run(new[] { "--headless", "--input", script, "--data-dir", _dir }));
+        Assert.Contains("taps.txt:2:", _stderr.ToString());
+    }
+
+    [Fact]
+    public void The_summary_reads_fields_at_print_time_in_order()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        var popups = 0;
+        var summary = RunSummary.For(host).Add("popups", () => popups.ToString()).Add("level", () => "Level 2");
+        host.Step(4);
+        popups = 2;
+
+        Assert.Equal("frames=4 scene=none popups=2 level=Level_2", summary.Format());
+        summary.Add("frames", () => "x");
+        Assert.Equal(new[] { "frames", "scene", "popups", "level" }, summary.FieldNames);
+        Assert.Throws<ArgumentException>(() => summary.Add("a b", () => ""));
+    }
+}
