@@ -20,9 +20,28 @@ public sealed class NotAConfig : DataAsset
 {
 }
 
+public sealed class FixtureSingleton : Ostrel.Toolkit.Singleton.AssetSingleton<FixtureSingleton>
+{
+    public static int Inits;
+    protected override void Init() => Inits++;
+}
+
 [Collection("Game")]
 public class ConfigurationTests
 {
+    [Fact]
+    public void Asset_singleton_loads_by_short_name_and_initialises_once_per_class()
+    {
+        using var host = GameTest.NewHost();
+        FixtureSingleton.Inits = 0;
+        Assert.Null(FixtureSingleton.Instance);
+        var first = DataAsset.Create<FixtureSingleton>();
+        DataAsset.Create<FixtureSingleton>();
+        AssetDatabase.Register("FixtureSingleton", first);
+        Assert.Same(first, FixtureSingleton.Instance);
+        Assert.Equal(1, FixtureSingleton.Inits);
+    }
+
     [Fact]
     public void Instance_loads_once_and_caches_per_class()
     {

@@ -166,4 +166,25 @@ public class EventBusTests
         using var host = GameTest.NewHost();
         Assert.Null(Veldt.EventManager.Events.Handler.SingleEventHandler.singleEvents);
     }
+
+    [Fact]
+    public void Raising_with_text_or_enum_keys_allocates_nothing()
+    {
+        using var host = GameTest.NewHost();
+        var sum = 0;
+        EventManager.Add(MainEnumEvent.Win, () => sum++);
+        EventManager.Add<int>("UpdateWaveUI", v => sum += v);
+        void Raise()
+        {
+            EventManager.Invoke(MainEnumEvent.Win);
+            EventManager.Invoke("Win");
+            EventManager.Invoke("UpdateWaveUI", 2);
+            EventManager.Invoke(PopupsEnum.OpenTutorial); // no listener
+        }
+        Raise();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Raise();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(101 * 4, sum);
+    }
 }

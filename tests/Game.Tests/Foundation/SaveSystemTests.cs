@@ -92,6 +92,15 @@ public sealed class SaveSystemTests : IDisposable
     [Fact]
     public void Values_round_trip_through_the_file_in_their_encodings()
     {
+        // A comma-decimal culture must not change what is stored.
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try { RoundTrip(); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
+
+    private void RoundTrip()
+    {
         var record = new TimerRecord { Start = 1234567890123, Earned = 4 };
         using (NewRun())
         {
@@ -122,6 +131,7 @@ public sealed class SaveSystemTests : IDisposable
             Assert.Equal(record.Start, back.Start);
             Assert.Equal(4, back.Earned);
             Assert.Equal(86400f, back.Period);
+            Assert.Equal("2.5", SaveSystem.LoadRaw("f"));
         }
     }
 
