@@ -353,7 +353,9 @@ public static class DevConsole
     private static void OnLogWritten(LogLevel level, string text)
     {
         if (_printing || !Enabled) return;
-        AddLine(text, level);
+        // Lines logged by worker threads reach the console through the main-thread queue.
+        if (MainThread.IsMainThread) AddLine(text, level);
+        else MainThread.Post(() => AddLine(text, level));
     }
 
     public static string FormatValue(object? value) => value switch

@@ -44,6 +44,7 @@ public static class EngineStatics
         Audio.AudioSystem.Reset();
         EffectsSystem.Reset();
         Physics.Physics.Reset();
+        CameraRig.CameraRigSystem.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -61,6 +62,7 @@ public static class EngineStatics
         EngineLoop.AddSystem(new EffectsSystem());
         EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
+        EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>

@@ -15,6 +15,7 @@ public static class GameStatics
         Configuration.ObjectConfig.ResetAll,
         Ostrel.Toolkit.Singleton.AssetSingletonState.ResetAll,
         Main.Saving.PreferencesSavingType.ResetAll,
+        Foundation.Toolkit.ToolkitStatics.Reset,
         FlowStatics.ResetAll,
     };
 

@@ -6,7 +6,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Animation;
 
-internal sealed class TestCollider : Collider { }
 
 /// <summary>A trap-like receiver: switches its colliders from animation events and notes when each arrived.</summary>
 internal sealed class TrapReceiver : Behaviour
@@ -47,11 +46,11 @@ public sealed class AnimatorTests
         return (c, idle, attack);
     }
 
-    private static (EngineHost Host, Animator Animator, TrapReceiver Trap, TestCollider Collider) Trap()
+    private static (EngineHost Host, Animator Animator, TrapReceiver Trap, BoxCollider Collider) Trap()
     {
         var host = new EngineHost(new HeadlessBackend { FrameTime = 0.125f });
         var o = new SceneObject("Trap");
-        var col = o.AddComponent<TestCollider>();
+        var col = o.AddComponent<BoxCollider>();
         col.Enabled = false;
         var trap = o.AddComponent<TrapReceiver>();
         var animator = o.AddComponent<Animator>();

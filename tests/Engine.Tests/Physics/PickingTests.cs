@@ -40,7 +40,10 @@ public sealed class PickingTests : PhysicsFixture
     {
         var target = StaticBox(Vector3.Zero, Vector3.One, "Target");
         var log = target.SceneObject.AddComponent<CallbackLog>();
-        InputState.PointerOverUI = true;
+        // A full-screen UI panel lies over the board: the UI system marks the pointer as over UI.
+        var canvas = Engine.UI.UI.CreateCanvas();
+        var panel = Engine.UI.UI.CreateImage("Panel", canvas.Transform, Color.White);
+        panel.RectTransform.Stretch();
         Backend.Tap(_centre);
         Steps(2);
         Assert.Empty(log.Lines);

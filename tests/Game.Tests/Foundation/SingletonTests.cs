@@ -14,7 +14,7 @@ public sealed class TestSingleton : MonoSingleton<TestSingleton>
 [Collection("Game")]
 public sealed class SingletonTests : ToolkitFixture
 {
-    private static TestSingleton Place(Scene scene, string name, bool keepAlive)
+    private static TestSingleton Place(string name, bool keepAlive)
     {
         var o = new SceneObject(name);
         var s = o.AddComponent<TestSingleton>();
@@ -27,8 +27,8 @@ public sealed class SingletonTests : ToolkitFixture
     {
         TestSingleton? first = null;
         var built = new List<TestSingleton>();
-        SceneManager.Register("A", s => { var x = Place(s, "single A", true); first ??= x; built.Add(x); });
-        SceneManager.Register("B", s => built.Add(Place(s, "single B", true)));
+        SceneManager.Register("A", s => { var x = Place("single A", true); first ??= x; built.Add(x); });
+        SceneManager.Register("B", s => built.Add(Place("single B", true)));
 
         SceneManager.LoadScene("A");
         Host.Step(1);
@@ -51,7 +51,7 @@ public sealed class SingletonTests : ToolkitFixture
     public void TwoInstancesInOneSceneLeaveOneRegistered(bool keepAlive)
     {
         TestSingleton? a = null, b = null;
-        SceneManager.Register("Two", s => { a = Place(s, "a", keepAlive); b = Place(s, "b", keepAlive); });
+        SceneManager.Register("Two", s => { a = Place("a", keepAlive); b = Place("b", keepAlive); });
         SceneManager.LoadScene("Two");
         Host.Step(2);
 
@@ -75,7 +75,7 @@ public sealed class SingletonTests : ToolkitFixture
     public void NotKeptSingletonSurvivesItsOwnSceneNoticeAndGoesWithTheNextLoad()
     {
         TestSingleton? s1 = null;
-        SceneManager.Register("Own", s => s1 = Place(s, "own", false));
+        SceneManager.Register("Own", s => s1 = Place("own", false));
         SceneManager.Register("Next", _ => { });
         SceneManager.LoadScene("Own");
         Host.Step(2);
@@ -96,7 +96,7 @@ public sealed class SingletonTests : ToolkitFixture
 
         var raised = 0;
         TestSingleton.Initialized += () => raised++;
-        var s = Place(null!, "x", true);
+        var s = Place("x", true);
         Assert.Equal(1, raised);
         Assert.Same(s, TestSingleton.Instance);
 

@@ -15,13 +15,13 @@ public sealed class SysUtils : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    // Written as curVal * screen / reference: the same value for any non-zero curVal, and 0 (not NaN) for 0.
+
     /// <summary>curVal scaled by the screen width against the reference width.</summary>
-    public static float GetFloatValueProportionatelyTargetScreenWidth(float curVal) =>
-        curVal / targetWidth * curVal / (curVal / Screen.Width);
+    public static float GetFloatValueProportionatelyTargetScreenWidth(float curVal) => curVal * Screen.Width / targetWidth;
 
     /// <summary>curVal scaled by the screen height against the reference height.</summary>
-    public static float GetFloatValueProportionatelyTargetScreenHeight(float curVal) =>
-        curVal / targetHeight * curVal / (curVal / Screen.Height);
+    public static float GetFloatValueProportionatelyTargetScreenHeight(float curVal) => curVal * Screen.Height / targetHeight;
 
     internal static void ResetStatic()
     {

@@ -9,8 +9,8 @@ namespace Main.Meta.Skins.Configuration
     /// <summary>One skin's look: its icon and the background of the unlock popup.</summary>
     public sealed class SkinData : DataAsset
     {
-        public Engine.Rendering.Texture? Icon;
-        public Engine.Rendering.Texture? Placeholder;
+        public Engine.UI.Sprite? Icon;
+        public Engine.UI.Sprite? Placeholder;
     }
 }
 
