@@ -12,6 +12,10 @@ namespace Desktop
     /// <summary>Starts the game: in a window, or headless for tooling and CI.</summary>
     public static class GameProgram
     {
+        /// <summary>The open popups of every screen, bottom to top, by object name.</summary>
+        public static string OpenPopupNames() =>
+            string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
+
         public const string NoDisplayMessage = "no display found: set DISPLAY or run with --headless";
 
         public static int Run(string[] args)
@@ -115,9 +119,14 @@ namespace Desktop
                 };
 
                 Content.GameContent.Register();
-                SceneManager.LoadScene(Content.GameContent.FirstScene);
+                Foundation.StartupHooks.BeforeFirstScene();
+                SceneManager.LoadScene(Content.GameContent.FirstSceneName);
+                Foundation.StartupHooks.AfterFirstScene();
                 host.Run(options.Frames);
-                Console.WriteLine(RunSummary.For(host).Format());
+                Console.WriteLine(RunSummary.For(host)
+                    .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Add("popups", OpenPopupNames, emptyIsNone: false)
+                    .Format());
                 return Application.QuitCode;
             }
             catch (Exception e)

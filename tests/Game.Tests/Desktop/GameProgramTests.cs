@@ -30,7 +30,7 @@ public sealed class GameProgramTests : IDisposable
         var code = GameProgram.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dir });
 
         Assert.Equal(0, code);
-        Assert.Contains("frames=30 scene=Loader", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
         Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
     }
 

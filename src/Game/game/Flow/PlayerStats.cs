@@ -30,7 +30,8 @@ namespace Main.Player
     {
         public static double Read(string key, double fallback)
         {
-            var text = SaveSystem.Load<string>(key, fallback.ToString("R", CultureInfo.InvariantCulture));
+            var text = SaveSystem.Load<string?>(key, null);
+            if (string.IsNullOrEmpty(text)) return fallback;
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
             Log.Warning($"stored number '{key}' = \"{text}\" is not a number; reading {fallback.ToString(CultureInfo.InvariantCulture)}");
             return fallback;
