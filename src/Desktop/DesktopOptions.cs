@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --data-dir DIR          folder for settings, logs and analytics (default: $XDG_DATA_HOME/tile-defence or ~/.local/share/tile-defence)
           --input FILE            scripted input: lines "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME key NAME" (540x960 layout pixels)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; window only)
+          --scene NAME            start in another scene (demos: PhysicsDemo, UiDemo, EffectsDemo, CameraDemo)
           --help                  show this help
         """;
 
@@ -24,6 +25,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
     public string? InputFile { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>A scene to start in instead of the game's first scene (the engine demos).</summary>
+    public string? Scene { get; private set; }
 
     /// <summary>Frame number to full file path.</summary>
     public Dictionary<int, string> Screenshots { get; } = new();
@@ -64,6 +68,7 @@ public sealed class DesktopOptions
                 }
                 case "--data-dir": o.DataDir = FullPath(arg, Value()); break;
                 case "--input": o.InputFile = FullPath(arg, Value()); break;
+                case "--scene": o.Scene = Value(); break;
                 case "--screenshot":
                 {
                     var v = Value();

@@ -1,5 +1,6 @@
 using Desktop;
 using Engine.Assets;
+using Engine.Audio;
 using Engine.Backends;
 using Engine.Core;
 using Engine.Storage;
@@ -118,11 +119,28 @@ namespace Desktop
                     Application.Quit();
                 };
 
+                // Async continuations in game code come back on the frame loop.
+                SynchronizationContext.SetSynchronizationContext(new MainThread.Context());
+                if (backend is RaylibBackend window)
+                {
+                    AudioSystem.UseBackend(new RaylibAudioBackend());
+                    Engine.UI.TextMeasure.Measurer = window.MeasureText;
+                }
                 Content.GameContent.Register();
+                Content.DemoScenes.Register();
+                var first = options.Scene ?? Content.GameContent.FirstSceneName;
+                if (!SceneManager.HasScene(first))
+                {
+                    Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
+                    return 2;
+                }
                 Foundation.StartupHooks.BeforeFirstScene();
-                SceneManager.LoadScene(Content.GameContent.FirstSceneName);
+                SceneManager.LoadScene(first);
                 Foundation.StartupHooks.AfterFirstScene();
                 host.Run(options.Frames);
+                foreach (var (frame, path) in options.Screenshots)
+                    if (frame >= host.FramesRun)
+                        Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
                 Console.WriteLine(RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
                     .Add("popups", OpenPopupNames, emptyIsNone: false)
@@ -137,6 +155,7 @@ namespace Desktop
             }
             finally
             {
+                AudioSystem.Shutdown();
                 Log.Info("game closed");
             }
         }

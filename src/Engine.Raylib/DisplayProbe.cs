@@ -8,9 +8,13 @@ namespace Engine.Windowing;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>Linux and the BSDs draw through an X11 or Wayland server named in the environment.</summary>
+    public static bool NeedsDisplayServer => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
     /// <summary>Null when a display answered; otherwise why none did.</summary>
     public static string? WhyNoDisplay()
     {
+        if (!NeedsDisplayServer) return null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)) return "no display found: set DISPLAY or run with --headless";
@@ -30,7 +34,6 @@ internal static unsafe class DisplayProbe
     /// <summary>True: opened and closed; false: refused; null: the library is not installed.</summary>
     private static bool? TryOpen(string library, string open, string close)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
         if (!NativeLibrary.TryLoad(library, out var handle)) return null;
         try
         {

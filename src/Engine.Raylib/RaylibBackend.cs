@@ -12,8 +12,7 @@ namespace Engine.Windowing;
 
 /// <summary>
 /// The desktop window over raylib: draws the frame's sky, lit meshes, lines and 2D overlay, reads the
-/// mouse and keyboard, and saves screenshots. The frame is drawn into an off-screen target first, so a
-/// screenshot is exactly what was shown, whenever it is asked for.
+/// mouse and keyboard, and saves screenshots.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -29,8 +28,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly Shader _shader;
     private Material _material;
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogOn, _locFogColor, _locFogRange, _locUnlit;
-    private RenderTexture2D _target;
-    private int _targetWidth, _targetHeight;
+    private readonly List<string> _pendingShots = new();
     // PERF: transparent draws are sorted through these reused arrays.
     private int[] _transparent = new int[64];
     private float[] _transparentKeys = new float[64];
@@ -47,12 +45,13 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Frames drawn so far.</summary>
     public int FramesRendered { get; private set; }
 
-    /// <summary>Native text buffers currently kept (a label that does not change keeps one).</summary>
-    internal int TextBufferCount => _texts.Count;
-
-    /// <summary>Whether a display server is named in the environment (X11 or Wayland); the constructor also checks it answers.</summary>
+    /// <summary>
+    /// Whether a display server is named in the environment (X11 or Wayland; Windows and macOS always have
+    /// one). The constructor also checks that it answers.
+    /// </summary>
     public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        !DisplayProbe.NeedsDisplayServer
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display to open it on.</summary>
@@ -73,6 +72,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.SetWindowMinSize(180, 320);
 
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            Log.Warning("the lighting shader did not compile (OpenGL 3.3 is needed): meshes are drawn unlit");
         _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
         _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
@@ -109,36 +110,22 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var w = Width;
         var h = Height;
-        EnsureTarget(w, h);
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(frame.ClearColor));
         if (frame.GradientSky) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(frame.SkyTop), ToRaylib(frame.SkyBottom));
         if (frame.Camera.Valid) Draw3D(frame);
         _overlay.Draw(frame, w, h);
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
-        // The target already holds the blended picture: copy it as it is.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, new RColor(255, 255, 255, 255));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        // The back buffer holds the finished picture until the swap: screenshots are read from it here.
+        if (frame.ScreenshotPath != null) _pendingShots.Add(frame.ScreenshotPath);
+        if (_pendingShots.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            foreach (var path in _pendingShots) WriteScreenshot(path);
+            _pendingShots.Clear();
+        }
         Raylib.EndDrawing();
-
         FramesRendered++;
-        if (frame.ScreenshotPath != null) SaveScreenshot(frame.ScreenshotPath);
         _texts.EndFrame();
-    }
-
-    private void EnsureTarget(int w, int h)
-    {
-        if (_targetWidth == w && _targetHeight == h) return;
-        if (_targetWidth != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(w, h);
-        _targetWidth = w;
-        _targetHeight = h;
     }
 
     private void Draw3D(RenderFrame frame)
@@ -274,17 +261,26 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Size in pixels of a text as this window draws it.</summary>
     public Vector2 MeasureText(string text, float fontSize) => _overlay.Measure(text, fontSize);
 
+    /// <summary>
+    /// Saves the next frame drawn as a PNG (between frames the window holds no finished picture to read).
+    /// Inside a frame, set <see cref="RenderFrame.ScreenshotPath"/> instead.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (_disposed || _targetWidth == 0) return false;
+        if (_disposed || string.IsNullOrWhiteSpace(path)) return false;
+        _pendingShots.Add(path);
+        return true;
+    }
+
+    private bool WriteScreenshot(string path)
+    {
         try
         {
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromTexture(_target.Texture);
-            Raylib.ImageFlipVertical(ref image);
-            // The picture on screen is opaque; drop the target's alpha so the file is too.
+            // Not TakeScreenshot: it drops the folder and writes into the working directory.
+            var image = Raylib.LoadImageFromScreen();
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var ok = (bool)Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
@@ -314,7 +310,6 @@ public sealed unsafe class RaylibBackend : IBackend
         _overlay.Dispose();
         _texts.Dispose();
         _gpu.Dispose();
-        if (_targetWidth != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
         Raylib.CloseWindow();

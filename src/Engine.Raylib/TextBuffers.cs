@@ -40,6 +40,9 @@ internal sealed unsafe class TextBuffers : IDisposable
         return (sbyte*)entry.Pointer;
     }
 
+    /// <summary>The buffer's address, for code that cannot hold pointers.</summary>
+    public nint Address(string text) => (nint)Get(text);
+
     /// <summary>Called once per frame after drawing; frees buffers of texts no longer drawn.</summary>
     public void EndFrame()
     {

@@ -56,9 +56,12 @@ internal sealed class AnimationTarget
         if (Any(6, 3)) t.LocalScale = Blend(6, t.LocalScale);
         if (Any(10, 1))
         {
-            var on = Value(10, 0f) > 0.5f;
             // PERF: the component list is walked in place; no array is made.
             var comps = Object.Components;
+            var current = 0f;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider first) { current = first.Enabled ? 1f : 0f; break; }
+            var on = Value(10, current) > 0.5f;
             for (var i = 0; i < comps.Count; i++)
                 if (comps[i] is Collider col && !col.IsDestroyed) col.Enabled = on;
         }

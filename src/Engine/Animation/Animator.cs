@@ -384,13 +384,17 @@ public sealed class Animator : AnimationPlayer
         var c = _controller!;
         var s = _current!;
         var norm = _time / s.Length;
-        foreach (var t in c.AnyStateTransitions)
+        // PERF: indexed loops; enumerating the read-only lists would box an enumerator each frame.
+        var any = c.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.Destination == s && !t.CanTransitionToSelf) continue;
             if (Passes(t, s, prevNorm, norm, out overshootNorm)) return t;
         }
-        foreach (var t in s.Transitions)
-            if (Passes(t, s, prevNorm, norm, out overshootNorm)) return t;
+        var own = s.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Passes(own[i], s, prevNorm, norm, out overshootNorm)) return own[i];
         overshootNorm = 0;
         return null;
     }
@@ -412,8 +416,9 @@ public sealed class Animator : AnimationPlayer
             else if (norm < target - 1e-9) return false;
             if (prevNorm < target) overshootNorm = Math.Max(0, norm - target);
         }
-        foreach (var cond in t.Conditions)
-            if (!Holds(cond)) return false;
+        var conds = t.Conditions;
+        for (var i = 0; i < conds.Count; i++)
+            if (!Holds(conds[i])) return false;
         return true;
     }
 
@@ -442,8 +447,10 @@ public sealed class Animator : AnimationPlayer
 
     private void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var cond in t.Conditions)
+        var conds = t.Conditions;
+        for (var k = 0; k < conds.Count; k++)
         {
+            var cond = conds[k];
             var i = _controller!.ParameterIndex(cond.ParameterHash);
             if (i >= 0 && _controller.Parameters[i].Type == AnimatorControllerParameterType.Trigger) _bools[i] = false;
         }

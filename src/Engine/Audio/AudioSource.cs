@@ -5,7 +5,7 @@ namespace Engine.Audio;
 /// <summary>Plays clips from an object: one main voice (looped or not) and any number of one-shots.</summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<int> _oneShots = new(4);
+    private readonly List<(int Voice, float Scale)> _oneShots = new(4);
     private int _voice;
     private float _volume = 1f;
     private bool _mute;
@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
         get
         {
             if (AudioSystem.IsPlaying(_voice)) return true;
-            foreach (var id in _oneShots) if (AudioSystem.IsPlaying(id)) return true;
+            foreach (var (id, _) in _oneShots) if (AudioSystem.IsPlaying(id)) return true;
             return false;
         }
     }
@@ -78,9 +78,10 @@ public sealed class AudioSource : Component
     {
         if (clip == null || !IsActiveAndEnabled) return;
         for (var i = _oneShots.Count - 1; i >= 0; i--)
-            if (!AudioSystem.IsPlaying(_oneShots[i])) _oneShots.RemoveAt(i);
-        var id = AudioSystem.Play(clip, Gain * Math.Clamp(volumeScale, 0f, 1f));
-        if (id != 0) _oneShots.Add(id);
+            if (!AudioSystem.IsPlaying(_oneShots[i].Voice)) _oneShots.RemoveAt(i);
+        var scale = float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 1f);
+        var id = AudioSystem.Play(clip, Gain * scale);
+        if (id != 0) _oneShots.Add((id, scale));
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -88,14 +89,13 @@ public sealed class AudioSource : Component
     {
         AudioSystem.Stop(_voice);
         _voice = 0;
-        foreach (var id in _oneShots) AudioSystem.Stop(id);
+        foreach (var (id, _) in _oneShots) AudioSystem.Stop(id);
         _oneShots.Clear();
     }
 
     private void ApplyVolume()
     {
         if (_voice != 0) AudioSystem.SetVolume(_voice, Gain);
-        // One-shots keep their own scale: a mute silences them, an unmute brings back the source volume.
-        foreach (var id in _oneShots) AudioSystem.SetVolume(id, Gain);
+        foreach (var (id, scale) in _oneShots) AudioSystem.SetVolume(id, Gain * scale);
     }
 }

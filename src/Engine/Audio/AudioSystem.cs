@@ -47,6 +47,15 @@ public sealed class AudioSystem : IEngineSystem
         Log.Info($"Sound: {backend.Name}{(backend.HasDevice ? "" : " (no device: silent)")}");
     }
 
+    /// <summary>At exit: stops all sound, releases the device and goes back to the silent recorder.</summary>
+    public static void Shutdown()
+    {
+        StopEverything();
+        _backend.Shutdown();
+        _backend = new RecordingAudioBackend();
+        _uploaded.Clear();
+    }
+
     /// <summary>Listener volume over every voice and the music (0..1).</summary>
     public static float MasterVolume
     {

@@ -23,6 +23,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionStay(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
 
+    /// <summary>A renderer of this object came into the main camera's view.</summary>
+    protected internal virtual void OnBecameVisible() { }
+
+    /// <summary>A renderer of this object left the main camera's view.</summary>
+    protected internal virtual void OnBecameInvisible() { }
+
     /// <summary>The pointer went down on a collider of this object.</summary>
     protected internal virtual void OnPointerDown() { }
 

@@ -32,19 +32,20 @@ public static class EngineStatics
         MeshRenderer.Reset();
         Light.Reset();
         RenderSettings.Reset();
-        Animation.AnimationSystem.Reset();
         Reactive.GameTime.Reset();
         DeveloperConsole.DevConsole.Reset();
         Services.Haptics.Reset();
         Services.LocalNotifications.Reset();
         Services.Analytics.Reset();
         Services.FrameRateMeter.Reset();
-        UI.UISystem.ResetStatics();
-        Tweening.TweenSystem.ResetStatics();
+        CameraRig.CameraRigSystem.Reset();
+        Animation.AnimationSystem.Reset();
         Audio.AudioSystem.Reset();
         EffectsSystem.Reset();
         Physics.Physics.Reset();
-        CameraRig.CameraRigSystem.Reset();
+        UI.UISystem.ResetStatics();
+        Tweening.TweenSystem.ResetStatics();
+        Navigation.NavMesh.Reset();
         foreach (var r in _extraResets) r();
     }
 
@@ -52,17 +53,18 @@ public static class EngineStatics
     public static void InstallSystems()
     {
         EngineLoop.AddSystem(new RenderSystem());
-        EngineLoop.AddSystem(new Animation.AnimationSystem());
         Reactive.ReactiveSystem.Install();
         DeveloperConsole.DevConsoleSystem.Install();
         EngineLoop.AddSystem(new Services.ServicesSystem());
-        EngineLoop.AddSystem(new UI.UISystem());
-        EngineLoop.AddSystem(new Tweening.TweenSystem());
+        EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
+        EngineLoop.AddSystem(new Animation.AnimationSystem());
         EngineLoop.AddSystem(new Audio.AudioSystem());
         EngineLoop.AddSystem(new EffectsSystem());
         EngineLoop.AddSystem(Physics.PhysicsSystem.Instance);
         EngineLoop.AddSystem(new Physics.PointerPickingSystem());
-        EngineLoop.AddSystem(new CameraRig.CameraRigSystem());
+        EngineLoop.AddSystem(new UI.UISystem());
+        EngineLoop.AddSystem(new Tweening.TweenSystem());
+        EngineLoop.AddSystem(new Navigation.NavMeshDebugSystem());
     }
 
     /// <summary>Registers a reset for statics outside the engine; it runs with every engine reset.</summary>

@@ -41,10 +41,10 @@ public sealed class BoxCollider : Collider
         return Vector3.Clamp(local, c - h, c + h);
     }
 
-    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3)> output)
+    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3, Quaternion)> output)
     {
         var s = Vector3.Max(_size * scale, new Vector3(1e-3f));
-        output.Add((new BoxShape(s.X, s.Y, s.Z), _center * scale));
+        output.Add((new BoxShape(s.X, s.Y, s.Z), _center * scale, Quaternion.Identity));
     }
 }
 
@@ -86,8 +86,8 @@ public sealed class SphereCollider : Collider
         return len <= r ? local : c + d * (r / len);
     }
 
-    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3)> output) =>
-        output.Add((new SphereShape(MathF.Max(1e-3f, _radius * PhysicsMath.MaxComponent(scale))), _center * scale));
+    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3, Quaternion)> output) =>
+        output.Add((new SphereShape(MathF.Max(1e-3f, _radius * PhysicsMath.MaxComponent(scale))), _center * scale, Quaternion.Identity));
 }
 
 /// <summary>A capsule collider: centre, radius, total height (caps included) and axis (0 = X, 1 = Y, 2 = Z).</summary>
@@ -159,17 +159,22 @@ public sealed class CapsuleCollider : Collider
         return len <= r ? local : onSegment + d * (r / len);
     }
 
-    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3)> output)
+    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3, Quaternion)> output)
     {
         Scaled(scale, out var r, out var half);
-        RigidBodyShape shape = half <= 1e-4f ? new SphereShape(r) : new CapsuleShape(r, half * 2f);
-        if (_direction != 1 && shape is CapsuleShape)
+        if (half <= 1e-4f)
         {
-            // The physics capsule runs along Y; turn it onto the chosen axis.
-            var rot = _direction == 0 ? JMatrix.CreateRotationZ(MathF.PI / 2f) : JMatrix.CreateRotationX(MathF.PI / 2f);
-            shape = new TransformedShape(shape, JVector.Zero, rot);
+            output.Add((new SphereShape(r), _center * scale, Quaternion.Identity));
+            return;
         }
-        output.Add((shape, _center * scale));
+        // The physics capsule runs along Y; turn it onto the chosen axis.
+        var rot = _direction switch
+        {
+            0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f),
+            2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+            _ => Quaternion.Identity,
+        };
+        output.Add((new CapsuleShape(r, half * 2f), _center * scale, rot));
     }
 }
 
@@ -225,7 +230,7 @@ public sealed class MeshCollider : Collider
         if (_mesh != null && _mesh.Version != _builtMeshVersion) ShapeChanged();
     }
 
-    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3)> output)
+    internal override void CreateShapes(Vector3 scale, List<(RigidBodyShape, Vector3, Quaternion)> output)
     {
         if (_mesh == null || _mesh.Triangles.Length < 3) return;
         _builtMeshVersion = _mesh.Version;
@@ -244,11 +249,11 @@ public sealed class MeshCollider : Collider
         if (tris.Count == 0) return;
         if (_convex)
         {
-            output.Add((new ConvexHullShape(tris), Vector3.Zero));
+            output.Add((new ConvexHullShape(tris), Vector3.Zero, Quaternion.Identity));
             return;
         }
         var mesh = new TriangleMesh(tris, true);
-        for (var i = 0; i < mesh.Indices.Length; i++) output.Add((new TriangleShape(mesh, i), Vector3.Zero));
+        for (var i = 0; i < mesh.Indices.Length; i++) output.Add((new TriangleShape(mesh, i), Vector3.Zero, Quaternion.Identity));
     }
 
     private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)

@@ -18,7 +18,7 @@ public abstract class Joint : Component
     private bool _autoConfigure = true;
 
     internal bool NeedsBuild;
-    internal Rigidbody? OwnBody { get; private set; }
+    internal Rigidbody? OwnBody { get; set; }
 
     public Rigidbody? ConnectedBody
     {
@@ -90,21 +90,14 @@ public abstract class Joint : Component
     /// <summary>Per-step work before the solver (springs apply their force here).</summary>
     internal virtual void BeforeStep(float dt) { }
 
+    /// <summary>The joint forms at the next physics step once this object has a rigid body (it may be added later).</summary>
     protected internal override void OnEnable()
     {
         OwnBody = GetComponent<Rigidbody>();
-        if (OwnBody == null)
-        {
-            Log.Warning($"{GetType().Name} on '{Name}' needs a Rigidbody on the same object", SceneObject);
-            return;
-        }
         PhysicsSystem.Instance.AddJoint(this);
     }
 
-    protected internal override void OnDisable()
-    {
-        if (OwnBody != null) PhysicsSystem.Instance.RemoveJoint(this);
-    }
+    protected internal override void OnDisable() => PhysicsSystem.Instance.RemoveJoint(this);
 }
 
 /// <summary>

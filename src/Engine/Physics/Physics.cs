@@ -22,6 +22,9 @@ public static class Physics
     /// <summary>When false, the fixed step does not advance physics; call <see cref="Simulate"/> yourself.</summary>
     public static bool AutoSimulation { get; set; } = true;
 
+    /// <summary>When set, every query first pushes transforms moved by game code into the world (costs a pass over all bodies).</summary>
+    public static bool AutoSyncTransforms { get; set; }
+
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public static bool QueriesHitTriggers { get; set; } = true;
 
@@ -35,7 +38,12 @@ public static class Physics
     private static Vector3 _origin, _direction;
     private static float _maxDistance;
 
-    private static readonly DynamicTree.RayCastFilterPre RayPre = static p => Accept(p);
+    private static bool _collecting;
+    private static Collider? _bestCollider;
+    private static float _bestDistance;
+    private static Vector3 _bestNormal;
+
+    private static readonly DynamicTree.RayCastFilterPre RayPre = RayVisit;
     private static readonly DynamicTree.RayCastFilterPost RayKeep = static _ => true;
     private static readonly DynamicTree.RayCastFilterPost RayCollect = CollectRay;
     private static readonly DynamicTree.SweepCastFilterPre SweepPre = static p => Accept(p);
@@ -118,6 +126,11 @@ public static class Physics
     {
         hit = default;
         if (!Begin(ref direction, maxDistance, layerMask, triggers)) return false;
+        _origin = origin;
+        _direction = direction;
+        _collecting = false;
+        _bestCollider = null;
+        _bestDistance = float.PositiveInfinity;
         var tree = Sys.World.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
@@ -127,8 +140,16 @@ public static class Physics
             found = tree.RayCast(origin.ToJ(), direction.ToJ(), RayPre, RayKeep, out proxy, out normal, out lambda);
         else
             found = tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, RayPre, RayKeep, out proxy, out normal, out lambda);
-        if (!found || !Sys.TryGetOwner(proxy, out var c)) return false;
-        hit = new RaycastHit { Collider = c, Distance = lambda, Point = origin + direction * lambda, Normal = SafeNormal(normal, direction) };
+        // Simple shapes were tested exactly in the visit; the library reports the rest.
+        if (found && lambda < _bestDistance && Sys.TryGetOwner(proxy, out var c))
+        {
+            hit = new RaycastHit { Collider = c, Distance = lambda, Point = origin + direction * lambda, Normal = SafeNormal(normal, direction) };
+            _bestCollider = null;
+            return true;
+        }
+        if (_bestCollider == null) return false;
+        hit = new RaycastHit { Collider = _bestCollider, Distance = _bestDistance, Point = origin + direction * _bestDistance, Normal = _bestNormal };
+        _bestCollider = null;
         return true;
     }
 
@@ -146,6 +167,7 @@ public static class Physics
         _count = 0;
         _origin = origin;
         _direction = direction;
+        _collecting = true;
         var tree = Sys.World.DynamicTree;
         try
         {
@@ -363,6 +385,7 @@ public static class Physics
         _mask = layerMask;
         _hitTriggers = HitsTriggers(triggers);
         var sys = Sys;
+        if (AutoSyncTransforms) sys.SyncTransforms();
         var candidates = sys.CandidateBuffer;
         candidates.Clear();
         var sink = new PhysicsSystem.ProxySink(candidates);
@@ -391,6 +414,7 @@ public static class Physics
 
     private static bool Begin(ref Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
+        if (AutoSyncTransforms) Sys.SyncTransforms();
         var len = direction.Length();
         if (len < 1e-7f || float.IsNaN(len) || !(maxDistance >= 0f)) return false;
         direction /= len;
@@ -404,9 +428,39 @@ public static class Physics
     {
         if (proxy is not ColliderShape cs) return false;
         var c = cs.Owner;
-        if (!c.Registered) return false;
+        if (!c.Registered || c.IsDestroyed) return false;
         if (c.IsTrigger && !_hitTriggers) return false;
         return (_mask & (1 << c.SceneObject.Layer)) != 0;
+    }
+
+    /// <summary>Visits each candidate along a ray: boxes, spheres and capsules are tested exactly here.</summary>
+    private static bool RayVisit(IDynamicTreeProxy proxy)
+    {
+        if (!Accept(proxy)) return false;
+        var cs = (ColliderShape)proxy;
+        if (cs.Kind == ColliderShape.ShapeKind.Other) return true;
+        if (!cs.IntersectRay(_origin, _direction, _maxDistance, out var t, out var n)) return false;
+        if (_collecting) Record(cs.Owner, t, n);
+        else if (t < _bestDistance)
+        {
+            _bestDistance = t;
+            _bestCollider = cs.Owner;
+            _bestNormal = n;
+        }
+        return false;
+    }
+
+    private static void Record(Collider c, float t, Vector3 n)
+    {
+        var buf = _rayBuffer;
+        if (buf == null) return;
+        for (var i = 0; i < _count; i++)
+        {
+            if (buf[i].Collider != c) continue;
+            if (t < buf[i].Distance) buf[i] = new RaycastHit { Collider = c, Distance = t, Point = _origin + _direction * t, Normal = n };
+            return;
+        }
+        if (_count < buf.Length) buf[_count++] = new RaycastHit { Collider = c, Distance = t, Point = _origin + _direction * t, Normal = n };
     }
 
     private static bool CollectRay(DynamicTree.RayCastResult r)
@@ -482,6 +536,7 @@ public static class Physics
         PhysicsSystem.ResetStatics();
         Gravity = new Vector3(0f, -9.81f, 0f);
         AutoSimulation = true;
+        AutoSyncTransforms = false;
         QueriesHitTriggers = true;
         _rayBuffer = null;
         _checkBuffer = null;

@@ -17,6 +17,7 @@ internal sealed class PhysicsBody
     public readonly Collider? StaticOwner;
     public readonly List<Collider> Colliders = new(1);
     public int SyncedVersion = int.MinValue;
+    public int Depth;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;
 
@@ -64,12 +65,13 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly Dictionary<long, PairState> _pairs = new();
+    // PERF: sized for a busy level so steady steps never grow them.
+    private readonly Dictionary<long, PairState> _pairs = new(1024);
     private readonly Stack<PairState> _pool = new();
-    private readonly List<(PairState State, EventKind Kind)> _events = new();
-    private readonly List<PairState> _released = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly List<(RigidBodyShape Shape, Vector3 Offset)> _shapeTemp = new();
+    private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
+    private readonly List<PairState> _released = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -151,7 +153,11 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         rb.Body = body;
         body.SyncedVersion = rb.Transform.Version;
-        _bodies.Add(body);
+        // Parents before children, so writing a parent's pose back never drags an already written child.
+        body.Depth = Depth(rb.Transform);
+        var at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
+        _bodies.Insert(at, body);
         ApplyMass(rb);
         // Colliders already registered below this body now move with it.
         foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
@@ -198,7 +204,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private void TryBuildJoint(Joint j)
     {
         if (!j.NeedsBuild) return;
-        var own = j.OwnBody;
+        var own = j.OwnBody ??= j.GetComponent<Rigidbody>();
         if (own?.Body == null) return;
         if (j.ConnectedBody != null && j.ConnectedBody.Body == null) return;
         j.DestroyConstraints(World);
@@ -235,6 +241,13 @@ public sealed class PhysicsSystem : IEngineSystem
         return body;
     }
 
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
     private static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
@@ -269,11 +282,10 @@ public sealed class PhysicsSystem : IEngineSystem
         c.BuiltScale = scale;
         _shapeTemp.Clear();
         c.CreateShapes(scale, _shapeTemp);
-        var rotM = localRot.ToJMatrix();
-        foreach (var (shape, offset) in _shapeTemp)
+        foreach (var (shape, offset, rotation) in _shapeTemp)
         {
             var translation = localPos + Vector3.Transform(offset, localRot);
-            var cs = new ColliderShape(c, shape, translation.ToJ(), rotM);
+            var cs = new ColliderShape(c, shape, translation, Quaternion.Normalize(localRot * rotation));
             body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
             c.Shapes.Add(cs);
             _shapeOwners[cs.ShapeId] = c;
@@ -532,8 +544,33 @@ public sealed class PhysicsSystem : IEngineSystem
         return new Vector3(d.X, d.Y, d.Z) / sinHalf * (angle / dt);
     }
 
+    /// <summary>Keeps bodies ordered parents first (hierarchies can change after a body is added).</summary>
+    private void OrderByDepth()
+    {
+        var sorted = true;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.Depth = Depth(b.Owner!.Transform);
+            if (i > 0 && b.Depth < _bodies[i - 1].Depth) sorted = false;
+        }
+        if (sorted) return;
+        for (var i = 1; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > b.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+            _bodies[j + 1] = b;
+        }
+    }
+
     private void WriteBack()
     {
+        OrderByDepth();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -550,15 +587,15 @@ public sealed class PhysicsSystem : IEngineSystem
                 if (rb.HasMoveTarget || rb.HasRotateTarget) t.SetPositionAndRotation(b.KinematicTargetPosition, rot);
                 rb.HasMoveTarget = false;
                 rb.HasRotateTarget = false;
-                b.SyncedVersion = t.Version;
                 continue;
             }
             if (!j.IsActive && t.Version == b.SyncedVersion) continue;
             var q = j.Orientation.ToN();
             var pos = j.Position.ToN() - Vector3.Transform(rb.CenterOfMass, q);
             t.SetPositionAndRotation(pos, q);
-            b.SyncedVersion = t.Version;
         }
+        // Versions last: a parent written after its child still moved that child's transform.
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncedVersion = _bodies[i].Owner!.Transform.Version;
     }
 
     // ---------------------------------------------------------------- pair tracking
@@ -586,6 +623,7 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trig = _triggers[i];
+            if (trig.IsDestroyed) continue;
             for (var s = 0; s < trig.Shapes.Count; s++)
             {
                 var shape = trig.Shapes[s];
@@ -597,7 +635,7 @@ public sealed class PhysicsSystem : IEngineSystem
                 {
                     if (_candidates[k] is not ColliderShape other) continue;
                     var oc = other.Owner;
-                    if (oc == trig || !oc.Registered) continue;
+                    if (oc == trig || !oc.Registered || oc.IsDestroyed) continue;
                     if (trig.Body!.Owner == null && oc.Body!.Owner == null) continue;
                     if (!MayInteract(trig, oc)) continue;
                     var key = PairKey(trig, oc);

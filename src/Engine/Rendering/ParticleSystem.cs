@@ -139,7 +139,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Seeds the random choices (directions, lifetimes...) for reproducible effects.</summary>
     public void SetRandomSeed(uint seed) => _random = seed == 0 ? 1u : seed;
 
-    protected internal override void Awake() => _random = (uint)GameRandom.Range(1, int.MaxValue);
+    // Each system gets its own sequence without drawing from the game's random numbers.
+    private static uint _seedCounter;
+
+    protected internal override void Awake() => _random = (0x9E3779B9u ^ (++_seedCounter * 2654435761u)) | 1u;
 
     protected internal override void OnEnable()
     {
@@ -394,5 +397,9 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    internal static void Reset() => All.Clear();
+    internal static void Reset()
+    {
+        All.Clear();
+        _seedCounter = 0;
+    }
 }

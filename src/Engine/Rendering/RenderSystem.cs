@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -39,10 +40,16 @@ public sealed class RenderSystem : IEngineSystem
         }
         // PERF: indexed loop over the live list; no per-frame allocation.
         var list = MeshRenderer.All;
+        var viewProj = cam != null ? cam.ViewMatrix * cam.ProjectionMatrix : Matrix4x4.Identity;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            r.IsVisible = true;
+            var visible = cam != null && InFrustum(r, viewProj);
+            if (visible != r.IsVisible)
+            {
+                r.IsVisible = visible;
+                NotifyVisibility(r.SceneObject, visible);
+            }
             frame.Meshes.Add(new MeshDraw
             {
                 Primitive = r.Primitive,
@@ -51,6 +58,34 @@ public sealed class RenderSystem : IEngineSystem
                 Color = r.Material.Color,
                 Unlit = r.Material.Unlit,
             });
+        }
+    }
+
+    /// <summary>A bounding sphere test against the clip volume: cheap, and errs towards visible.</summary>
+    private static bool InFrustum(MeshRenderer r, Matrix4x4 viewProj)
+    {
+        var world = r.LocalMatrix * r.Transform.LocalToWorldMatrix;
+        var centre = world.Translation;
+        var radius = 0.87f * MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var clip = Vector4.Transform(new Vector4(centre, 1f), viewProj);
+        var w = clip.W + radius * 2f;
+        if (w <= 0f) return false;
+        return MathF.Abs(clip.X) <= w && MathF.Abs(clip.Y) <= w;
+    }
+
+    private static void NotifyVisibility(SceneObject obj, bool visible)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (visible) b.OnBecameVisible();
+                else b.OnBecameInvisible();
+            }
+            catch (Exception e) { EngineLoop.ReportException(e, b); }
         }
     }
 }

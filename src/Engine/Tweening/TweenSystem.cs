@@ -47,7 +47,13 @@ public sealed class TweenSystem : IEngineSystem
                 if (!t.Active || t.Parent != null) continue;
                 if ((t.Update == UpdateKind.Fixed) != fixedStep) continue;
                 var dt = fixedStep ? fixedDt : t.Update == UpdateKind.Unscaled ? Time.UnscaledDeltaTime : Time.FrameDeltaTime;
-                t.Advance(dt);
+                try { t.Advance(dt); }
+                catch (Exception e)
+                {
+                    // A getter or setter that throws stops its tween instead of failing every frame.
+                    EngineLoop.ReportException(e, t.Target);
+                    Kill(t, false, silent: true);
+                }
             }
         }
         finally { _running--; }
@@ -118,13 +124,13 @@ public sealed class TweenSystem : IEngineSystem
         _running++;
         try
         {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (!t.Active || t.Parent != null || !Equals(t.Target, target)) continue;
-            Kill(t, complete);
-            n++;
-        }
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Active || t.Parent != null || !Equals(t.Target, target)) continue;
+                Kill(t, complete);
+                n++;
+            }
         }
         finally { _running--; }
         if (_needsCompact && _running == 0) Compact();
@@ -144,13 +150,13 @@ public sealed class TweenSystem : IEngineSystem
         _running++;
         try
         {
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var t = _active[i];
-            if (!t.Active || t.Parent != null) continue;
-            Kill(t, complete);
-            n++;
-        }
+            for (var i = 0; i < _active.Count; i++)
+            {
+                var t = _active[i];
+                if (!t.Active || t.Parent != null) continue;
+                Kill(t, complete);
+                n++;
+            }
         }
         finally { _running--; }
         if (_needsCompact && _running == 0) Compact();

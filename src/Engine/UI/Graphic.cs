@@ -12,7 +12,8 @@ public ref struct UIDrawContext
     public bool ClipOn;
     public Vector4 Clip;
 
-    internal readonly void Add(OverlayDraw d)
+    /// <summary>Appends an item with the current clip.</summary>
+    public readonly void Add(OverlayDraw d)
     {
         d.ClipOn = ClipOn;
         d.Clip = Clip;
@@ -61,7 +62,19 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds a quad given by its four window-pixel corners as two triangles.</summary>
     protected static void AddQuad(ref UIDrawContext ctx, Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
     {
+        AddTriangle(ref ctx, a, b, c, color);
+        AddTriangle(ref ctx, a, c, d, color);
+    }
+
+    /// <summary>
+    /// Adds a triangle in window pixels, its corners ordered counter-clockwise as seen on screen
+    /// (the order the window's triangle drawing needs; the other order would be culled).
+    /// </summary>
+    protected static void AddTriangle(ref UIDrawContext ctx, Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(cross) < 1e-6f) return; // degenerate: nothing to see
+        if (cross > 0f) (b, c) = (c, b);
         ctx.Add(new OverlayDraw { Kind = OverlayKind.Triangle, Position = a, Point2 = b, Point3 = c, Color = color });
-        ctx.Add(new OverlayDraw { Kind = OverlayKind.Triangle, Position = a, Point2 = c, Point3 = d, Color = color });
     }
 }

@@ -49,7 +49,7 @@ public sealed class Image : Graphic
     {
         var color = DrawColor(ctx);
         if (color.A <= 0f) return;
-        var r = rt.Rect;
+        var r = rt.LaidOutRect;
         var min = new Vector2(r.X, r.Y);
         var size = new Vector2(r.Z, r.W);
         if (PreserveAspect && Sprite != null && size.Y > 0f)
@@ -190,7 +190,7 @@ public sealed class Image : Graphic
             }
             else
             {
-                ctx.Add(new OverlayDraw { Kind = OverlayKind.Triangle, Position = c, Point2 = p, Point3 = n, Color = color });
+                AddTriangle(ref ctx, c, p, n, color);
             }
             prev = nextPoint;
             done = next;

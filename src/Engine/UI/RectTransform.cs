@@ -28,6 +28,19 @@ public sealed class RectTransform : Transform
     internal float GroupAlpha = 1f;
     internal bool GroupInteractable = true;
     internal bool GroupBlocksRaycasts = true;
+    private Vector3 _localAtLayout;
+    private bool _adoptReference;
+
+    public RectTransform() => ParentChanged += OnParentChanged;
+
+    /// <summary>
+    /// A re-parent that kept the world spot (the local position changed) adopts the new parent's anchor
+    /// reference as it is; one that kept the local values keeps the anchored position (the default for UI).
+    /// </summary>
+    private void OnParentChanged()
+    {
+        if (LocalPosition != _localAtLayout) _adoptReference = true;
+    }
 
     public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
     public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
@@ -148,8 +161,35 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            EnsureLayout();
+            return LaidOutScreenRect;
+        }
+    }
+
+    /// <summary>The rectangle relative to the pivot from the last layout pass (drawing reads this; no re-layout).</summary>
+    internal Vector4 LaidOutRect
+    {
+        get
+        {
+            var min = -_pivot * _size;
+            return new Vector4(min.X, min.Y, _size.X, _size.Y);
+        }
+    }
+
+    internal Vector2 LaidOutSize => _size;
+
+    /// <summary>The window-pixel box from the last layout pass.</summary>
+    internal Vector4 LaidOutScreenRect
+    {
+        get
+        {
+            var min = -_pivot * _size;
+            var max = min + _size;
             Span<Vector2> c = stackalloc Vector2[4];
-            GetWorldCorners(c);
+            c[0] = Vector2.Transform(min, ToScreen);
+            c[1] = Vector2.Transform(new Vector2(min.X, max.Y), ToScreen);
+            c[2] = Vector2.Transform(max, ToScreen);
+            c[3] = Vector2.Transform(new Vector2(max.X, min.Y), ToScreen);
             return Bounds(c);
         }
     }
@@ -246,7 +286,12 @@ public sealed class RectTransform : Transform
         var span = aMax - aMin;
         _size = span + _sizeDelta;
         var newRef = aMin + span * _pivot;
-        if (newRef != _anchorRef)
+        if (_adoptReference)
+        {
+            _adoptReference = false;
+            _anchorRef = newRef;
+        }
+        else if (newRef != _anchorRef)
         {
             // Keep the anchored position when the parent's rectangle moves or resizes.
             var lp = LocalPosition;
@@ -255,6 +300,7 @@ public sealed class RectTransform : Transform
             LocalPosition = new Vector3(lp.X + d.X, lp.Y + d.Y, lp.Z);
         }
         var pos = LocalPosition;
+        _localAtLayout = pos;
         var scale = LocalScale;
         var local = Matrix3x2.CreateScale(scale.X, scale.Y);
         var rot = LocalRotation;

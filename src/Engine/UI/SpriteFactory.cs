@@ -70,15 +70,58 @@ public static class SpriteFactory
         return Inside(shaft || head);
     });
 
+    private static readonly Dictionary<string, Sprite> _registered = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A sprite by name, for data that names its icons: the built-in shapes ("Plain", "Rounded", "Circle",
+    /// "Ring", "Coin", "Star", "Lock", "Heart", "Arrow", any case) or one registered by the game; null when unknown.
+    /// </summary>
+    public static Sprite? Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (_registered.TryGetValue(name, out var s)) return s;
+        return name.ToLowerInvariant() switch
+        {
+            "plain" => Plain,
+            "rounded" => Rounded,
+            "circle" => Circle,
+            "ring" => Ring,
+            "coin" => Coin,
+            "star" => Star,
+            "lock" => Lock,
+            "heart" => Heart,
+            "arrow" => Arrow,
+            _ => null,
+        };
+    }
+
+    /// <summary>Makes a sprite findable by <see cref="Get"/> (a game's own icons drawn in code).</summary>
+    public static void Register(string name, Sprite sprite)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        _registered[name] = sprite ?? throw new ArgumentNullException(nameof(sprite));
+    }
+
+    /// <summary>Draws a white shape into a new sprite: <paramref name="shape"/> tells whether a point of [-1, 1]² (Y up) is inside.</summary>
+    public static Sprite Draw(string name, Func<float, float, bool> shape, int size = Resolution)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        return Make(name, Math.Max(1, size), (x, y) => Inside(shape(x, y)));
+    }
+
     /// <summary>Makes every sprite now (start-up), so the first popup does not pay for it.</summary>
     public static void Preload()
     {
         _ = Plain; _ = Rounded; _ = Circle; _ = Ring; _ = Coin; _ = Star; _ = Lock; _ = Heart; _ = Arrow;
     }
 
-    internal static void Reset()
+    internal static void ClearRegistered() => _registered.Clear();
+
+    /// <summary>Drops the made sprites (they are made again on next use).</summary>
+    public static void Reset()
     {
         _plain = _rounded = _circle = _ring = _coin = _star = _lock = _heart = _arrow = null;
+        _registered.Clear();
     }
 
     private static Color Inside(bool inside) => inside ? Color.White : Color.Clear;

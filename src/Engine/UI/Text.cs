@@ -55,7 +55,7 @@ public sealed class Text : Graphic
         var scale = rt.ScreenScale;
         var px = FontSize * scale;
         if (px < 0.5f) return;
-        var box = rt.ScreenRect;
+        var box = rt.LaidOutScreenRect;
         Relayout(px, box.Z);
         var lineH = TextMeasure.LineHeight(px) * LineSpacing;
         var totalH = lineH * _lines.Count;
@@ -152,15 +152,15 @@ public sealed class RawImage : Graphic
     {
         var color = DrawColor(ctx);
         if (color.A <= 0f) return;
-        var box = rt.ScreenRect;
+        var box = rt.LaidOutScreenRect;
         if (Texture == null)
         {
             ctx.Add(new OverlayDraw { Kind = OverlayKind.Rect, Position = new Vector2(box.X, box.Y), Size = new Vector2(box.Z, box.W), Color = color });
             return;
         }
         var rotation = rt.IsRotatedOnScreen ? MathF.Atan2(rt.ToScreen.M12, rt.ToScreen.M11) * MathEx.Rad2Deg : 0f;
-        var size = rt.Size * rt.ScreenScale;
-        var r = rt.Rect;
+        var size = rt.LaidOutSize * rt.ScreenScale;
+        var r = rt.LaidOutRect;
         var centre = Vector2.Transform(new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f), rt.ToScreen);
         ctx.Add(new OverlayDraw
         {

@@ -5,6 +5,7 @@ namespace Engine.UI;
 /// <summary>
 /// Text size in pixels for a font size in pixels. The window backend plugs in its font's real measure;
 /// headless runs use an approximation (0.55 of the size per character, lines 1.2 sizes high).
+/// The backend sets the measurer once (it survives engine resets); a test that replaces it calls <see cref="Reset"/> after.
 /// </summary>
 public static class TextMeasure
 {
@@ -31,7 +32,7 @@ public static class TextMeasure
 
     public static float LineHeight(float fontSize) => fontSize * LineHeightFactor;
 
-    internal static void Reset()
+    public static void Reset()
     {
         _measurer = null;
         LineHeightFactor = ApproxLineHeight;

@@ -104,4 +104,17 @@ public static class UI
         slider.SetValueWithoutNotify(0f);
         return slider;
     }
+
+    /// <summary>A one-line text field: a background image with a left-aligned label that shows the text.</summary>
+    public static InputField CreateInputField(string name, Transform parent, Vector2 size, Color color, float fontSize = 40f, Color? textColor = null)
+    {
+        var img = CreateImage(name, parent, color);
+        img.RectTransform.SizeDelta = size;
+        var label = CreateText("Text", img.Transform, "", fontSize, textColor ?? Color.Black, TextAlignment.MiddleLeft);
+        label.Wrap = false;
+        label.RectTransform.Stretch();
+        var field = img.SceneObject.AddComponent<InputField>();
+        field.TextComponent = label;
+        return field;
+    }
 }

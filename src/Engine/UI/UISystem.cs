@@ -57,15 +57,17 @@ public sealed class UISystem : IEngineSystem
 
     public static IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>Clears every UI static (canvas registry, text measure, code-made sprites).</summary>
+    /// <summary>
+    /// Clears the UI statics (canvas registry, pointer settings, sprites the game registered by name). The text
+    /// measurer is the backend's and the built-in sprites are constant pictures, so both survive engine resets.
+    /// </summary>
     public static void ResetStatics()
     {
         _canvases.Clear();
         _registrations = 0;
         DragThreshold = 10f;
         MultiClickTime = 0.3f;
-        TextMeasure.Reset();
-        SpriteFactory.Reset();
+        SpriteFactory.ClearRegistered();
     }
 
     public void OnInput()
@@ -160,7 +162,7 @@ public sealed class UISystem : IEngineSystem
         var mask = rt.Mask;
         if (mask != null && mask.IsActiveAndEnabled)
         {
-            var box = rt.ScreenRect;
+            var box = rt.LaidOutScreenRect;
             ctx.Clip = ctx.ClipOn ? Intersect(ctx.Clip, box) : box;
             ctx.ClipOn = true;
         }

@@ -1,4 +1,5 @@
 using Toolkit.Extensions.EngineTypes;
+using Veldt.EventManager;
 
 /// <summary>
 /// The scene's shooting gate: <see cref="Active"/> while the level's shooting phase is on,
@@ -24,6 +25,21 @@ public class ShooterState : ExtendedBehavior
     }
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>
+    /// Opens the gate: <see cref="Active"/> at once, <see cref="CanShoot"/> after 2 s of game time; the camera
+    /// shake stops at both moments. A <see cref="Disable"/> in between does not cancel the pending shot permission.
+    /// </summary>
+    public void EnableWithDelay()
+    {
+        Active = true;
+        EventManager.Invoke(CameraEM.StopShake);
+        InvokeAtTime(2f, () =>
+        {
+            CanShoot = true;
+            EventManager.Invoke(CameraEM.StopShake);
+        });
+    }
 
     /// <summary>Closes the gate: no shooting, board not in use.</summary>
     public void Disable()

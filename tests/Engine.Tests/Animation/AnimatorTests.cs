@@ -7,6 +7,7 @@ using Engine.Physics;
 namespace Engine.Tests.Animation;
 
 
+
 /// <summary>A trap-like receiver: switches its colliders from animation events and notes when each arrived.</summary>
 internal sealed class TrapReceiver : Behaviour
 {
@@ -267,5 +268,20 @@ public sealed class AnimatorTests
         animator.Update(1f);
         Assert.True(animator.GetCurrentStateInfo(0).IsName("B"));
         Assert.Equal(10f, o.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void SteadyPlaybackAllocatesNothing()
+    {
+        var (host, animator, trap, _) = Trap();
+        using var h = host;
+        var colour = new AnimationClip("Glow") { Loop = true, Length = 1f };
+        colour.SetCurve(AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, 1f, 360f));
+        animator.Controller!.FindState("Idle")!.Clip = colour;
+        for (var i = 0; i < 60; i++) animator.Update(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++) animator.Update(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(trap.Calls);
     }
 }

@@ -140,12 +140,38 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_body_nested_under_another_moves_on_its_own_not_with_its_parent()
+    {
+        // The child is created first, so it is written back before its parent.
+        var child = new SceneObject("Leg");
+        child.AddComponent<BoxCollider>();
+        var leg = child.AddComponent<Rigidbody>();
+        leg.UseGravity = false;
+        var hip = Box(new Vector3(0, 4, 0), "Hip");
+        hip.UseGravity = false;
+        child.Transform.SetParent(hip.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1.5f);
+        hip.Velocity = new Vector3(2, 0, 0);
+
+        Steps(50);
+
+        Assert.Equal(2f, hip.Transform.Position.X, 1);
+        Assert.Equal(0f, child.Transform.Position.X, 2);
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0, 10, 1.5f), -Vector3.UnitY), out var hit));
+        Assert.Same(leg, hit.Rigidbody);
+    }
+
+    [Fact]
     public void Spring_joint_pulls_the_body_back_within_its_max_distance()
     {
         var anchor = Box(new Vector3(0, 5, 0), "anchor", kinematic: true);
-        var ball = Box(new Vector3(0, 5, 3), "ball");
+        // The joint comes before its body on the object: it forms once the body is there.
+        var ballObj = new SceneObject("ball");
+        ballObj.Transform.Position = new Vector3(0, 5, 3);
+        var spring = ballObj.AddComponent<SpringJoint>();
+        ballObj.AddComponent<SphereCollider>();
+        var ball = ballObj.AddComponent<Rigidbody>();
         ball.UseGravity = false;
-        var spring = ball.SceneObject.AddComponent<SpringJoint>();
         spring.AutoConfigureConnectedAnchor = false;
         spring.ConnectedBody = anchor;
         spring.Spring = 50f;

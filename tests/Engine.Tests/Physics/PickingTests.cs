@@ -40,10 +40,10 @@ public sealed class PickingTests : PhysicsFixture
     {
         var target = StaticBox(Vector3.Zero, Vector3.One, "Target");
         var log = target.SceneObject.AddComponent<CallbackLog>();
-        // A full-screen UI panel lies over the board: the UI system marks the pointer as over UI.
+        // A full-screen button sits over the box: the UI takes the press.
         var canvas = Engine.UI.UI.CreateCanvas();
-        var panel = Engine.UI.UI.CreateImage("Panel", canvas.Transform, Color.White);
-        panel.RectTransform.Stretch();
+        Engine.UI.UI.CreateButton("Cover", canvas.RectTransform, new Vector2(4000, 4000), Color.White);
+        Steps(1);
         Backend.Tap(_centre);
         Steps(2);
         Assert.Empty(log.Lines);

@@ -35,6 +35,38 @@ public sealed class QueryTests : PhysicsFixture
         }
     }
 
+    [Theory]
+    [InlineData("box", 0f, 10f, 0f, 0f, -1f, 0f, 9.5f, 0f, 1f, 0f)]
+    [InlineData("box45", -10f, 0f, 0.2f, 1f, 0f, 0f, 9.4929f, -0.7071f, 0f, 0.7071f)]
+    [InlineData("sphere", 0f, 0f, -10f, 0f, 0f, 1f, 9.5f, 0f, 0f, -1f)]
+    [InlineData("capsule side", -10f, 0.5f, 0f, 1f, 0f, 0f, 9.5f, -1f, 0f, 0f)]
+    [InlineData("capsule cap", 0f, 10f, 0f, 0f, -1f, 0f, 9f, 0f, 1f, 0f)]
+    [InlineData("capsule along x", -10f, 0f, 0f, 1f, 0f, 0f, 9f, -1f, 0f, 0f)]
+    [InlineData("inside", 0f, 0f, 0f, 1f, 0f, 0f, -1f, 0f, 0f, 0f)]
+    public void Ray_meets_each_shape_at_its_surface(string shape, float ox, float oy, float oz, float dx, float dy, float dz,
+        float distance, float nx, float ny, float nz)
+    {
+        var o = new SceneObject(shape);
+        switch (shape)
+        {
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule side": case "capsule cap": o.AddComponent<CapsuleCollider>(); break;
+            case "capsule along x": o.AddComponent<CapsuleCollider>().Direction = 0; break;
+            case "box45": o.Transform.Rotation = MathEx.Euler(0, 45, 0); o.AddComponent<BoxCollider>(); break;
+            default: o.AddComponent<BoxCollider>(); break;
+        }
+        var found = PhysicsApi.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var hit);
+        Assert.Equal(distance >= 0f, found);
+        if (!found) return;
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < 1e-3f, $"normal {hit.Normal}");
+        Assert.True(o.GetComponent<Collider>()!.Raycast(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out var own, 100f));
+        Assert.Equal(distance, own.Distance, 3);
+        var all = new RaycastHit[2];
+        Assert.Equal(1, PhysicsApi.RaycastNonAlloc(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), all));
+        Assert.Equal(distance, all[0].Distance, 3);
+    }
+
     [Fact]
     public void Nearest_ray_and_line_cast_follow_distance_mask_and_trigger_setting()
     {
@@ -123,6 +155,38 @@ public sealed class QueryTests : PhysicsFixture
         s.Radius = 2f;
         Assert.Equal(new Vector3(0, 12, 0), s.ClosestPoint(new Vector3(0, 20, 0)));
         Assert.Equal(new Vector3(0, 11, 0), s.ClosestPoint(new Vector3(0, 11, 0)));
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_gone_from_queries_at_once_and_moved_ones_follow_with_auto_sync()
+    {
+        var box = StaticBox(Vector3.Zero, Vector3.One);
+        var down = new Ray(new Vector3(0, 10, 0), -Vector3.UnitY);
+        box.Transform.Position = new Vector3(0, 2, 0);
+        Assert.True(PhysicsApi.Raycast(down, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3); // not synced yet: the last step's world
+        PhysicsApi.AutoSyncTransforms = true;
+        Assert.True(PhysicsApi.Raycast(down, out hit));
+        Assert.Equal(7.5f, hit.Distance, 3);
+        // Destroyed inside a frame: the object lives until the frame ends, but queries skip it already.
+        var probe = new SceneObject("probe").AddComponent<DestroyThenCast>();
+        probe.Target = box.SceneObject;
+        Steps(1);
+        Assert.Equal((false, false), probe.Result);
+    }
+
+    private sealed class DestroyThenCast : Behaviour
+    {
+        public SceneObject? Target;
+        public (bool Ray, bool Overlap) Result = (true, true);
+
+        protected internal override void Update()
+        {
+            if (Target == null) return;
+            SceneObject.Destroy(Target);
+            Target = null;
+            Result = (PhysicsApi.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out _), PhysicsApi.CheckSphere(new Vector3(0, 2, 0), 1f));
+        }
     }
 
     [Fact]

@@ -268,3 +268,37 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+[Collection("Engine")]
+public class TweenFaultTests
+{
+    [Fact]
+    public void Throwing_setter_stops_its_tween_and_the_others_keep_running()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        var errors = 0;
+        EngineLoop.UnhandledException += (_, _) => errors++;
+        float ok = 0;
+        Tween.To(() => 0f, _ => throw new InvalidOperationException("broken setter"), 1f, 0.5f);
+        Tween.To(() => ok, v => ok = v, 1f, 0.5f);
+        host.StepSeconds(1f);
+        Assert.Equal(1, errors);
+        Assert.Equal(1f, ok);
+    }
+
+    [Fact]
+    public void Callback_killing_other_tweens_of_its_target_mid_pass_is_safe()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        var obj = new SceneObject("O");
+        var done = new List<string>();
+        obj.Transform.TweenMoveX(1f, 0.1f).OnComplete(() => { done.Add("first"); Tween.Kill(obj.Transform); });
+        obj.Transform.TweenScale(2f, 0.1f).OnComplete(() => done.Add("second"));
+        var other = new SceneObject("P");
+        other.Transform.TweenMoveY(3f, 0.1f).OnComplete(() => done.Add("other"));
+        host.StepSeconds(0.2f);
+        Assert.Equal(new[] { "first", "other" }, done);
+        Assert.Equal(3f, other.Transform.Position.Y);
+        Assert.Equal(0, TweenSystem.ActiveCount);
+    }
+}

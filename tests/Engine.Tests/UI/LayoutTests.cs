@@ -66,3 +66,30 @@ public class LayoutTests
         AssertRect(new Vector4(550f, 760f, 200f, 200f), e.ScreenRect);
     }
 }
+
+[Collection("Engine")]
+public class ReparentTests
+{
+    [Fact]
+    public void Reparenting_keeps_the_anchored_position_or_the_screen_spot_as_asked()
+    {
+        using var f = new UiFixture(1080, 1920);
+        var left = Ui.CreateElement("Left", f.Root);
+        left.Place(new Vector2(0f, 0.5f), new Vector2(400f, 400f), new Vector2(0f, 0f), new Vector2(0f, 0.5f));
+        var right = Ui.CreateElement("Right", f.Root);
+        right.Place(new Vector2(1f, 0.5f), new Vector2(400f, 400f), new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+        var a = Ui.CreateElement("A", left);
+        a.SizeDelta = new Vector2(50f, 50f);
+        a.AnchoredPosition = new Vector2(10f, 0f);
+        var b = Ui.CreateElement("B", left);
+        b.SizeDelta = new Vector2(50f, 50f);
+        f.Host.Step();
+        var bSpot = b.ScreenRect;
+        a.SetParent(right, false);
+        b.SetParent(right, true);
+        f.Host.Step();
+        Assert.Equal(new Vector2(10f, 0f), a.AnchoredPosition);
+        Assert.Equal(new Vector4(680f + 175f + 10f, 935f, 50f, 50f), a.ScreenRect);
+        Assert.Equal(bSpot, b.ScreenRect);
+    }
+}

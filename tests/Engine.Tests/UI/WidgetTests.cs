@@ -106,6 +106,8 @@ public class WidgetTests
         var tris = Triangles(f.Host.Frame);
         Assert.Equal(triangles, tris.Count);
         if (triangles == 0) return;
+        // Every triangle winds counter-clockwise on screen (negative cross product with Y down).
+        Assert.All(tris, t => Assert.True((t.Point2.X - t.Position.X) * (t.Point3.Y - t.Position.Y) - (t.Point2.Y - t.Position.Y) * (t.Point3.X - t.Position.X) < 0f));
         // Clockwise from the origin: a quarter of a full turn from the bottom covers the bottom-left quarter;
         // half of a half turn from the left covers the top-left quarter (the half fill pivots on the bottom edge).
         var maxX = float.MinValue; var minY = float.MaxValue; var maxY = float.MinValue; var minX = float.MaxValue;
@@ -135,7 +137,9 @@ public class WidgetTests
         var img = Ui.CreateImage("Ring", f.Root, Color.White, SpriteFactory.Ring);
         img.RectTransform.SizeDelta = new Vector2(200f, 200f);
         img.SetFilled(FillMethod.Radial360, 0.5f);
+        img.FillClockwise = false;
         f.Host.Step();
+        Assert.Equal(64, Triangles(f.Host.Frame).Count); // 32 quads of the ring
         foreach (var t in Triangles(f.Host.Frame))
             foreach (var p in new[] { t.Position, t.Point2, t.Point3 })
             {
@@ -186,6 +190,22 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Backend_text_measure_survives_engine_resets_and_drives_alignment()
+    {
+        TextMeasure.Measurer = (text, size) => new Vector2(text.Length * size, size);
+        try
+        {
+            using var f = new UiFixture(1080, 1920); // a new host resets the engine statics
+            var t = Ui.CreateText("T", f.Root, "abcd", 10f, Color.White, TextAlignment.MiddleRight);
+            t.RectTransform.SizeDelta = new Vector2(100f, 100f);
+            f.Host.Step();
+            // Right-aligned 40 px wide line in a box from x 490 to 590.
+            Assert.Equal(550f, f.Host.Frame.Overlay[0].Position.X, 3);
+        }
+        finally { TextMeasure.Reset(); }
+    }
+
+    [Fact]
     public void World_canvas_draws_at_the_projected_position()
     {
         using var f = new UiFixture(1080, 1920);
@@ -219,7 +239,45 @@ public class WidgetTests
         Assert.Equal(0f, SpriteFactory.Star.Texture.GetPixel(8, 8).A);
         Assert.NotEqual(SpriteFactory.Coin.Texture.GetPixel(64, 64), SpriteFactory.Coin.Texture.GetPixel(64, 6));
         Assert.Equal(Color.White, SpriteFactory.Plain.Texture.GetPixel(0, 0));
+        Assert.Same(SpriteFactory.Coin, SpriteFactory.Get("coin"));
+        Assert.Null(SpriteFactory.Get("no such icon"));
+        var diamond = SpriteFactory.Draw("Diamond", (x, y) => MathF.Abs(x) + MathF.Abs(y) <= 1f, 32);
+        SpriteFactory.Register("Gem", diamond);
+        Assert.Same(diamond, SpriteFactory.Get("Gem"));
+        Assert.Equal(0f, diamond.Texture.GetPixel(0, 0).A);
         foreach (var s in new[] { SpriteFactory.Rounded, SpriteFactory.Lock, SpriteFactory.Heart, SpriteFactory.Arrow })
             Assert.True(s.Texture.GetPixel(s.Texture.Width / 2, s.Texture.Height / 2 + 2).A > 0.5f, s.Name);
+    }
+}
+
+[Collection("Engine")]
+public class UiAllocationTests
+{
+    [Fact]
+    public void Steady_canvas_lays_out_hit_tests_and_draws_without_allocating()
+    {
+        using var f = new UiFixture(1080, 1920);
+        for (var i = 0; i < 20; i++)
+        {
+            var b = Ui.CreateButton("B" + i, f.Root, new Vector2(300f, 80f), Color.White, "Button " + i, radius: 12f);
+            ((RectTransform)b.Transform).AnchoredPosition = new Vector2(0f, i * 90f - 900f);
+        }
+        var fill = Ui.CreateImage("Gauge", f.Root, Color.Green, SpriteFactory.Ring);
+        fill.SetFilled(FillMethod.Radial360, 0.6f);
+        var t = Ui.CreateText("Wrapped", f.Root, "a long line of text that wraps over several lines", 40f);
+        t.RectTransform.SizeDelta = new Vector2(300f, 400f);
+        f.Backend.PointerMove(new Vector2(540f, 960f));
+        f.Host.Step(3);
+        var ui = f.System;
+        var frame = f.Host.Frame;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            ui.OnInput();
+            frame.Overlay.Clear();
+            ui.OnDraw(frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(frame.Overlay.Count > 60);
     }
 }

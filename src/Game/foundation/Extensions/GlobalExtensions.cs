@@ -140,9 +140,6 @@ public static class Vector2Extensions
 
 public static class Vector3Extensions
 {
-    /// <summary>Gravity used for launch velocities (metres per second squared, downward).</summary>
-    public const float DefaultGravity = 9.81f;
-
     public static Vector3 TopDown(this Vector3 v) => new(v.X, 0f, v.Z);
     public static Vector3 TopDown(this Vector2 v) => new(v.X, 0f, v.Y);
     public static float SqrDistance(this Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b);
@@ -280,17 +277,26 @@ public static class Vector3Extensions
         return true;
     }
 
-    /// <summary>Launch velocity from <paramref name="from"/> to hit <paramref name="to"/> at an elevation angle in degrees.</summary>
+    /// <summary>
+    /// Launch velocity from <paramref name="from"/> to hit <paramref name="to"/> at an elevation angle in degrees,
+    /// under the physics world's gravity. An unreachable target gives a vector that is not a number (see <see cref="IsNaN"/>).
+    /// </summary>
     public static Vector3 CalculateVelocity(this Vector3 from, Vector3 to, float angle)
     {
         var delta = to - from;
         var dy = delta.Y;
         var d = new Vector2(delta.X, delta.Z).Length();
+        // Straight above or below: no slanted launch gets there (already there needs no launch).
+        if (d < MathEx.Epsilon) return MathF.Abs(dy) < MathEx.Epsilon ? Vector3.Zero : new Vector3(float.NaN);
         var a = angle * MathEx.Deg2Rad;
         var tan = MathF.Tan(a);
         var dir = MathEx.Normalized(new Vector3(delta.X, d * tan, delta.Z));
-        var speed = MathF.Sqrt((d + dy / tan) * DefaultGravity / MathF.Sin(2f * a));
-        return dir * speed;
+        var gravity = Engine.Physics.Physics.Gravity.Length();
+        // The exact ballistic speed: v² = g d² / (sin 2a (d - dy / tan a)). Level ground gives g d / sin 2a;
+        // a target on or above the launch line (the denominator at or below 0) cannot be reached.
+        var speedSq = gravity * d * d / (MathF.Sin(2f * a) * (d - dy / tan));
+        if (!(speedSq >= 0f) || float.IsInfinity(speedSq)) return new Vector3(float.NaN);
+        return dir * MathF.Sqrt(speedSq);
     }
 
     public static float GetAngleFromVectorFloat(this Vector3 direction)
