@@ -47,6 +47,7 @@ public static class GameScene
         game.AddComponent<EnemiesWatcher>();
         game.AddComponent<VerrantIntegration>();
         game.AddComponent<PushNotifications>();
+        game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
         var logic = game.AddComponent<GameLogic>();
         logic.States = states;
         logic._earned = earned;

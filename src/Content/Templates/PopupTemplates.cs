@@ -71,15 +71,16 @@ public static class PopupTemplates
 
     private static SceneObject BuildStart()
     {
-        var (root, group, panel) = UiKit.PopupShell("StartGamePopup", "Ready?", new Vector2(900f, 1020f));
+        var (root, group, panel) = UiKit.PopupShell("StartGamePopup", "Ready?", new Vector2(900f, 1000f));
         var p = Attach<StartGamePopup>(root, group);
-        UiKit.Label("Body", panel, "Drag traps from the panel onto the board,\nthen hold the fortress against every wave.", 50f, UiKit.TextDim,
-            UiKit.Top, new Vector2(800f, 260f), new Vector2(0f, -220f));
-        UiKit.Button("PlayButton", panel, "PLAY", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -40f), p.Close, 80f);
-        UiKit.Button("SettingsButton", panel, "Settings", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(-200f, 190f), p.OpenSettings, 52f);
-        p.OpenSkinButton = UiKit.Button("SkinsButton", panel, "Skins", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(200f, 190f), p.OpenSkinPopup, 52f).SceneObject;
-        p.OpenQuestButton = UiKit.Button("QuestsButton", panel, "Quests", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(-200f, 20f), p.OpenQuestsPopup, 52f).SceneObject;
-        p.OpenStickyFactorButton = UiKit.Button("DailyButton", panel, "Daily", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(200f, 20f), p.OpenStickyFactorPopup, 52f).SceneObject;
+        UiKit.Label("Body", panel, "Drag traps from the panel onto the board, then hold the fortress against every wave.", 50f, UiKit.TextDim,
+            UiKit.Top, new Vector2(780f, 260f), new Vector2(0f, -220f));
+        UiKit.Button("PlayButton", panel, "PLAY", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -50f), p.Close, 80f);
+        UiKit.Button("SettingsButton", panel, "Settings", UiKit.Neutral, UiKit.Centre, Wide, new Vector2(0f, -230f), p.OpenSettings, 56f);
+        var small = new Vector2(230f, 120f);
+        p.OpenQuestButton = UiKit.Button("QuestsButton", panel, "Quests", UiKit.PanelLight, UiKit.Bottom, small, new Vector2(-260f, 50f), p.OpenQuestsPopup, 46f).SceneObject;
+        p.OpenStickyFactorButton = UiKit.Button("DailyButton", panel, "Daily", UiKit.PanelLight, UiKit.Bottom, small, new Vector2(0f, 50f), p.OpenStickyFactorPopup, 46f).SceneObject;
+        p.OpenSkinButton = UiKit.Button("SkinsButton", panel, "Skins", UiKit.PanelLight, UiKit.Bottom, small, new Vector2(260f, 50f), p.OpenSkinPopup, 46f).SceneObject;
         return root.SceneObject;
     }
 

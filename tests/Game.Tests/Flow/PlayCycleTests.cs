@@ -226,4 +226,27 @@ public sealed class PlayCycleTests : FlowFixture
         Assert.True(States.IsStarted);
         Assert.Equal(1, started);
     }
+
+    [Fact]
+    public void Esc_and_the_hud_button_pause_and_esc_resumes_through_the_pause_popup()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        var hud = SceneObject.FindFirst<Presentation.Hud.GameHud>()!;
+        Assert.Equal("Level 1", hud.LevelText!.Content);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.True(States.IsPaused);
+        Assert.Equal("PausePopup", OpenPopups);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(1);
+        Assert.False(States.IsPaused);
+        Seconds(0.5f);
+        Assert.Equal("", OpenPopups);
+        hud.PauseButton!.Click();
+        Assert.True(States.IsPaused);
+        hud.PauseButton.Click(); // a second tap under the pause popup changes nothing
+        Assert.True(States.IsPaused);
+    }
 }

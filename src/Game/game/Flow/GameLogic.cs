@@ -181,6 +181,19 @@ namespace Main.Game
             }
         }
 
+        /// <summary>
+        /// The pause that goes through the settings popup (no caller): raises "Paused" with the negated flag and,
+        /// when it pauses, opens the settings popup and calls itself again when that popup closes.
+        /// </summary>
+        public void SetPauseSettings()
+        {
+            if (States == null) return;
+            EventManager.Invoke(GameStatesEM.Paused, !States.IsPaused);
+            States.IsPaused = !States.IsPaused;
+            if (States.IsPaused)
+                GameScreen.Instance?.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, SetPauseSettings, false, false);
+        }
+
         private void FlowWait(float seconds, Action action)
         {
             _flowWaits.RemoveAll(static r => !r.IsRunning);

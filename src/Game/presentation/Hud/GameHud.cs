@@ -7,6 +7,7 @@ using Main.Meta.Economic.Currencies;
 using Main.UI.Popups;
 using Main.UI.Screens;
 using Veldt.EventManager;
+using Veldt.EventManager.Events.Dispose;
 
 namespace Presentation.Hud
 {
@@ -21,15 +22,28 @@ namespace Presentation.Hud
         public Button? PauseButton;
         public Currency? Coins;
 
-        private double _shownLevel = double.NaN;
-        private int _shownCoins = int.MinValue;
+        private readonly EventDisposal _disposal = new();
 
         protected override void Awake() => PauseButton?.OnClick.AddListener(Pause);
+
+        protected override void OnEnable()
+        {
+            // The shown level number changes only when a level is (re)started; coins on their own event.
+            EventManager.Add(MainEnumEvent.Restart, RefreshLevel).AddTo(_disposal);
+            if (Coins != null) Coins.CountChanged += OnCoinsChanged;
+            RefreshLevel();
+            RefreshCoins();
+        }
+
+        protected override void OnDisable()
+        {
+            _disposal.Dispose();
+            if (Coins != null) Coins.CountChanged -= OnCoinsChanged;
+        }
 
         protected override void Update()
         {
             if (Input.GetKeyDown(Key.Escape)) OnEscape();
-            Refresh();
         }
 
         /// <summary>Pauses the game (the pause popup opens); ignored while another popup is up or already paused.</summary>
@@ -53,23 +67,16 @@ namespace Presentation.Hud
             Pause();
         }
 
-        private void Refresh()
+        private void OnCoinsChanged(int different) => RefreshCoins();
+
+        private void RefreshLevel()
         {
-            var level = GlobalParameters.DoubleLevelNumber;
-            if (LevelText != null && level != _shownLevel)
-            {
-                _shownLevel = level;
-                LevelText.Content = "Level " + level.ToString("0", CultureInfo.InvariantCulture);
-            }
-            if (CoinsText != null && Coins != null)
-            {
-                var c = Coins.Count;
-                if (c != _shownCoins)
-                {
-                    _shownCoins = c;
-                    CoinsText.Content = c.ToString(CultureInfo.InvariantCulture);
-                }
-            }
+            if (LevelText != null) LevelText.Content = "Level " + GlobalParameters.DoubleLevelNumber.ToString("0", CultureInfo.InvariantCulture);
+        }
+
+        private void RefreshCoins()
+        {
+            if (CoinsText != null && Coins != null) CoinsText.Content = Coins.Count.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
