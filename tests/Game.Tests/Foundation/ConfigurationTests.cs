@@ -111,6 +111,26 @@ public class ConfigurationTests
     }
 
     [Fact]
+    public void All_configs_lists_every_concrete_class_and_one_missing_asset_fails_the_call()
+    {
+        using var host = GameTest.NewHost();
+        var types = TypeCatalog.ConcreteSubclasses(typeof(ObjectConfig));
+        Assert.Contains(typeof(ApplicationConfig), types);
+        Assert.DoesNotContain(types, t => t.IsAbstract);
+        var missing = Assert.ThrowsAny<Exception>(() => ObjectConfig.GetAllConfigs());
+        Assert.StartsWith("Имя конфига ", missing.Message);
+
+        foreach (var type in types)
+        {
+            try { ObjectConfig.GetConfig(type); }
+            catch (Exception) { AssetDatabase.Register("Configs/" + type.Name, (DataAsset)Activator.CreateInstance(type)!); }
+        }
+        var all = ObjectConfig.GetAllConfigs();
+        Assert.Equal(types.Count, all.Count);
+        Assert.Same(ObjectConfig<ApplicationConfig>.Instance, all[types.IndexOf(typeof(ApplicationConfig))]);
+    }
+
+    [Fact]
     public void A_reset_forgets_cached_configuration()
     {
         using (GameTest.NewHost())

@@ -188,8 +188,10 @@ public sealed class ObservableAndStorageTests : ToolkitFixture
         Assert.False(s.IsFull);
         s.Clear();
         Assert.Equal(0f, s.Amount.Value);
-        Assert.True(s.IsEmptyFlag.CurrentValue);
+        Assert.True(s.IsEmpty.CurrentValue);
         s.Remove(0.5f);
-        Assert.False(s.IsEmptyFlag.CurrentValue);
+        Assert.False(s.IsEmpty.CurrentValue);
+        // The storage's own flags stay false for a value storage.
+        Assert.False(((StorageBase)s).IsEmpty);
     }
 }

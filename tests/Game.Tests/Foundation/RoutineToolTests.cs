@@ -78,6 +78,11 @@ public sealed class RoutineToolTests : ToolkitFixture
     [Fact]
     public void DispatcherHandsAWorkerThreadsExceptionBack()
     {
+        // A first use off the main thread is refused rather than adopting the worker as the main thread.
+        var early = Task.Run(() => Dispatcher.Invoke(() => { }));
+        Assert.True(SpinWait.SpinUntil(() => early.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.IsType<InvalidOperationException>(early.Exception!.InnerException);
+
         var d = Dispatcher.Instance;
         Assert.True(d.OnMainThread);
         Assert.Equal("Dispatcher", d.SceneObject.Name);

@@ -111,7 +111,10 @@ public sealed class SaveSystemTests : IDisposable
             SaveSystem.Save("l", 9007199254740993L);
             SaveSystem.Save("e", FixtureKind.Second);
             SaveSystem.Save("Meta.Daily.Timer", record);
+            SaveSystem.Save<int?>("ni", 5);
+            SaveSystem.Save<float?>("nf", 0.75f);
             var stored = ReloadFile();
+            Assert.Equal(StoredKind.Int, stored["ni"].Kind);
             Assert.Equal("True", stored["b"].String);
             Assert.Equal("0.1", stored["d"].String);
             Assert.Equal(StoredKind.Int, stored["e"].Kind);
@@ -127,6 +130,9 @@ public sealed class SaveSystemTests : IDisposable
             Assert.Equal(0.1, SaveSystem.Load("d", 0.0));
             Assert.Equal(9007199254740993L, SaveSystem.Load("l", 0L));
             Assert.Equal(FixtureKind.Second, SaveSystem.Load("e", FixtureKind.First));
+            Assert.Equal(5, SaveSystem.Load<int?>("ni", null));
+            Assert.Equal(0.75f, SaveSystem.Load<float?>("nf", null));
+            Assert.Null(SaveSystem.Load<int?>("s", null)); // text under the key: the default
             var back = SaveSystem.Load<TimerRecord?>("Meta.Daily.Timer", null)!;
             Assert.Equal(record.Start, back.Start);
             Assert.Equal(4, back.Earned);
@@ -147,6 +153,9 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(9, SaveSystem.Load("absent", 9));
         Assert.Same(fallback, SaveSystem.Load("empty", fallback));
         Assert.Same(fallback, SaveSystem.Load("corrupt", fallback)); // logged, not thrown
+        var assetFallback = DataAsset.Create<FixtureConfig>();
+        SaveSystem.Save("badAsset", "{\"Value\":\"not a number\"}");
+        Assert.Same(assetFallback, SaveSystem.Load("badAsset", assetFallback)); // a data-asset record too
         Assert.Same(fallback, SaveSystem.Load("absent", fallback));
         Assert.True(SaveSystem.Load("text", true));
         Assert.Equal(1.5, SaveSystem.Load("text", 1.5));

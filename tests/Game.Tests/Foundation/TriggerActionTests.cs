@@ -99,6 +99,13 @@ public sealed class TriggerActionTests : ToolkitFixture
         toggle.Fire();
         Assert.Equal(new[] { "on", "off", "on" }, log);
         Assert.True(toggle.IsToggled);
+
+        log.Clear();
+        var send = On<SendEventAction>();
+        send.OnFire.AddListener(() => log.Add("first"));
+        send.OnFire.AddListener(() => log.Add("second"));
+        send.Fire();
+        Assert.Equal(new[] { "first", "second" }, log);
     }
 
     [Fact]
@@ -206,6 +213,22 @@ public sealed class TriggerActionTests : ToolkitFixture
         Assert.Equal(0.5f, Time.TimeScale);
         Host.Step(3);
         Assert.Equal(0.5f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HitPauseEndsWhenItsObjectGoesAway(bool destroy)
+    {
+        var a = On<HitPauseAction>();
+        Host.Step(1);
+        a.Fire();
+        Host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        if (destroy) SceneObject.Destroy(a.SceneObject);
+        else a.SceneObject.SetActive(false);
+        Host.Step(1);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

@@ -40,7 +40,7 @@ namespace Configuration
         {
             var list = new List<ObjectConfig>();
             foreach (var type in TypeCatalog.ConcreteSubclasses(typeof(ObjectConfig)))
-                list.Add(GetConfig(type));
+                if (!type.ContainsGenericParameters) list.Add(GetConfig(type));
             return list;
         }
 

@@ -18,6 +18,10 @@ public sealed class Dispatcher : Behaviour
         get
         {
             if (_instance.IsAlive()) return _instance!;
+            // Built from a worker thread, the dispatcher would take that thread for the main one and run
+            // every queued action there, scene edits included.
+            if (!MainThread.IsMainThread)
+                throw new InvalidOperationException("Dispatcher: first use must be on the main thread (create it at start-up)");
             var obj = new SceneObject("Dispatcher");
             var d = obj.AddComponent<Dispatcher>();
             SceneObject.KeepAcrossLoads(obj);

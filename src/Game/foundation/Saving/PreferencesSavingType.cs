@@ -64,6 +64,9 @@ public sealed class PreferencesSavingType : ISavingType
         if (type == typeof(string)) return (T)(object)Settings.GetString(key, (string)(object?)defaultValue!);
 
         var target = Nullable.GetUnderlyingType(type) ?? type;
+        // A nullable int or float was stored natively by Save; read it back in that kind.
+        if (target == typeof(int)) return TryReadInt(key, out var storedInt) ? (T)(object)storedInt : defaultValue;
+        if (target == typeof(float)) return TryReadFloat(key, out var storedFloat) ? (T)(object)storedFloat : defaultValue;
         if (target.IsEnum) return LoadEnum(key, target, defaultValue);
         if (target == typeof(bool) || IsNumber(Type.GetTypeCode(target)))
         {
@@ -89,7 +92,8 @@ public sealed class PreferencesSavingType : ISavingType
             var record = FieldJson.Deserialize<T>(json);
             return record is null ? defaultValue : record;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException
+                                       or FormatException or OverflowException or AssetLoadException)
         {
             Log.Error($"stored record \"{key}\" cannot be read as {type.Name} ({e.Message}); using the default");
             return defaultValue;
@@ -146,7 +150,7 @@ public sealed class PreferencesSavingType : ISavingType
             if (isInt) Settings.SetInt(key, asInt);
             else Log.Warning($"\"{key}\" holds an int; \"{value}\" is not one, nothing written");
         }
-        else if (TryReadFloat(key))
+        else if (TryReadFloat(key, out _))
         {
             if (isFloat) Settings.SetFloat(key, asFloat);
             else Log.Warning($"\"{key}\" holds a float; \"{value}\" is not one, nothing written");
@@ -191,7 +195,13 @@ public sealed class PreferencesSavingType : ISavingType
         return a != -1 || b != -2;
     }
 
-    private static bool TryReadFloat(string key) => Settings.GetFloat(key, -1f) != -1f || Settings.GetFloat(key, -2f) != -2f;
+    private static bool TryReadFloat(string key, out float value)
+    {
+        var a = Settings.GetFloat(key, -1f);
+        var b = Settings.GetFloat(key, -2f);
+        value = a != -1f ? a : b;
+        return a != -1f || b != -2f;
+    }
 
     private static bool IsNumber(TypeCode code) => code is TypeCode.Double or TypeCode.Decimal or TypeCode.Int64 or TypeCode.UInt64
         or TypeCode.UInt32 or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Byte or TypeCode.SByte;

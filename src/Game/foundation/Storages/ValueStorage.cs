@@ -18,8 +18,11 @@ public abstract class ValueStorage<T> : GenericStorage<T>
     /// <summary>The amount; created by <see cref="Init"/>.</summary>
     public ReactiveProperty<T> Amount => _amount ?? throw new InvalidOperationException($"{GetType().Name}: Init was not called");
 
-    /// <summary>True while the amount is not below the minimum.</summary>
-    public ReadOnlyReactiveProperty<bool> IsEmptyFlag => _isEmptyFlag ?? throw new InvalidOperationException($"{GetType().Name}: Init was not called");
+    /// <summary>
+    /// True while the amount is not below the minimum. It hides the storage's plain flag only when read through
+    /// a value storage: the shared add and remove steps still read the base flag, which stays false.
+    /// </summary>
+    public new ReadOnlyReactiveProperty<bool> IsEmpty => _isEmptyFlag ?? throw new InvalidOperationException($"{GetType().Name}: Init was not called");
 
     public ValueStorageParameters<T>? Parameters { get; private set; }
 

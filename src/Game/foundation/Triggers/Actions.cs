@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Input;
 using R3;
+using Foundation.Toolkit;
 using EngineAnimation = Engine.Animation.Animation;
 
 namespace Utils.Triggers.Actions
@@ -16,16 +17,13 @@ namespace Utils.Triggers.Actions
     /// <summary>Invokes its designer-bound callback list.</summary>
     public class SendEventAction : ActionBase
     {
-        [Serialized] private readonly List<Action> _onFire;
+        private readonly CallbackList _onFire;
 
-        public SendEventAction() => _onFire = new List<Action>();
+        public SendEventAction() => _onFire = new CallbackList();
 
-        public List<Action> OnFire => _onFire;
+        public CallbackList OnFire => _onFire;
 
-        public override void Fire()
-        {
-            foreach (var a in _onFire.ToArray()) a();
-        }
+        public override void Fire() => _onFire.Invoke();
     }
 
     /// <summary>Fires each of its actions in order.</summary>
@@ -286,6 +284,15 @@ namespace Utils.Triggers.Actions
             if (_counter <= 0) return;
             _counter--;
             if (_counter == 0) Time.TimeScale = _scaleBefore;
+        }
+
+        // A pause whose action is switched off or destroyed (the hit enemy dies) would never count down:
+        // end it there, so the game is not left frozen.
+        protected override void OnDisable()
+        {
+            if (_counter <= 0) return;
+            _counter = 0;
+            Time.TimeScale = _scaleBefore;
         }
     }
 
