@@ -35,7 +35,7 @@ namespace Main.Game
         /// </summary>
         public void OnGameStarted()
         {
-            if (IsStarted || _startWait is { IsRunning: true }) return;
+            if (IsDestroyed || IsStarted || _startWait is { IsRunning: true }) return;
             _startWait = StartRoutine(StartAfterDelay());
         }
 

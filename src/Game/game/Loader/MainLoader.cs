@@ -86,9 +86,15 @@ namespace Main
             }
         }
 
+        private int _shownPercent = -1;
+
         private void Show(float progress)
         {
             if (fillBar != null) fillBar.FillAmount = progress;
+            // PERF: the label text is made only when the whole percent changes.
+            var percent = (int)MathF.Round(progress * 100f, MidpointRounding.ToEven);
+            if (percent == _shownPercent) return;
+            _shownPercent = percent;
             var text = FormatPercent(progress);
             foreach (var p in percents)
                 if (p != null) p.Content = text;

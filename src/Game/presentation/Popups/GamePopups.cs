@@ -409,7 +409,12 @@ namespace Main.UI.Popups.DifferentPopups
 
         public void Unpause() => EventManager.Invoke(MainEnumEvent.Pause);
 
-        protected override void OnDisable() => EventManager.Invoke(GameStatesEM.StartGame);
+        /// <summary>Going away starts the level, unless the whole scene is being unloaded.</summary>
+        protected override void OnDisable()
+        {
+            if (SceneObject.Scene is { IsLoaded: false }) return;
+            EventManager.Invoke(GameStatesEM.StartGame);
+        }
     }
 }
 
