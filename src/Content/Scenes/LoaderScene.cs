@@ -1,11 +1,8 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Main;
-using Main.SoundSystem.Configuration;
-using Main.SoundSystem.Core;
 using EUI = Engine.UI.UI;
 
 namespace Content.Scenes;

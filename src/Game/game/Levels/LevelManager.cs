@@ -7,16 +7,6 @@ using Main.Levels.Generators;
 using Main.Meta.Analytics;
 using Main.Saving;
 
-namespace Main.Levels.Configuration
-{
-    /// <summary>The level catalogue: tutorials, played once each, then main levels, which loop.</summary>
-    public sealed class LevelsConfig : ObjectConfig<LevelsConfig>
-    {
-        public LevelDataBase[] Tutorial = Array.Empty<LevelDataBase>();
-        public LevelDataBase[] Main = Array.Empty<LevelDataBase>();
-    }
-}
-
 namespace Main.Levels
 {
     /// <summary>

@@ -7,7 +7,6 @@ using Foundation;
 using Main.Game.Configuration;
 using Main.Saving;
 using Main.UI.Popups;
-using Main.UI.Screens;
 
 namespace Main
 {
@@ -115,37 +114,4 @@ namespace Main
                     if (p != null) p.Content = "Error";
         }
     }
-}
-
-/// <summary>The one handler kept across scene loads; a second one removes itself.</summary>
-public sealed class MainHandler : Behaviour
-{
-    private static MainHandler? _instance;
-
-    static MainHandler() => FlowStatics.Add(() => _instance = null);
-
-    public static MainHandler? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
-
-    protected override void Awake()
-    {
-        if (Instance != null && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        SceneObject.KeepAcrossLoads(SceneObject);
-    }
-}
-
-/// <summary>The loader scene's screen, on which the terms popup opens.</summary>
-public sealed class LoaderScreen : BaseScreen
-{
-    private static LoaderScreen? _instance;
-
-    static LoaderScreen() => FlowStatics.Add(() => _instance = null);
-
-    public static LoaderScreen? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
-
-    protected override void Awake() => _instance = this;
 }

@@ -4,14 +4,6 @@ using Engine.Services;
 using Engine.Storage;
 using Foundation;
 
-/// <summary>How a level ended, sent by member name.</summary>
-public enum LevelFinishedResult
-{
-    win = 0,
-    lose = 1,
-    manual_restart = 2,
-}
-
 /// <summary>
 /// The publisher SDK wrapper: level start and end events with their parameters, frame-rate figures and the
 /// finished-level milestones. On the desktop the SDK needs no consent step, so it initialises itself when
@@ -82,29 +74,4 @@ public sealed class VerrantIntegration : Behaviour
 
     /// <summary>A level number as the events send it.</summary>
     public static string LevelId(int level) => level.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>Registers the game's two local-notification channels when it starts.</summary>
-public sealed class PushNotifications : Behaviour
-{
-    public const string DefaultChannelId = "game_default_channel_id";
-    public const string ImportantChannelId = "game_important_channel_id";
-
-    private static PushNotifications? _instance;
-
-    static PushNotifications() => FlowStatics.Add(() => _instance = null);
-
-    public static PushNotifications? Instance => _instance;
-
-    protected override void Awake() => _instance = this;
-
-    protected override void Start()
-    {
-        LocalNotifications.RegisterChannel(DefaultChannelId, "Default Channel", "Generic notifications", 3);
-        LocalNotifications.RegisterChannel(ImportantChannelId, "Important Channel", "Important messages", 4);
-    }
-
-    public void SendDefaultNotify(string title, string text, DateTime time) => LocalNotifications.Schedule(title, text, time, DefaultChannelId);
-
-    public void SendImportantNotify(string title, string text, DateTime time) => LocalNotifications.Schedule(title, text, time, ImportantChannelId);
 }

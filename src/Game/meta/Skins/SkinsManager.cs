@@ -1,18 +1,7 @@
 using System.Text.Json;
-using Engine.Assets;
 using Engine.Core;
 using Foundation;
 using Main.Saving;
-
-namespace Main.Meta.Skins.Configuration
-{
-    /// <summary>One skin's look: its icon and the background of the unlock popup.</summary>
-    public sealed class SkinData : DataAsset
-    {
-        public Engine.UI.Sprite? Icon;
-        public Engine.UI.Sprite? Placeholder;
-    }
-}
 
 namespace Main.Meta.Skins
 {

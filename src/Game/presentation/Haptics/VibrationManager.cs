@@ -4,19 +4,6 @@ using Main.Saving;
 
 namespace Integrations.Vibration
 {
-    /// <summary>Haptic kinds as the phone's haptics package numbers them.</summary>
-    public enum HapticTypes
-    {
-        Selection = 0,
-        Success = 1,
-        Warning = 2,
-        Failure = 3,
-        LightImpact = 4,
-        MediumImpact = 5,
-        HeavyImpact = 6,
-        None = 7,
-    }
-
     /// <summary>The game's door to haptics: a pulse plays only while the stored "Vibration.enabled" is 1.</summary>
     public static class VibrationManager
     {
@@ -57,13 +44,5 @@ namespace Integrations.Vibration
         }
 
         public static void CancelAll() => Haptics.CancelAll();
-    }
-}
-
-namespace Foundation
-{
-    public static partial class StartupHooks
-    {
-        static partial void InitializeVibration() => Integrations.Vibration.VibrationManager.Init();
     }
 }

@@ -1,15 +1,4 @@
-using Engine.Core;
 using Foundation.Toolkit;
-using Toolkit.Providers.Root.Abstract;
-
-namespace Misc.VariableViews.Base
-{
-    /// <summary>A small view of one value, shown and hidden through its root provider.</summary>
-    public abstract class ViewBase : Behaviour
-    {
-        public RootProvider? Root;
-    }
-}
 
 namespace Misc.VariableViews.Float
 {

@@ -1,43 +1,7 @@
 using R3;
-using Toolkit.Extensions.EngineTypes;
 
 namespace Toolkit.Providers.Trigger
 {
-    /// <summary>Tells when a transition should start and when it has ended.</summary>
-    public abstract class TriggerProvider : ExtendedBehavior
-    {
-        public abstract void Init(Action? onStarted, Action? onCompleted);
-    }
-
-    /// <summary>Signals from animation events placed at the ends of the open and close clips.</summary>
-    public sealed class AnimationTriggerProvider : TriggerProvider
-    {
-        private Action? _started;
-        private Action? _completed;
-
-        public override void Init(Action? onStarted, Action? onCompleted)
-        {
-            _started = onStarted;
-            _completed = onCompleted;
-            OnStarted();
-        }
-
-        public void OnStarted()
-        {
-            var a = _started;
-            _started = null;
-            a?.Invoke();
-        }
-
-        /// <summary>Called by the animation event at the end of a clip.</summary>
-        public void OnCompleted()
-        {
-            var a = _completed;
-            _completed = null;
-            a?.Invoke();
-        }
-    }
-
     /// <summary>
     /// Starts at once and completes after a delay on game time. Each call keeps its own timer: when one
     /// fires, only that timer is disposed, so overlapping transitions each get their completion.
