@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Toolkit.Providers.Root.Abstract
 {
     /// <summary>
-    /// How a piece of the scene is shown and hidden (plain transform, canvas-group fade, animator states).
+    /// How a part of the scene is shown and hidden (plain transform, canvas-group fade, animator states).
     /// The shown state is the root's active flag, so the try-operations act only on a change of state.
     /// </summary>
     public abstract class RootProvider
