@@ -39,9 +39,30 @@ namespace Main.UI.Screens
             }
         }
 
-        public int OpenCount => _open.Count;
+        public int OpenCount
+        {
+            get
+            {
+                Prune();
+                return _open.Count;
+            }
+        }
 
-        public Popup? TopPopup => _open.Count > 0 ? _open[^1].Popup : null;
+        public Popup? TopPopup
+        {
+            get
+            {
+                Prune();
+                return _open.Count > 0 ? _open[^1].Popup : null;
+            }
+        }
+
+        /// <summary>Drops popups destroyed by other means than closing (with their backgrounds), so they block nothing.</summary>
+        private void Prune()
+        {
+            for (var i = _open.Count - 1; i >= 0; i--)
+                if (_open[i].Popup.IsDestroyed) Remove(i, true);
+        }
 
         public void OpenPopup<T>(Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool needFast) where T : Popup
         {
