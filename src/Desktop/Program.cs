@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Desktop;
 using Engine.Assets;
 using Engine.Audio;
@@ -111,13 +112,26 @@ namespace Desktop
                 if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
                 host.Script = script;
                 foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
-                if (!options.Headless) Application.TargetFrameRate = 60;
+                if (!options.Headless)
+                {
+                    Application.TargetFrameRate = 60;
+                    Application.UrlOpener = SystemBrowser.Open;
+                }
                 Console.CancelKeyPress += (_, e) =>
                 {
                     // Ctrl+C ends the run like the close button: summary printed, settings flushed.
+                    // A second Ctrl+C while the first is still pending stops the process at once.
+                    if (Application.QuitRequested) return;
                     e.Cancel = true;
                     Application.Quit();
                 };
+                // A termination request (kill, a session ending) also quits through the loop so settings are saved.
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+                {
+                    if (Application.QuitRequested) return;
+                    ctx.Cancel = true;
+                    Application.Quit();
+                });
 
                 // Async continuations in game code come back on the frame loop.
                 SynchronizationContext.SetSynchronizationContext(new MainThread.Context());

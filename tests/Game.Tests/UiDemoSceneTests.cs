@@ -66,6 +66,22 @@ public class UiDemoSceneTests
         host.Step(2);
         Assert.Equal(1, demo.Pulses);
 
+        // Reopening refills the gauge, and the slider's knob rides along with it.
+        backend.Tap(new Vector2(20f, 20f));
+        host.StepSeconds(0.5f);
+        backend.Tap(new Vector2(270f, 960f - 60f - 32f));
+        host.StepSeconds(0.6f);
+        Assert.InRange(demo.Fill.FillAmount, 0.05f, 0.49f);
+        Assert.Equal(demo.Fill.FillAmount, demo.Slider.Value, 3);
+        host.StepSeconds(1f);
+        Assert.Equal(0.5f, demo.Slider.Value, 3);
+
+        backend.Tap(Centre(demo.PulseButton!));
+        host.Step(2);
+        Assert.Equal(2, demo.Pulses);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.6f, demo.Health!.FillAmount, 3); // two fifths knocked off the cube's bar
+
         backend.Tap(new Vector2(20f, 20f)); // the dimmed area
         host.StepSeconds(0.5f);
         Assert.False(demo.IsOpen);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.CameraRig;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -9,7 +10,8 @@ namespace Content.Scenes;
 
 /// <summary>
 /// A look at the effects on their own: a spike trap popping up on a loop (its animation events play the
-/// sound and kick up dust), a quiet music loop, and a spark burst on the Space key.
+/// sound and kick up dust), a quiet music loop, a spark burst on the Space key, and two camera views
+/// (front and a low side view) that C switches between with a blend.
 /// </summary>
 public static class EffectsDemoScene
 {
@@ -26,6 +28,8 @@ public static class EffectsDemoScene
         cam.Transform.Position = new Vector3(0f, 5f, -7f);
         cam.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
         cam.FieldOfView = 55f;
+        var brain = cam.SceneObject.AddComponent<CameraBrain>();
+        brain.DefaultBlendTime = 0.8f;
         var light = new SceneObject("Sun").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
 
@@ -34,6 +38,20 @@ public static class EffectsDemoScene
         ground.Transform.Position = new Vector3(0f, -0.1f, 0f);
 
         var trap = BuildTrap();
+
+        // Front view over the trap, and a low side view close to the spikes; C swaps which one is live.
+        var front = new SceneObject("Front Camera").AddComponent<VirtualCamera>();
+        front.Transform.Position = new Vector3(0f, 5f, -7f);
+        front.LookAt = trap.Transform;
+        front.TrackedObjectOffset = new Vector3(0f, 0.5f, 0f);
+        front.Lens.FieldOfView = 55f;
+        front.Priority = 20;
+        var side = new SceneObject("Side Camera").AddComponent<VirtualCamera>();
+        side.Transform.Position = new Vector3(4.5f, 1.6f, -2.5f);
+        side.LookAt = trap.Transform;
+        side.TrackedObjectOffset = new Vector3(0f, 0.4f, 0f);
+        side.Lens.FieldOfView = 45f;
+        side.Priority = 10;
 
         // The tile's outline, drawn as lines.
         var outline = new SceneObject("TileOutline").AddComponent<LineRenderer>();
@@ -61,6 +79,8 @@ public static class EffectsDemoScene
         var director = new SceneObject("Demo").AddComponent<EffectsDemoDirector>();
         director.Sparks = sparks;
         director.Trap = trap;
+        director.Front = front;
+        director.Side = side;
         AudioSystem.PlayMusic(DemoSounds.Music, 0.35f);
     }
 
@@ -80,13 +100,14 @@ public static class EffectsDemoScene
                 spike.Transform.LocalScale = new Vector3(0.25f, 0.6f, 0.25f);
             }
 
-        // Two seconds a cycle: rest, shoot up, hold, sink back. The events are where the trap "bites".
+        // Two seconds a cycle: up and holding most of the time so the trap reads at a glance, then a short
+        // sink to rest with only the tips showing, and a sharp shot back up. The events are where it "bites".
         var pop = new AnimationClip("Pop") { Loop = true, Length = 2f };
         pop.SetCurve("Spikes", AnimatedProperty.LocalPositionY,
-            AnimationCurve.Polyline((0f, -0.55f), (0.8f, -0.55f), (0.95f, 0.1f), (1.4f, 0.1f), (1.9f, -0.55f), (2f, -0.55f)));
-        pop.SetCurve("Plate", AnimatedProperty.ColorR, AnimationCurve.Polyline((0f, 0.3f), (0.8f, 0.3f), (0.9f, 0.8f), (1.4f, 0.3f), (2f, 0.3f)));
-        pop.AddEvent(0.8f, nameof(SpikeTrap.OnSpikesUp));
-        pop.AddEvent(1.4f, nameof(SpikeTrap.OnSpikesDown));
+            AnimationCurve.Polyline((0f, 0.1f), (0.6f, 0.1f), (0.85f, -0.45f), (1.2f, -0.45f), (1.3f, 0.1f), (2f, 0.1f)));
+        pop.SetCurve("Plate", AnimatedProperty.ColorR, AnimationCurve.Polyline((0f, 0.55f), (0.6f, 0.3f), (1.2f, 0.3f), (1.25f, 0.8f), (2f, 0.55f)));
+        pop.AddEvent(1.2f, nameof(SpikeTrap.OnSpikesUp));
+        pop.AddEvent(0.6f, nameof(SpikeTrap.OnSpikesDown));
 
         var controller = new AnimatorController("SpikeTrap");
         controller.AddState("Pop", pop);
@@ -133,14 +154,18 @@ public sealed class SpikeTrap : Behaviour
     public void OnSpikesDown() => GetComponent<AudioSource>()?.PlayOneShot(DemoSounds.Click, 0.5f);
 }
 
-/// <summary>Space fires a burst of sparks above the trap.</summary>
+/// <summary>Space fires a burst of sparks above the trap; C blends to the other camera view.</summary>
 public sealed class EffectsDemoDirector : Behaviour
 {
     public ParticleSystem? Sparks { get; set; }
     public SpikeTrap? Trap { get; set; }
+    public VirtualCamera? Front { get; set; }
+    public VirtualCamera? Side { get; set; }
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.C) && Front != null && Side != null)
+            (Front.Priority, Side.Priority) = (Side.Priority, Front.Priority);
         if (!Input.GetKeyDown(Key.Space) || Sparks == null) return;
         Sparks.Emit(40);
         AudioSystem.Play(DemoSounds.Hit, 0.7f);

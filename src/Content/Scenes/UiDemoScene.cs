@@ -10,7 +10,8 @@ namespace Content.Scenes;
 /// <summary>
 /// A showcase of the UI canvas: a popup over a dimming background with a button, a toggle, a slider driving
 /// a radial fill, the code-made icons, and tweened entrances and exits. Tapping the dimmed area or "Close"
-/// closes the popup; "Open popup" at the bottom brings it back.
+/// closes the popup; "Open popup" at the bottom brings it back. A world-space health bar floats over the
+/// cube, and each "Pulse" knocks a fifth off it with a tween (it refills when empty).
 /// </summary>
 public static class UiDemoScene
 {
@@ -30,6 +31,21 @@ public static class UiDemoScene
         var canvas = UI.CreateCanvas("Canvas");
         var demo = canvas.SceneObject.AddComponent<UiDemoController>();
         demo.Cube = cube.Transform;
+
+        // A health bar over the cube, drawn where the cube stands in the 3D view.
+        var bar = UI.CreateCanvas("CubeHealth", 0, CanvasRenderMode.WorldSpace);
+        bar.RectTransform.SizeDelta = new Vector2(240f, 34f);
+        bar.Transform.LocalScale = new Vector3(0.006f);
+        bar.Transform.Position = new Vector3(0f, 1.25f, 0f);
+        var barBack = UI.CreateImage("Back", bar.Transform, new Color(0.12f, 0.12f, 0.14f, 0.85f));
+        barBack.RectTransform.Stretch();
+        barBack.Radius = 10f;
+        var health = UI.CreateImage("Fill", bar.Transform, new Color(0.3f, 0.85f, 0.35f));
+        health.RectTransform.Stretch();
+        health.RectTransform.OffsetMin = new Vector2(4f, 4f);
+        health.RectTransform.OffsetMax = new Vector2(-4f, -4f);
+        health.SetFilled(FillMethod.Horizontal, 1f);
+        demo.Health = health;
 
         var open = UI.CreateButton("OpenButton", canvas.Transform, new Vector2(520f, 130f), new Color(0.2f, 0.5f, 0.95f), "Open popup", 52f, radius: 40f);
         ((RectTransform)open.Transform).Place(new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 120f), new Vector2(0.5f, 0f));
@@ -110,6 +126,7 @@ public sealed class UiDemoController : Behaviour
     public CanvasGroup? BackgroundGroup, PanelGroup;
     public RectTransform? Panel;
     public Image? Fill;
+    public Image? Health;
     public Text? Percent, Counter;
     public Slider? Slider;
     public Toggle? SpinToggle;
@@ -120,6 +137,7 @@ public sealed class UiDemoController : Behaviour
     public int Pulses { get; private set; }
 
     private Tween _spin;
+    private float _health = 1f;
     private int _shownPercent = -1;
 
     protected override void Start() => Open();
@@ -153,8 +171,7 @@ public sealed class UiDemoController : Behaviour
             Fill.FillAmount = 0f;
             Tween.Kill(Fill);
             Fill.TweenFillAmount(0.5f, 0.8f).SetDelay(0.3f).SetEase(Ease.OutCubic).SetUpdate(true)
-                .OnUpdate(ShowFill)
-                .OnComplete(() => Slider?.SetValueWithoutNotify(Fill.FillAmount));
+                .OnUpdate(FollowFill);
         }
         ShowFill();
     }
@@ -197,7 +214,20 @@ public sealed class UiDemoController : Behaviour
             Tween.Kill(PulseButton.Transform, complete: true);
             PulseButton.Transform.TweenPunchScale(new Vector3(0.15f), 0.35f, 6, 0.6f).SetUpdate(true);
         }
+        if (Health != null)
+        {
+            _health = _health < 0.2f + 1e-3f ? 1f : _health - 0.2f;
+            Tween.Kill(Health);
+            Health.TweenFillAmount(_health, 0.3f).SetEase(Ease.OutCubic).SetUpdate(true);
+        }
         if (Counter != null) Counter.Content = Pulses == 1 ? "Pulsed once" : string.Create(CultureInfo.InvariantCulture, $"Pulsed {Pulses} times");
+    }
+
+    // The slider's knob rides along with the gauge while it fills on opening.
+    private void FollowFill()
+    {
+        if (Fill != null) Slider?.SetValueWithoutNotify(Fill.FillAmount);
+        ShowFill();
     }
 
     private void ShowFill()

@@ -112,7 +112,7 @@ public static class TypeCatalog
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
                 foreach (var t in types)
                 {
-                    if (t.IsAbstract || t.IsInterface || !baseType.IsAssignableFrom(t)) continue;
+                    if (t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !baseType.IsAssignableFrom(t)) continue;
                     if (IdOf(t) == id || t.FullName == id) { found = t; break; }
                 }
                 if (found != null) break;
@@ -133,7 +133,8 @@ public static class TypeCatalog
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
             foreach (var t in types)
-                if (!t.IsAbstract && !t.IsInterface && IsSubclassOfGeneric(t, baseType)) list.Add(t);
+                // Open generic classes cannot be made without type arguments, so they are no candidates.
+                if (!t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && IsSubclassOfGeneric(t, baseType)) list.Add(t);
         }
         return list;
     }

@@ -22,5 +22,18 @@ public abstract class DataAsset
         return a;
     }
 
+    /// <summary>Creates an asset of a type known only at run time (tools that list every configuration class).</summary>
+    public static DataAsset Create(Type type, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
+            throw new ArgumentException($"{type.FullName} is not a concrete data-asset class", nameof(type));
+        var a = (DataAsset)(Activator.CreateInstance(type, nonPublic: true)
+            ?? throw new ArgumentException($"{type.FullName} cannot be created", nameof(type)));
+        a.Name = name;
+        a.OnLoaded();
+        return a;
+    }
+
     public override string ToString() => $"{GetType().Name} '{Name}'";
 }

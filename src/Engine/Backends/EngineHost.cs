@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(IBackend backend)
     {
         EngineStatics.Reset();
+        UnobservedErrors.Install();
         Backend = backend;
         Screen.SetSize(backend.Width, backend.Height);
         Application.IsHeadless = backend is HeadlessBackend;
@@ -85,9 +86,15 @@ public sealed class EngineHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Application.RaiseQuitting();
-        Settings.Flush();
-        if (Settings.Store is IDisposable d) d.Dispose();
-        Backend.Dispose();
+        try
+        {
+            Application.RaiseQuitting();
+            Settings.Flush();
+            if (Settings.Store is IDisposable d) d.Dispose();
+        }
+        finally
+        {
+            Backend.Dispose();
+        }
     }
 }

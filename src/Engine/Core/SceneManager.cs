@@ -22,6 +22,14 @@ public static class SceneManager
 
     public static event Action<Scene?, Scene>? ActiveSceneChanged;
 
+    /// <summary>Start-up hook: runs once, just before the first scene of the run is built.</summary>
+    public static event Action? BeforeFirstSceneLoad;
+
+    /// <summary>Start-up hook: runs once, after the first scene is built and its scene-loaded event went out.</summary>
+    public static event Action? AfterFirstSceneLoad;
+
+    private static bool _firstSceneLoaded;
+
     public static void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -94,6 +102,9 @@ public static class SceneManager
 
     private static void DoLoad(string name)
     {
+        var first = !_firstSceneLoaded;
+        _firstSceneLoaded = true;
+        if (first) RunHook(BeforeFirstSceneLoad, "before the first scene");
         var old = ActiveScene;
         old?.Unload();
         var scene = new Scene(name);
@@ -107,6 +118,14 @@ public static class SceneManager
         Log.Info($"scene loaded: {name}");
         ActiveSceneChanged?.Invoke(old, scene);
         SceneLoaded?.Invoke(scene);
+        if (first) RunHook(AfterFirstSceneLoad, "after the first scene");
+    }
+
+    private static void RunHook(Action? hook, string when)
+    {
+        if (hook == null) return;
+        try { hook(); }
+        catch (Exception e) { EngineLoop.ReportException(e, $"start-up hook {when}"); }
     }
 
     internal static void MoveToPersistent(SceneObject root)
@@ -137,6 +156,9 @@ public static class SceneManager
         ActiveScene = null;
         SceneLoaded = null;
         ActiveSceneChanged = null;
+        BeforeFirstSceneLoad = null;
+        AfterFirstSceneLoad = null;
+        _firstSceneLoaded = false;
         AsyncLoadFrames = 12;
     }
 }

@@ -75,6 +75,9 @@ public static class Input
     public static bool GetButtonUp(string name) => name switch
     {
         "Fire 1" or "Fire1" => _primaryUp,
+        "Submit" => GetKeyUp(Key.Return),
+        "Jump" => GetKeyUp(Key.Space),
+        "Cancel" => GetKeyUp(Key.Escape),
         _ => false,
     };
 

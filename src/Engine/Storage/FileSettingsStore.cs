@@ -18,6 +18,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private readonly Timer _timer;
     private int _dirtyGeneration;
     private int _writtenGeneration;
+    private int _timerArmed;
     private bool _disposed;
 
     public TimeSpan WriteDelay { get; init; } = TimeSpan.FromMilliseconds(100);
@@ -33,7 +34,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     public FileSettingsStore(string path)
     {
         _path = Path.GetFullPath(path);
-        _timer = new Timer(_ => WriteIfDirty(), null, Timeout.Infinite, Timeout.Infinite);
+        _timer = new Timer(_ => OnTimer(), null, Timeout.Infinite, Timeout.Infinite);
         Load();
     }
 
@@ -67,19 +68,20 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
                 foreach (var kv in loaded) Values[kv.Key] = kv.Value;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
+                                       or IOException or UnauthorizedAccessException)
         {
             var backup = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             try
             {
                 File.Move(_path, backup, true);
                 CorruptBackupPath = backup;
+                Log.Error($"settings file '{_path}' is unreadable ({e.Message}); kept it as '{backup}' and starting from defaults");
             }
-            catch (IOException moveError)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"settings file '{_path}' is unreadable and could not be moved aside: {moveError.Message}");
+                Log.Error($"settings file '{_path}' is unreadable ({e.Message}) and could not be moved aside ({moveError.Message}); starting from defaults");
             }
-            Log.Error($"settings file '{_path}' is unreadable ({e.Message}); kept it as '{backup}' and starting from defaults");
             lock (Gate) Values.Clear();
         }
     }
@@ -101,8 +103,17 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     {
         Interlocked.Increment(ref _dirtyGeneration);
         if (_disposed) return;
-        // One pending timer coalesces a burst of changes into one write.
-        _timer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+        // One pending timer coalesces a burst of changes into one write. It is armed by the first change
+        // only: re-arming on every change would postpone the write for as long as changes keep coming
+        // (a value set every frame would then reach the disk only at quit).
+        if (Interlocked.Exchange(ref _timerArmed, 1) == 0) _timer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    private void OnTimer()
+    {
+        // Disarmed before the snapshot: a change made while writing arms the next write.
+        Volatile.Write(ref _timerArmed, 0);
+        WriteIfDirty();
     }
 
     public override void Save() => OnChanged();

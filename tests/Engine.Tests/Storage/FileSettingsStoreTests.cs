@@ -2,6 +2,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
+[Collection("Engine")]
 public sealed class FileSettingsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "store-" + Guid.NewGuid().ToString("N"));
@@ -72,5 +73,44 @@ public sealed class FileSettingsStoreTests : IDisposable
         using var r = new FileSettingsStore(Path.Combine(_dir, "settings.json"));
         Assert.Equal(499, r.GetInt("counter"));
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Changes_that_keep_coming_still_reach_the_file_within_the_write_delay()
+    {
+        // A value set every frame must not hold the writer back until quit.
+        using var s = new FileSettingsStore(FilePath) { WriteDelay = TimeSpan.FromMilliseconds(50) };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var i = 0;
+        while (s.WriteCount == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            s.SetInt("frame", i++);
+            Thread.Sleep(2);
+        }
+        Assert.True(s.WriteCount > 0, "nothing was written while changes kept coming");
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5), $"first write took {watch.Elapsed.TotalMilliseconds:0} ms");
+        s.Flush();
+        File.Copy(FilePath, Path.Combine(_dir, "copy.json"));
+        using var copy = new FileSettingsStore(Path.Combine(_dir, "copy.json"));
+        Assert.Equal(s.GetInt("frame"), copy.GetInt("frame"));
+    }
+
+    [Fact]
+    public void Quitting_flushes_what_the_quit_handlers_stored_even_when_one_of_them_throws()
+    {
+        var host = new Engine.Backends.EngineHost(new Engine.Backends.HeadlessBackend());
+        try
+        {
+            Settings.Store = new FileSettingsStore(FilePath) { WriteDelay = TimeSpan.FromHours(1) };
+            Engine.Core.Application.Quitting += () => throw new InvalidOperationException("a broken quit handler");
+            Engine.Core.Application.Quitting += () => Settings.SetInt("SavedAtQuit", 5);
+            host.Step();
+        }
+        finally
+        {
+            host.Dispose();
+        }
+        using var r = new FileSettingsStore(FilePath);
+        Assert.Equal(5, r.GetInt("SavedAtQuit"));
     }
 }

@@ -302,3 +302,54 @@ public class TweenFaultTests
         Assert.Equal(0, TweenSystem.ActiveCount);
     }
 }
+
+[Collection("Engine")]
+public class SequenceTimelineTests
+{
+    [Fact]
+    public void Unscaled_sequence_loops_through_a_pause_and_completes_once()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.1f });
+        var o = new SceneObject("T");
+        var log = new List<string>();
+        var s = Tween.Sequence();
+        s.Append(o.Transform.TweenMoveX(1f, 0.5f));
+        s.Append(o.Transform.TweenMoveY(1f, 0.5f));
+        s.SetUpdate(UpdateKind.Unscaled).SetLoops(2, LoopType.Restart).OnStepComplete(() => log.Add("step")).OnComplete(() => log.Add("done"));
+        Time.TimeScale = 0f;
+        host.StepSeconds(1.05f);
+        Assert.Equal(new[] { "step" }, log);
+        host.StepSeconds(1.1f);
+        Assert.Equal(new[] { "step", "step", "done" }, log);
+        Assert.Equal(new Vector3(1f, 1f, 0f), o.Transform.Position);
+    }
+
+    [Fact]
+    public void Completion_that_kills_and_restarts_its_target_runs_the_new_tween()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.1f });
+        var o = new SceneObject("T");
+        var calls = 0;
+        o.Transform.TweenMoveX(1f, 0.3f).OnComplete(() =>
+        {
+            calls++;
+            Tween.Kill(o.Transform);
+            o.Transform.TweenMoveX(5f, 0.3f).OnComplete(() => calls += 10);
+        });
+        host.StepSeconds(1f);
+        Assert.Equal(11, calls);
+        Assert.Equal(5f, o.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void Sequence_ease_shapes_its_whole_timeline()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.1f });
+        var o = new SceneObject("T");
+        var s = Tween.Sequence();
+        s.Append(o.Transform.TweenMoveX(1f, 1f));
+        s.SetEase(Ease.InQuad);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.25f, o.Transform.Position.X, 2);
+    }
+}
