@@ -14,6 +14,10 @@ namespace Desktop
     /// <summary>Starts the game: in a window, or headless for tooling and CI.</summary>
     public static class GameProgram
     {
+        /// <summary>The open popups of every screen, bottom to top, by object name.</summary>
+        public static string OpenPopupNames() =>
+            string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
+
         public const string NoDisplayMessage = "no display found: set DISPLAY or run with --headless";
 
         public static int Run(string[] args)
@@ -138,18 +142,23 @@ namespace Desktop
                 }
                 Content.GameContent.Register();
                 Content.DemoScenes.Register();
-                var first = options.Scene ?? Content.GameContent.FirstScene;
+                var first = options.Scene ?? Content.GameContent.FirstSceneName;
                 if (!SceneManager.HasScene(first))
                 {
                     Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
                     return 2;
                 }
+                Foundation.StartupHooks.BeforeFirstScene();
                 SceneManager.LoadScene(first);
+                Foundation.StartupHooks.AfterFirstScene();
                 host.Run(options.Frames);
                 foreach (var (frame, path) in options.Screenshots)
                     if (frame >= host.FramesRun)
                         Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
-                Console.WriteLine(RunSummary.For(host).Format());
+                Console.WriteLine(RunSummary.For(host)
+                    .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Add("popups", OpenPopupNames, emptyIsNone: false)
+                    .Format());
                 return Application.QuitCode;
             }
             catch (Exception e)

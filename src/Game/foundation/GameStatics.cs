@@ -16,6 +16,7 @@ public static class GameStatics
         Ostrel.Toolkit.Singleton.AssetSingletonState.ResetAll,
         Main.Saving.PreferencesSavingType.ResetAll,
         Foundation.Toolkit.ToolkitStatics.Reset,
+        FlowStatics.ResetAll,
     };
 
     private static bool _registered;

@@ -30,9 +30,25 @@ public sealed class GameProgramTests : IDisposable
         var code = GameProgram.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dir });
 
         Assert.Equal(0, code);
-        Assert.Contains("frames=30 scene=Loader", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
         Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
     }
+
+    [Fact]
+    public void A_scripted_first_run_accepts_the_terms_loads_the_game_and_a_second_run_resumes_without_asking()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "accept.txt");
+        File.WriteAllText(script, "70 down 370 677\n72 up 370 677\n");
+        Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "400", "--input", script, "--data-dir", _dir }));
+        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup", Lines());
+
+        _stdout.GetStringBuilder().Clear();
+        Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "60", "--data-dir", _dir }));
+        Assert.Contains("frames=60 scene=Game level=0 popups=", Lines());
+    }
+
+    private IEnumerable<string> Lines() => _stdout.ToString().Split('\n').Select(l => l.TrimEnd());
 
     [Theory]
     [InlineData("--frames", "-1")]

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Main.Game;
+using Main.Levels;
+using Main.Levels.Generators;
+using Main.Meta.Economic.Currencies;
+using Main.SoundSystem.Background;
+using Main.SoundSystem.Configuration;
+using Main.SoundSystem.Core;
+using Main.UI.Screens;
+using Presentation.Hud;
+using EUI = Engine.UI.UI;
+
+namespace Content.Scenes;
+
+/// <summary>The game scene: camera and light, the play cycle with the level manager, sound, the HUD and the game screen.</summary>
+public static class GameScene
+{
+    public const string CoinsPath = "Currencies/Coins";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camera.AddComponent<Camera>().FieldOfView = 60f;
+        camera.Transform.Position = new Vector3(0f, 16f, -12.5f);
+        var pitch = 55f * MathEx.Deg2Rad;
+        camera.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)));
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 0.85f;
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.35f, -1f, 0.45f));
+
+        var coins = AssetDatabase.Load<Currency>(CoinsPath);
+
+        var game = new SceneObject("Game");
+        var states = game.AddComponent<GameStateHandler>();
+        var earned = game.AddComponent<InGameEarnedCurrency>();
+        earned.ObservedCurrency = coins;
+        var levels = game.AddComponent<LevelManager>();
+        var generator = new SceneObject("Level Generator", game.Transform).AddComponent<SimpleLevelGenerator>();
+        levels.Generators.Add(generator);
+        game.AddComponent<PlayerLogic>();
+        game.AddComponent<EnemiesWatcher>();
+        game.AddComponent<VerrantIntegration>();
+        game.AddComponent<PushNotifications>();
+        game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
+        var logic = game.AddComponent<GameLogic>();
+        logic.States = states;
+        logic._earned = earned;
+
+        AddSound(withMusic: true);
+
+        var canvas = EUI.CreateCanvas("Game Canvas");
+        BuildHud(canvas.Transform, coins);
+        var popups = EUI.CreateElement("Popups", canvas.Transform);
+        popups.Stretch();
+        var screen = canvas.SceneObject.AddComponent<GameScreen>();
+        screen.popupsParentToScale = popups;
+    }
+
+    /// <summary>The sound system over the sound library, and optionally the music loop.</summary>
+    public static void AddSound(bool withMusic)
+    {
+        var sound = new SceneObject("Sound System").AddComponent<SoundSystem>();
+        sound._library = AssetDatabase.Load<SoundConfig>("Configs/SoundConfig");
+        if (!withMusic) return;
+        var musicObj = new SceneObject("Music");
+        var source = musicObj.AddComponent<AudioSource>();
+        source.Clip = ClipLibrary.Get("Music");
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.PlayOnAwake = true;
+        musicObj.AddComponent<BackgroundMusic>().Source = source;
+    }
+
+    private static void BuildHud(Transform canvas, Currency? coins)
+    {
+        var bar = UiKit.Box("HUD", canvas, new Color(0.08f, 0.1f, 0.18f, 0.55f), UiKit.Top, new Vector2(1080f, 190f), Vector2.Zero);
+        bar.RaycastTarget = false;
+        var hud = bar.SceneObject.AddComponent<GameHud>();
+        hud.Coins = coins;
+        hud.LevelText = UiKit.Label("Level", bar.Transform, "Level 1", 72f, UiKit.TextLight, new Vector2(0f, 0.5f), new Vector2(420f, 120f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
+        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(60f, 0f), 40f).Sprite = SpriteFactory.Coin;
+        hud.CoinsText = UiKit.Label("Coins", bar.Transform, "0", 64f, UiKit.Accent, UiKit.Centre, new Vector2(240f, 120f), new Vector2(230f, 0f), TextAlignment.MiddleLeft);
+        hud.PauseButton = UiKit.Button("PauseButton", bar.Transform, "II", UiKit.Neutral, new Vector2(1f, 0.5f), new Vector2(130f, 130f), new Vector2(-40f, 0f), static () => { }, 64f);
+        hud.PauseButton.OnClick.RemoveAllListeners();
+    }
+}

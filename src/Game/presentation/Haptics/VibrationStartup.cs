@@ -1,0 +1,9 @@
+using Foundation;
+
+namespace Foundation
+{
+    public static partial class StartupHooks
+    {
+        static partial void InitializeVibration() => Integrations.Vibration.VibrationManager.Init();
+    }
+}

@@ -1,0 +1,111 @@
+using Engine.Core;
+using Foundation.Toolkit;
+using Main.SoundSystem.Core;
+using Main.UI.Screens;
+using Toolkit.Providers.Root.Abstract;
+
+namespace Main.UI.Popups
+{
+    /// <summary>
+    /// Base of every popup: shown and hidden through its root provider, closed once by <see cref="Close"/>
+    /// (with the "Click" sound), with designer-bound Opened and Closed lists.
+    /// </summary>
+    public abstract class Popup : Behaviour
+    {
+        public const string NoRootError = "QUARLO ROOT IS NULL";
+
+        public sealed class StateEvents
+        {
+            public CallbackList Opened = new();
+            public CallbackList Closed = new();
+
+            public void OnOpen() => Opened.Invoke();
+            public void OnClose() => Closed.Invoke();
+        }
+
+        public RootProvider? _root;
+        public StateEvents Callbacks = new();
+        private bool _isClosed;
+        private bool _closedFired;
+
+        public BaseScreen? ParentScreen { get; set; }
+
+        public bool IsClosed => _isClosed;
+
+        protected override void Awake() => OnAwake();
+
+        protected override void Start()
+        {
+            if (_root != null)
+            {
+                _root.TryEnable(Callbacks.OnOpen);
+                OnStart();
+            }
+            else
+            {
+                Callbacks.OnOpen();
+                OnStart();
+                Log.Error(NoRootError, this);
+            }
+        }
+
+        protected abstract void OnAwake();
+
+        protected abstract void OnStart();
+
+        /// <summary>The normal close: once, then the "Click" sound.</summary>
+        public void Close()
+        {
+            if (_isClosed) return;
+            _isClosed = true;
+            CloseMute();
+            SoundPlayer.PlaySoundFx("Click");
+        }
+
+        /// <summary>Closes without the sound and without the once-only guard.</summary>
+        public void CloseMute()
+        {
+            _isClosed = true;
+            ParentScreen ??= GameScreen.Instance;
+            ParentScreen?.ClosePopup(this);
+            if (_root != null && _root.IsActive)
+            {
+                _root.TryDisable(DestroySelf);
+                FireClosed();
+            }
+            else
+            {
+                // A root that is already hidden gets no hide animation: the popup goes at once.
+                FireClosed();
+                DestroySelf();
+            }
+        }
+
+        /// <summary>Closes at once, without any hide animation or sound.</summary>
+        public void FastClose()
+        {
+            _isClosed = true;
+            ParentScreen ??= GameScreen.Instance;
+            ParentScreen?.FastClose(this);
+            _root?.DisableInstantly();
+            FireClosed();
+            DestroySelf();
+        }
+
+        private void FireClosed()
+        {
+            if (_closedFired) return;
+            _closedFired = true;
+            OnClosed();
+            Callbacks.OnClose();
+        }
+
+        /// <summary>Runs when the popup closes, before its Closed list.</summary>
+        protected virtual void OnClosed() { }
+
+        private void DestroySelf()
+        {
+            if (!SceneObject.IsDestroyed) SceneObject.Destroy(SceneObject);
+        }
+    }
+}

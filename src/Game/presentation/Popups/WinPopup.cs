@@ -1,0 +1,70 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Routines;
+using Engine.UI;
+using Main.Meta.Economic.Rewards;
+using Main.Meta.Unlocks;
+using Veldt.EventManager;
+
+namespace Main.UI.Popups
+{
+    /// <summary>
+    /// The win popup: next level or restart, by button or by the auto-exit. One once-flag covers the
+    /// buttons and the auto-exit, so a double tap moves on exactly once.
+    /// </summary>
+    public sealed class WinPopup : Popup
+    {
+        public bool _needExitTime;
+        public float _exitTime = 2f;
+        public Text? _cointsCount;
+        private CurrencyReward? _reward;
+        private Routine? _exitRoutine;
+        private bool _done;
+
+        public CurrencyReward? Reward => _reward;
+
+        protected override void OnAwake() { }
+
+        protected override void OnStart() { }
+
+        public void Initialize(CurrencyReward reward)
+        {
+            _reward = reward;
+            if (_cointsCount != null) _cointsCount.Content = reward.Count.ToString(CultureInfo.InvariantCulture);
+            if (_needExitTime && _exitRoutine == null) _exitRoutine = StartRoutine(AutoExit());
+        }
+
+        private IEnumerator AutoExit()
+        {
+            yield return new WaitForSecondsRealtime(_exitTime);
+            _exitRoutine = null;
+            NextLevel();
+        }
+
+        public void NextLevel()
+        {
+            if (_done) return;
+            _done = true;
+            StopExit();
+            GlobalParameters.DoubleLevelNumber += 1;
+            Close();
+            if (UnlockHandler.TryShowUnlockProgress()) return;
+            EventManager.Invoke(MainEnumEvent.NextLevel);
+        }
+
+        public void RestartLevel()
+        {
+            if (_done) return;
+            _done = true;
+            StopExit();
+            EventManager.Invoke(MainEnumEvent.Restart);
+            Close();
+        }
+
+        private void StopExit()
+        {
+            _exitRoutine?.Stop();
+            _exitRoutine = null;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Engine.UI;
+using Main.UI.Popups;
+using Veldt.EventManager;
+using Veldt.EventManager.Events.Dispose;
+using Main.Meta.Economic.Rewards;
+using Main.Meta.Skins.Configuration;
+using Main.Levels;
+using Main.SoundSystem.Core;
+using Main.UI.Popups.DifferentPopups;
+using Foundation;
+
+namespace Main.UI.Screens
+{
+    /// <summary>The game scene's screen: opens the start, tutorial, lose and win popups on their events.</summary>
+    public sealed class GameScreen : BaseScreen
+    {
+        private static GameScreen? _instance;
+        private readonly EventDisposal _disposal = new();
+
+        static GameScreen() => FlowStatics.Add(() => _instance = null);
+
+        public static GameScreen? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
+
+        protected override void Awake()
+        {
+            _instance = this;
+            EventManager.Add(PopupsEnum.OpenStartGame, OpenStartGame).AddTo(_disposal);
+            EventManager.Add(PopupsEnum.OpenLosePopup, OpenLosePopup).AddTo(_disposal);
+            EventManager.Add(PopupsEnum.OpenTutorial, OpenTutorial).AddTo(_disposal);
+            EventManager.Add<CurrencyReward>(PopupsEnum.OpenWinPopup, OpenWinPopup).AddTo(_disposal);
+        }
+
+        protected override void OnDestroy() => _disposal.Dispose();
+
+        private static void RaiseStartGame() => EventManager.Invoke(GameStatesEM.StartGame);
+
+        public void OpenStartGame()
+        {
+            if (LevelManager.IsTutorialLevelIndex(LevelManager.CurrentLevelIndex))
+            {
+                OpenTutorial();
+                return;
+            }
+            Instance?.OpenPopup<StartGamePopup>(null, RaiseStartGame, true, false);
+        }
+
+        public void OpenTutorial()
+        {
+            if (!LevelManager.IsTutorialLevelIndex(LevelManager.CurrentLevelIndex)) return;
+            Instance?.OpenPopup<TutorialPopup>(null, RaiseStartGame, true, false);
+        }
+
+        public void OpenLosePopup() => Instance?.OpenPopup<LosePopup>(null, null, true, false);
+
+        public void OpenWinPopup(CurrencyReward reward) => Instance?.OpenPopup<WinPopup>(p => p.Initialize(reward), null, true, false);
+
+        public void OpenUnlockPopup(SkinData data, float progress) =>
+            Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
+
+        public void Settings()
+        {
+            SoundPlayer.PlaySoundFx("Click");
+            Instance?.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Main.SoundSystem.Configuration
+{
+    public interface ISoundLibrary
+    {
+        IEnumerable<SoundContainer> GetAllSound();
+    }
+}

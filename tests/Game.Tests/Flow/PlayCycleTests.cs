@@ -1,0 +1,252 @@
+using Engine.Core;
+using Engine.Services;
+using Engine.Storage;
+using Main.Game;
+using Main.Levels;
+using Main.Player;
+using Main.Saving;
+using Main.UI.Popups;
+using Veldt.EventManager;
+
+namespace Game.Tests.Flow;
+
+[Collection("Game")]
+public sealed class PlayCycleTests : FlowFixture
+{
+    /// <summary>Puts a fresh install past the tutorial, on main level 1 (combined index 1).</summary>
+    private static void OnMainLevel()
+    {
+        Settings.SetInt("LevelIndex", 1);
+        Settings.SetInt("RealLevelIndex", 1);
+    }
+
+    [Fact]
+    public void A_fresh_install_prepares_without_a_previous_level_and_counts_its_first_play()
+    {
+        var prepared = new List<object?>();
+        EventManager.Add<Main.Levels.Data.LevelDataBase?>(MainEnumEvent.PreparePlayer, d => prepared.Add(d));
+        Listen("Clear", "PrepareGame", "PrepareUI", "UpdateWaveUI", "StartBuilding", "OpenStartGame");
+        LoadGame();
+
+        Assert.Equal(new object?[] { null }, prepared);
+        Assert.Equal("1", Settings.GetString("PlaysCount"));
+        Assert.Equal(1, Settings.GetInt("ATTEMPT_COUNT_0"));
+        Assert.Equal(new[] { "Clear", "PrepareGame", "PrepareUI" }, Heard);
+        Seconds(3.1f);
+        // Level 0 is the tutorial: no building phase and no start popup from the play cycle.
+        Assert.Equal(new[] { "Clear", "PrepareGame", "PrepareUI", "UpdateWaveUI" }, Heard);
+        Assert.True(LevelManager.IsTutorialLevelIndex(0));
+        Assert.Equal("TutorialPopup", OpenPopups);
+    }
+
+    [Fact]
+    public void The_start_popup_opens_after_3_s_and_its_closing_starts_the_level_1_s_later()
+    {
+        OnMainLevel();
+        Listen("StartBuilding", "OpenStartGame", "StartGame");
+        LoadGame();
+        Seconds(2.9f);
+        Assert.Empty(Heard);
+        Seconds(0.3f);
+        Assert.Equal(new[] { "StartBuilding", "OpenStartGame" }, Heard);
+        Assert.Equal("StartGamePopup", OpenPopups);
+        Screen.TopPopup!.Close();
+        Assert.Equal("StartGame", Heard[^1]);
+        Seconds(0.9f);
+        Assert.False(States.IsStarted);
+        Seconds(0.2f);
+        Assert.True(States.IsStarted);
+    }
+
+    [Fact]
+    public void Win_counts_once_while_started_and_leads_to_the_win_popup_and_the_next_level()
+    {
+        OnMainLevel();
+        Listen("EndGame", "OnWin");
+        LoadGame();
+        EventManager.Invoke(MainEnumEvent.Fail); // before the start: ignored
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Win);
+        EventManager.Invoke(MainEnumEvent.Win);
+        EventManager.Invoke(MainEnumEvent.Fail);
+        Assert.Equal(new[] { "EndGame", "OnWin" }, Heard);
+        Assert.Equal("1", Settings.GetString("WinsCount"));
+        Assert.Equal("1", Settings.GetString("WinsAfterUnlock"));
+        Seconds(2.8f);
+        Assert.Equal("", OpenPopups);
+        Seconds(0.5f);
+        Assert.Equal("WinPopup", OpenPopups);
+        Assert.Equal(1, Plays("Win"));
+        var win = (WinPopup)Screen.TopPopup!;
+        Assert.Equal(8, win.Reward!.Count); // the level's enemy total
+
+        win.NextLevel();
+        Assert.Equal(2, LevelManager.CurrentLevelIndex);
+        Assert.Equal(2, Settings.GetInt("LevelIndex"));
+        Assert.Equal("2", Settings.GetString("LEVELNUM"));
+        Assert.Equal("2", Settings.GetString("PlaysCount"));
+    }
+
+    [Fact]
+    public void A_loss_opens_the_lose_popup_whose_restart_replays_the_level()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Fail);
+        Assert.False(States.IsStarted);
+        Seconds(3.2f);
+        Assert.Equal("LosePopup", OpenPopups);
+        Assert.Equal(1, Plays("Lose"));
+        ((LosePopup)Screen.TopPopup!).RestartLevel();
+        Assert.Equal(1, LevelManager.CurrentLevelIndex);
+        Assert.Equal(2, Settings.GetInt("ATTEMPT_COUNT_1"));
+    }
+
+    [Theory]
+    [InlineData(1.5f)] // during the wait for the start popup
+    [InlineData(-1f)]  // during the delay after a win
+    public void A_restart_cancels_the_pending_flow_waits_so_no_stale_popup_opens(float after)
+    {
+        OnMainLevel();
+        LoadGame();
+        if (after > 0) Seconds(after);
+        else
+        {
+            StartLevel();
+            EventManager.Invoke(MainEnumEvent.Win);
+            Seconds(1.5f);
+        }
+        EventManager.Invoke(MainEnumEvent.Restart);
+        Seconds(2.0f);
+        Assert.Equal("", OpenPopups);
+        Seconds(1.2f);
+        Assert.Equal("StartGamePopup", OpenPopups); // only the new level's own popup
+        Seconds(4f);
+        Assert.Equal("StartGamePopup", OpenPopups);
+    }
+
+    [Fact]
+    public void Pause_stops_game_time_under_the_pause_popup_and_resume_restores_it()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Assert.True(States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Seconds(0.5f);
+        Assert.Equal("PausePopup", OpenPopups);
+        var pause = (PausePopup)Screen.TopPopup!;
+        pause.Resume();
+        Assert.False(States.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Seconds(0.5f);
+        Assert.Equal("", OpenPopups);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_popups_background_resumes_and_home_restarts_unpaused()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Seconds(0.3f);
+        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click();
+        Assert.False(States.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Seconds(0.3f);
+        ((PausePopup)Screen.TopPopup!).Home();
+        Assert.False(States.IsPaused);
+        Assert.False(States.IsStarted);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_play_time_is_whole_seconds_of_a_monotonic_clock()
+    {
+        OnMainLevel();
+        var now = 100.0;
+        GameLogic.Clock = () => now;
+        try
+        {
+            LoadGame();
+            StartLevel();
+            now += 70.9;
+            EventManager.Invoke(MainEnumEvent.Win);
+            var end = Analytics.Sent.Last(e => e.Name == "level_end");
+            Assert.True(end.TryGet("time", out var time));
+            Assert.Equal(70, time.LongValue);
+        }
+        finally { GameLogic.Clock = static () => Time.UnscaledTimeDouble; }
+    }
+
+    [Fact]
+    public void The_camera_gets_the_new_levels_player_after_generation()
+    {
+        var handed = new List<Player>();
+        EventManager.Add<Player>(GenerateEnumEM.SetPlayer, handed.Add);
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Restart);
+        Assert.Equal(2, handed.Count);
+        Assert.False(handed[^1].IsDestroyed);
+        Assert.True(handed[0].IsDestroyed);
+        Assert.Same(Player.Instance, handed[^1]);
+    }
+
+    [Fact]
+    public void A_corrupt_text_counter_reads_as_its_default()
+    {
+        Settings.SetString("PlaysCount", "twelve");
+        Settings.SetString("LEVELNUM", "");
+        OnMainLevel();
+        LoadGame();
+        Assert.Equal("1", Settings.GetString("PlaysCount"));
+        Assert.Equal(1.0, GlobalParameters.DoubleLevelNumber);
+    }
+
+    [Fact]
+    public void The_tutorial_popup_starts_the_level_once_although_start_is_raised_twice()
+    {
+        var started = 0;
+        LoadGame();
+        States.Started += () => started++;
+        Seconds(1.2f);
+        Assert.Equal("TutorialPopup", OpenPopups);
+        Listen("StartGame");
+        Screen.TopPopup!.Close();
+        Seconds(0.2f);
+        Assert.Equal(new[] { "StartGame", "StartGame" }, Heard);
+        Seconds(1.2f);
+        Assert.True(States.IsStarted);
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void Esc_and_the_hud_button_pause_and_esc_resumes_through_the_pause_popup()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        var hud = SceneObject.FindFirst<Presentation.Hud.GameHud>()!;
+        Assert.Equal("Level 1", hud.LevelText!.Content);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(2);
+        Assert.True(States.IsPaused);
+        Assert.Equal("PausePopup", OpenPopups);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(1);
+        Assert.False(States.IsPaused);
+        Seconds(0.5f);
+        Assert.Equal("", OpenPopups);
+        hud.PauseButton!.Click();
+        Assert.True(States.IsPaused);
+        hud.PauseButton.Click(); // a second tap under the pause popup changes nothing
+        Assert.True(States.IsPaused);
+    }
+}

@@ -1,0 +1,204 @@
+using Engine.Core;
+using Engine.Storage;
+using Main.UI.Popups;
+using Main.UI.Screens;
+using Veldt.EventManager;
+
+namespace Game.Tests.Flow;
+
+[Collection("Game")]
+public sealed class PopupStackTests : FlowFixture
+{
+    private GameScreen OpenGame()
+    {
+        Settings.SetInt("LevelIndex", 1);
+        Settings.SetInt("RealLevelIndex", 1);
+        LoadGame();
+        return Screen;
+    }
+
+    private static int Backgrounds() => SceneObject.FindAll<PopupBackground>().Count(b => !b.IsDestroyed);
+
+    [Fact]
+    public void Two_requests_in_one_frame_open_the_next_frame_in_order_each_over_its_own_background()
+    {
+        var screen = OpenGame();
+        var seen = new List<string>();
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, p => seen.Add("settings awake, started=" + p.IsActiveAndEnabled), null, false, false);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, _ => seen.Add("pause"), null, false, false);
+        Assert.Equal("", screen.OpenPopupNames());
+        Host.Step(1);
+        Assert.Equal("SettingsPopup,PausePopup", screen.OpenPopupNames());
+        Assert.Equal(2, Backgrounds());
+        Assert.Equal("settings awake, started=True", seen[0]);
+        // Each popup lies above its own background, the second pair above the first.
+        var parent = screen.popupsParentToScale!;
+        Assert.Equal(new[] { "PopupBackground", "SettingsPopup", "PopupBackground", "PausePopup" },
+            Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name));
+    }
+
+    [Fact]
+    public void Close_twice_closes_once_with_one_click_and_calls_the_close_action()
+    {
+        var screen = OpenGame();
+        var closed = 0;
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, () => closed++, false, false);
+        Host.Step(2);
+        var popup = screen.TopPopup!;
+        var clicks = Plays("Click");
+        popup.Close();
+        popup.Close();
+        Assert.Equal(1, closed);
+        Assert.Equal(clicks + 1, Plays("Click"));
+        Assert.Equal("", screen.OpenPopupNames());
+        Seconds(0.5f);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, Backgrounds());
+    }
+
+    [Fact]
+    public void Closing_the_lower_popup_removes_its_own_background_and_leaves_the_upper_one_working()
+    {
+        var screen = OpenGame();
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
+        Host.Step(2);
+        var lower = screen.CurrentPopupsP.First();
+        var upper = screen.TopPopup!;
+        var upperBackground = BaseScreen.CurrentBackground!;
+        lower.Close();
+        Seconds(0.5f);
+        Assert.Equal("PausePopup", screen.OpenPopupNames());
+        Assert.Equal(1, Backgrounds());
+        Assert.False(upperBackground.IsDestroyed);
+        upper.Close();
+        Seconds(0.5f);
+        Assert.Equal(0, Backgrounds());
+    }
+
+    [Fact]
+    public void A_name_of_another_popup_class_fails_at_the_request_and_makes_nothing()
+    {
+        var screen = OpenGame();
+        Assert.Throws<InvalidCastException>(() => screen.OpenPopup<WinPopup>(PausePopup.PopupName, null, null, false, false));
+        Assert.Throws<NullReferenceException>(() => screen.OpenPopup<WinPopup>("NoSuchPopup", null, null, false, false));
+        var e = Assert.Throws<NullReferenceException>(() => screen.OpenPopup<TestOnlyPopup>(null, null, false, false));
+        Assert.Equal("Popup With Type " + typeof(TestOnlyPopup).FullName + " not exist in config", e.Message);
+        Host.Step(2);
+        Assert.Equal(0, Backgrounds());
+    }
+
+    [Fact]
+    public void Fast_close_marks_the_popup_closed_and_removes_both_at_once()
+    {
+        var screen = OpenGame();
+        var closed = 0;
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, () => closed++, false, false);
+        Host.Step(2);
+        var popup = screen.TopPopup!;
+        var clicks = Plays("Click");
+        popup.FastClose();
+        Assert.True(popup.IsClosed);
+        popup.Close();
+        Assert.Equal(1, closed);
+        Assert.Equal(clicks, Plays("Click"));
+        Host.Step(1);
+        Assert.True(popup.IsDestroyed);
+        Assert.Equal(0, Backgrounds());
+    }
+
+    [Fact]
+    public void A_popup_whose_root_is_already_hidden_still_goes_away()
+    {
+        var screen = OpenGame();
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
+        Host.Step(3);
+        var popup = screen.TopPopup!;
+        popup._root!.DisableInstantly();
+        popup.Close();
+        Host.Step(1);
+        Assert.True(popup.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_win_popups_double_tap_moves_on_exactly_once()
+    {
+        var screen = OpenGame();
+        var next = 0;
+        EventManager.Add(MainEnumEvent.NextLevel, () => next++);
+        EventManager.Invoke(PopupsEnum.OpenWinPopup, new Main.Meta.Economic.Rewards.CurrencyReward(null, 5));
+        Host.Step(2);
+        var win = (WinPopup)screen.TopPopup!;
+        Assert.Equal("5", win._cointsCount!.Content);
+        win.NextLevel();
+        win.NextLevel();
+        win.RestartLevel();
+        Assert.Equal(1, next);
+        Assert.Equal("2", Settings.GetString("LEVELNUM"));
+    }
+
+    [Fact]
+    public void The_win_popups_auto_exit_runs_on_real_time_under_a_stopped_clock_and_only_once()
+    {
+        var screen = OpenGame();
+        var next = 0;
+        EventManager.Add(MainEnumEvent.NextLevel, () => next++);
+        screen.OpenPopup<WinPopup>(p =>
+        {
+            p._needExitTime = true;
+            p.Initialize(new Main.Meta.Economic.Rewards.CurrencyReward(null, 1));
+        }, null, true, false);
+        Time.TimeScale = 0f;
+        Seconds(1.5f);
+        Assert.Equal(0, next);
+        Seconds(0.7f);
+        Assert.Equal(1, next);
+        Seconds(3f);
+        Assert.Equal(1, next);
+        Time.TimeScale = 1f;
+    }
+
+    [Fact]
+    public void The_settings_toggles_store_their_state_and_switch_the_sound_itself()
+    {
+        var screen = OpenGame();
+        screen.Settings();
+        Host.Step(2);
+        var settings = (SettingsPopup)screen.TopPopup!;
+        Assert.Equal("Build version: " + Application.Version, settings._buildVersionText!.Content);
+        settings._soundToggle!.IsOn = false;
+        Assert.Equal(0, Settings.GetInt("SoundState", 1));
+        Assert.Equal(0, Settings.GetInt("Sound_Enabled", 1));
+        var clicks = Plays("Click");
+        settings.Close();
+        Assert.Equal(clicks, Plays("Click")); // silence, as the toggle says
+        settings._musicToggle!.IsOn = false;
+        Assert.Equal(0, Settings.GetInt("Music_Enabled", 1));
+        Assert.True(Main.SoundSystem.Background.BackgroundMusic.Instance!.Source!.Mute);
+    }
+
+    [Fact]
+    public void The_step_popup_with_fewer_recent_sprites_than_stages_marks_them_without_failing()
+    {
+        var screen = OpenGame();
+        var sprite = Engine.UI.SpriteFactory.Star;
+        Popup_Step_Complete.RecentSprites = () => new[] { sprite };
+        try
+        {
+            screen.OpenPopup<Popup_Step_Complete>(p => p.Initialize(null, 3), null, true, false);
+            Host.Step(2);
+            var step = (Popup_Step_Complete)screen.TopPopup!;
+            Assert.Equal(new Engine.UI.Sprite?[] { null, null, sprite }, step.stagesIco.Select(s => s.icoImage!.Sprite));
+            Assert.True(step.text3!.ActiveSelf);
+            Assert.False(step.text1!.ActiveSelf);
+        }
+        finally { Popup_Step_Complete.RecentSprites = static () => Array.Empty<Engine.UI.Sprite>(); }
+    }
+}
+
+/// <summary>A popup class no template of the configuration carries.</summary>
+public sealed class TestOnlyPopup : Popup
+{
+    protected override void OnAwake() { }
+    protected override void OnStart() { }
+}
