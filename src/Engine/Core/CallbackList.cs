@@ -13,6 +13,9 @@ public class CallbackList
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>Same as <see cref="ListenerCount"/>.</summary>
+    public int Count => _listeners.Count;
+
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -51,6 +54,9 @@ public class CallbackList<T>
     private bool _dirty;
 
     public int ListenerCount => _listeners.Count;
+
+    /// <summary>Same as <see cref="ListenerCount"/>.</summary>
+    public int Count => _listeners.Count;
 
     public void AddListener(Action<T> listener)
     {

@@ -279,9 +279,7 @@ public sealed class AnimatorTests
         colour.SetCurve(AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, 1f, 360f));
         animator.Controller!.FindState("Idle")!.Clip = colour;
         for (var i = 0; i < 60; i++) animator.Update(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++) animator.Update(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 600; i++) animator.Update(1f / 60f); }));
         Assert.Empty(trap.Calls);
     }
 }

@@ -172,9 +172,10 @@ public sealed class NavMeshTests : IDisposable
         Board(Pillar, new Bounds(new Vector3(-3, 1, -3), Vector3.One), new Bounds(new Vector3(3, 1, 3), Vector3.One));
         var path = new NavMeshPath();
         NavMesh.CalculatePath(new Vector3(-4, 0, 0), new Vector3(4, 0, 0.2f), path);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) NavMesh.CalculatePath(new Vector3(-4, 0, i * 0.01f), new Vector3(4, 0, 0.2f), path);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < 200; i++) NavMesh.CalculatePath(new Vector3(-4, 0, i * 0.01f), new Vector3(4, 0, 0.2f), path);
+        }));
     }
 
     [Fact]

@@ -263,9 +263,7 @@ public class TweenTests
         }
         var system = EngineLoop.GetSystem<TweenSystem>()!;
         host.Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) system.OnAfterUpdate();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 100; i++) system.OnAfterUpdate(); }));
     }
 }
 

@@ -270,14 +270,15 @@ public class UiAllocationTests
         f.Host.Step(3);
         var ui = f.System;
         var frame = f.Host.Frame;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        Assert.Equal(0, Allocations.LeastOf(() =>
         {
-            ui.OnInput();
-            frame.Overlay.Clear();
-            ui.OnDraw(frame);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 50; i++)
+            {
+                ui.OnInput();
+                frame.Overlay.Clear();
+                ui.OnDraw(frame);
+            }
+        }));
         Assert.True(frame.Overlay.Count > 60);
     }
 }

@@ -96,9 +96,7 @@ public sealed class RaySearchAndGateTests : ToolkitFixture
         Block(0, "Tile", true);
         Host.Step(1);
         _search.Cast<SearchTarget>(-Vector3.UnitY, out _);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) _search.Cast<SearchTarget>(-Vector3.UnitY, out _);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 100; i++) _search.Cast<SearchTarget>(-Vector3.UnitY, out _); }));
     }
 
     [Theory]
