@@ -67,7 +67,8 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     // PERF: sized for a busy level so steady steps never grow them.
     private readonly Dictionary<long, PairState> _pairs = new(1024);
-    private readonly Stack<PairState> _pool = new();
+    // PERF: pair records are pooled; the pool starts filled so the first busy seconds of a level do not grow it.
+    private readonly Stack<PairState> _pool = new(1024);
     private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
     private readonly List<PairState> _released = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
@@ -82,6 +83,9 @@ public sealed class PhysicsSystem : IEngineSystem
 
     public int Order => 0;
 
+    /// <summary>Pair records made up front: a level's overlaps and contacts at their busiest.</summary>
+    private const int PrefilledPairs = 512;
+
     public PhysicsSystem()
     {
         World = new World
@@ -91,6 +95,7 @@ public sealed class PhysicsSystem : IEngineSystem
         };
         World.BroadPhaseFilter = new LayerFilter(this);
         for (var i = 0; i < 32; i++) LayerCollisionMasks[i] = uint.MaxValue;
+        for (var i = 0; i < PrefilledPairs; i++) _pool.Push(new PairState());
         _instance ??= this;
         PrimitiveColliders.Install();
     }
