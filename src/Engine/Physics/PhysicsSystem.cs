@@ -206,10 +206,12 @@ public sealed class PhysicsSystem : IEngineSystem
         _joints.Remove(j);
     }
 
-    private void TryBuildJoint(Joint j)
+    private void TryBuildJoint(Joint j, bool stepping = false)
     {
         if (!j.NeedsBuild) return;
         var own = j.OwnBody ??= j.GetComponent<Rigidbody>();
+        // A joint needs a body of its own: one that still has none when physics steps gets a plain dynamic body.
+        if (own == null && stepping && j.IsActiveAndEnabled && !j.IsDestroyed) own = j.OwnBody = j.SceneObject.AddComponent<Rigidbody>();
         if (own?.Body == null) return;
         if (j.ConnectedBody != null && j.ConnectedBody.Body == null) return;
         j.DestroyConstraints(World);
@@ -481,7 +483,7 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.NeedsBuild) TryBuildJoint(j);
+            if (j.NeedsBuild) TryBuildJoint(j, stepping: true);
             j.BeforeStep(dt);
         }
         SyncTransforms();

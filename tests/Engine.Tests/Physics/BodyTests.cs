@@ -180,4 +180,22 @@ public sealed class BodyTests : PhysicsFixture
         Steps(300);
         Assert.InRange(spring.CurrentDistance, 0f, 0.5f);
     }
+
+    [Fact]
+    public void Spring_joint_on_an_object_without_a_body_gets_one_and_hangs_from_its_connected_body()
+    {
+        var anchor = Box(new Vector3(0, 5, 0), "anchor", kinematic: true);
+        var weight = new SceneObject("weight");
+        weight.Transform.Position = new Vector3(0, 4, 0);
+        var spring = weight.AddComponent<SpringJoint>();
+        spring.ConnectedBody = anchor;
+        spring.Spring = 200f;
+        spring.Damper = 10f;
+        Steps(200);
+        var body = weight.GetComponent<Rigidbody>();
+        Assert.NotNull(body);
+        Assert.Single(weight.Components.OfType<Rigidbody>());
+        // It sags under gravity but the spring (anchored where it started) holds it near its start.
+        Assert.InRange(weight.Transform.Position.Y, 3.5f, 4f);
+    }
 }
