@@ -204,6 +204,9 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         j.DestroyConstraints(World);
         _joints.Remove(j);
+        if (!j.Grouped) return;
+        j.Grouped = false;
+        RegroupJoinedBodies();
     }
 
     private void TryBuildJoint(Joint j, bool stepping = false)
@@ -217,7 +220,30 @@ public sealed class PhysicsSystem : IEngineSystem
         j.DestroyConstraints(World);
         j.Build(World, own.Body.J, j.ConnectedBody?.Body!.J ?? World.NullBody);
         j.NeedsBuild = false;
-        if (!j.EnableCollision && j.ConnectedBody != null) MergeGroups(own, j.ConnectedBody);
+        if (j.Grouped) RegroupJoinedBodies(); // rebuilt: its bodies may have changed
+        else if (!j.EnableCollision && j.ConnectedBody != null)
+        {
+            MergeGroups(own, j.ConnectedBody);
+            j.Grouped = true;
+        }
+    }
+
+    /// <summary>
+    /// Groups again from the joints that remain, so bodies whose joint is gone collide again (a body that
+    /// was dragged on a spring, then let go, must not stay in one group with everything that body ever held).
+    /// </summary>
+    private void RegroupJoinedBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Owner!.Group = 0;
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var own = j.OwnBody;
+            j.Grouped = false;
+            if (j.NeedsBuild || j.EnableCollision || own?.Body == null || j.ConnectedBody?.Body == null) continue;
+            MergeGroups(own, j.ConnectedBody);
+            j.Grouped = true;
+        }
     }
 
     /// <summary>Bodies joined without collision share a group; the broad phase skips pairs inside a group.</summary>
