@@ -47,6 +47,9 @@ public sealed class NavMeshAgent : Component
     /// <summary>Computes the corner path from the simulated position to <paramref name="target"/>; false leaves no corners.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath path) => NavMesh.CalculatePath(NextPosition, target, path);
 
+    /// <summary>Computes the corner path from the simulated position to <paramref name="target"/> into <see cref="Path"/>.</summary>
+    public bool CalculatePath(Vector3 target) => CalculatePath(target, Path);
+
     /// <summary>Computes and keeps a path to <paramref name="target"/> in <see cref="Path"/>.</summary>
     public bool SetDestination(Vector3 target)
     {

@@ -18,7 +18,8 @@ public sealed class Collision
     public Collider? ThisCollider { get; internal set; }
 
     public SceneObject? SceneObject => Collider?.SceneObject;
-    public Transform? Transform => Collider?.Transform;
+    /// <summary>The other body's transform: its rigid body's when it has one, else its collider's.</summary>
+    public Transform? Transform => Collider?.AttachedRigidbody?.Transform ?? Collider?.Transform;
     public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
 
     /// <summary>Velocity of the other side relative to this side at the time of the callback.</summary>

@@ -18,6 +18,8 @@ public abstract class Joint : Component
     private bool _autoConfigure = true;
 
     internal bool NeedsBuild;
+    /// <summary>Its two bodies were put in one no-collision group.</summary>
+    internal bool Grouped;
     internal Rigidbody? OwnBody { get; set; }
 
     public Rigidbody? ConnectedBody

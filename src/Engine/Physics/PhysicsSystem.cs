@@ -67,7 +67,8 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     // PERF: sized for a busy level so steady steps never grow them.
     private readonly Dictionary<long, PairState> _pairs = new(1024);
-    private readonly Stack<PairState> _pool = new();
+    // PERF: pair records are pooled; the pool starts filled so the first busy seconds of a level do not grow it.
+    private readonly Stack<PairState> _pool = new(1024);
     private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
     private readonly List<PairState> _released = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
@@ -82,6 +83,9 @@ public sealed class PhysicsSystem : IEngineSystem
 
     public int Order => 0;
 
+    /// <summary>Pair records made up front: a level's overlaps and contacts at their busiest.</summary>
+    private const int PrefilledPairs = 512;
+
     public PhysicsSystem()
     {
         World = new World
@@ -91,6 +95,7 @@ public sealed class PhysicsSystem : IEngineSystem
         };
         World.BroadPhaseFilter = new LayerFilter(this);
         for (var i = 0; i < 32; i++) LayerCollisionMasks[i] = uint.MaxValue;
+        for (var i = 0; i < PrefilledPairs; i++) _pool.Push(new PairState());
         _instance ??= this;
         PrimitiveColliders.Install();
     }
@@ -199,18 +204,46 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         j.DestroyConstraints(World);
         _joints.Remove(j);
+        if (!j.Grouped) return;
+        j.Grouped = false;
+        RegroupJoinedBodies();
     }
 
-    private void TryBuildJoint(Joint j)
+    private void TryBuildJoint(Joint j, bool stepping = false)
     {
         if (!j.NeedsBuild) return;
         var own = j.OwnBody ??= j.GetComponent<Rigidbody>();
+        // A joint needs a body of its own: one that still has none when physics steps gets a plain dynamic body.
+        if (own == null && stepping && j.IsActiveAndEnabled && !j.IsDestroyed) own = j.OwnBody = j.SceneObject.AddComponent<Rigidbody>();
         if (own?.Body == null) return;
         if (j.ConnectedBody != null && j.ConnectedBody.Body == null) return;
         j.DestroyConstraints(World);
         j.Build(World, own.Body.J, j.ConnectedBody?.Body!.J ?? World.NullBody);
         j.NeedsBuild = false;
-        if (!j.EnableCollision && j.ConnectedBody != null) MergeGroups(own, j.ConnectedBody);
+        if (j.Grouped) RegroupJoinedBodies(); // rebuilt: its bodies may have changed
+        else if (!j.EnableCollision && j.ConnectedBody != null)
+        {
+            MergeGroups(own, j.ConnectedBody);
+            j.Grouped = true;
+        }
+    }
+
+    /// <summary>
+    /// Groups again from the joints that remain, so bodies whose joint is gone collide again (a body that
+    /// was dragged on a spring, then let go, must not stay in one group with everything that body ever held).
+    /// </summary>
+    private void RegroupJoinedBodies()
+    {
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].Owner!.Group = 0;
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var own = j.OwnBody;
+            j.Grouped = false;
+            if (j.NeedsBuild || j.EnableCollision || own?.Body == null || j.ConnectedBody?.Body == null) continue;
+            MergeGroups(own, j.ConnectedBody);
+            j.Grouped = true;
+        }
     }
 
     /// <summary>Bodies joined without collision share a group; the broad phase skips pairs inside a group.</summary>
@@ -476,7 +509,7 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.NeedsBuild) TryBuildJoint(j);
+            if (j.NeedsBuild) TryBuildJoint(j, stepping: true);
             j.BeforeStep(dt);
         }
         SyncTransforms();

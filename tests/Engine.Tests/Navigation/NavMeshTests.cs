@@ -121,6 +121,8 @@ public sealed class NavMeshTests : IDisposable
         Assert.True(path.CornerCount >= 3, "the path bends around the rock");
         foreach (var corner in path.Corners) Assert.False(new Bounds(rock.Transform.Position, new Vector3(1.45f)).Contains(corner));
         Assert.Equal(Vector3.Zero, enemy.Transform.Position);
+        Assert.True(agent.CalculatePath(new Vector3(4.5f, 0, 2.5f)));
+        Assert.Equal(path.Corners.ToArray(), agent.Path.Corners.ToArray());
 
         agent.NextPosition = new Vector3(40f, 0, 0);
         Assert.False(agent.IsOnNavMesh);

@@ -180,4 +180,53 @@ public sealed class BodyTests : PhysicsFixture
         Steps(300);
         Assert.InRange(spring.CurrentDistance, 0f, 0.5f);
     }
+
+    [Fact]
+    public void Bodies_held_in_turn_by_one_spring_collide_with_it_and_each_other_once_let_go()
+    {
+        var hand = Box(new Vector3(0, 3, 0), "hand", kinematic: true);
+        var first = Box(new Vector3(0, 1.5f, 0), "first");
+        var second = Box(new Vector3(3, 1.5f, 0), "second");
+        var handCollider = hand.GetComponent<Collider>()!;
+        var firstCollider = first.GetComponent<Collider>()!;
+        var secondCollider = second.GetComponent<Collider>()!;
+        var sys = PhysicsSystem.Instance;
+
+        var spring = hand.SceneObject.AddComponent<SpringJoint>();
+        spring.ConnectedBody = first;
+        Steps(1);
+        Assert.False(sys.MayInteract(handCollider, firstCollider)); // held: no contact with the hand
+        Component.Destroy(spring);
+        spring = hand.SceneObject.AddComponent<SpringJoint>();
+        spring.ConnectedBody = second;
+        Steps(1);
+        Assert.True(sys.MayInteract(handCollider, firstCollider));
+        Assert.True(sys.MayInteract(firstCollider, secondCollider));
+        Assert.False(sys.MayInteract(handCollider, secondCollider));
+        spring.ConnectedBody = first; // re-pointed at run time
+        Steps(1);
+        Assert.True(sys.MayInteract(handCollider, secondCollider));
+        Assert.False(sys.MayInteract(handCollider, firstCollider));
+        Component.Destroy(spring);
+        Steps(1);
+        Assert.True(sys.MayInteract(handCollider, firstCollider));
+    }
+
+    [Fact]
+    public void Spring_joint_on_an_object_without_a_body_gets_one_and_hangs_from_its_connected_body()
+    {
+        var anchor = Box(new Vector3(0, 5, 0), "anchor", kinematic: true);
+        var weight = new SceneObject("weight");
+        weight.Transform.Position = new Vector3(0, 4, 0);
+        var spring = weight.AddComponent<SpringJoint>();
+        spring.ConnectedBody = anchor;
+        spring.Spring = 200f;
+        spring.Damper = 10f;
+        Steps(200);
+        var body = weight.GetComponent<Rigidbody>();
+        Assert.NotNull(body);
+        Assert.Single(weight.Components.OfType<Rigidbody>());
+        // It sags under gravity but the spring (anchored where it started) holds it near its start.
+        Assert.InRange(weight.Transform.Position.Y, 3.5f, 4f);
+    }
 }

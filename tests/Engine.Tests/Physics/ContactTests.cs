@@ -93,6 +93,7 @@ public sealed class ContactTests : PhysicsFixture
         Assert.InRange(bodyLog.LastContactCount, 1, 4);
         Assert.True(bodyLog.LastNormal.Y > 0.9f, $"normal {bodyLog.LastNormal}");
         Assert.True(floorLog.LastNormal.Y < -0.9f, $"normal {floorLog.LastNormal}");
+        Assert.Same(body.Transform, floorLog.LastOtherTransform); // the foot's body, not the foot
 
         SceneObject.Destroy(body);
         Steps(1);

@@ -57,6 +57,7 @@ public sealed class CallbackLog : Behaviour
     public readonly List<string> Lines = new();
     public Vector3 LastNormal;
     public int LastContactCount;
+    public Transform? LastOtherTransform;
 
     public int Count(string prefix) => Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
@@ -68,6 +69,7 @@ public sealed class CallbackLog : Behaviour
     {
         Lines.Add("CollisionEnter " + c.Collider!.Name);
         LastContactCount = c.ContactCount;
+        LastOtherTransform = c.Transform;
         if (c.ContactCount > 0) LastNormal = c.GetContact(0).Normal;
     }
 

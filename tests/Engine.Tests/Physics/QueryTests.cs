@@ -35,6 +35,25 @@ public sealed class QueryTests : PhysicsFixture
         }
     }
 
+    [Fact]
+    public void A_hit_on_a_child_collider_names_that_collider_and_gives_the_bodys_transform()
+    {
+        var enemy = new SceneObject("Enemy");
+        enemy.Transform.Position = new Vector3(5f, 0f, 0f);
+        var body = enemy.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var head = new SceneObject("Head");
+        head.Transform.SetParent(enemy.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var headCollider = head.AddComponent<SphereCollider>();
+
+        Assert.True(PhysicsApi.Raycast(new Ray(new Vector3(0f, 1f, 0f), Vector3.UnitX), out var hit));
+        Assert.Same(headCollider, hit.Collider);
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Same(enemy.Transform, hit.Transform);
+        Assert.Same(head, hit.SceneObject);
+    }
+
     [Theory]
     [InlineData("box", 0f, 10f, 0f, 0f, -1f, 0f, 9.5f, 0f, 1f, 0f)]
     [InlineData("box45", -10f, 0f, 0.2f, 1f, 0f, 0f, 9.4929f, -0.7071f, 0f, 0.7071f)]

@@ -129,7 +129,7 @@ namespace Foundation.DevTools
             var e = mesh != null ? (mesh.BoundsMax - mesh.BoundsMin) / 2f : new Vector3(0.5f);
             localXExtent = e.X;
             localYExtent = e.Y;
-            var t = hit.Transform;
+            var t = hit.Collider.Transform;
             var local = t.InverseTransformPoint(hit.Point);
             Vector3 a, b;
             if (press == 0)
