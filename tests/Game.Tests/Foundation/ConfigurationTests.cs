@@ -90,6 +90,22 @@ public class ConfigurationTests
         Assert.IsType<PreferencesSavingType>(ObjectConfig<SaveConfig>.Instance.SavingBackend);
     }
 
+    [Fact]
+    public void The_emoji_shortcut_reads_the_shipped_emoji_asset_with_its_defaults()
+    {
+        using var host = GameTest.NewHost();
+        var emojy = ConfigHandler.Emojy;
+        Assert.NotNull(emojy);
+        Assert.Equal("EmojyConfig", emojy.Name);
+        Assert.Equal(3, emojy.stackSize);
+        Assert.Empty(emojy.popup);
+        Assert.Empty(emojy.stepThree);
+        Assert.Empty(emojy.stepFour);
+        Assert.Empty(emojy.returnPillow);
+        Assert.Same(emojy, ConfigHandler.Emojy);
+        Assert.Same(emojy, ObjectConfig<StaticAssets.Modules.Emojy.Data.EmojyConfig>.Instance);
+    }
+
     [Theory]
     [InlineData(30, 30)]
     [InlineData(null, 60)] // a freshly authored asset
