@@ -30,6 +30,29 @@ public sealed class LevelSwitchBehaviourTests : IDisposable
         Assert.Single(log); // gone, and no longer listening
     }
 
+    /// <summary>Builds levels from inside a frame, where destroys wait for the frame's end.</summary>
+    private sealed class InFrameLoader : Behaviour
+    {
+        public int Loads;
+
+        protected override void Update()
+        {
+            for (; Loads > 0; Loads--) LoadLevel();
+        }
+    }
+
+    [Fact]
+    public void Two_levels_built_in_one_frame_run_the_callbacks_once()
+    {
+        var d = new SceneObject("debris").AddComponent<DestroyOnLevelSwitch>();
+        var calls = 0;
+        d._onDestroying.AddListener(() => calls++);
+        new SceneObject("loader").AddComponent<InFrameLoader>().Loads = 2;
+        _host.Step(1);
+        Assert.Equal(1, calls);
+        Assert.False(d.SceneObject.IsAlive());
+    }
+
     [Fact]
     public void A_disabled_one_survives_a_level_load_and_goes_with_the_next_once_enabled()
     {

@@ -15,6 +15,8 @@ public sealed class DestroyOnLevelSwitch : Behaviour
 
     private void OnLevelLoaded()
     {
+        // The object reads as gone at once, so a second level built in the same frame must not run the list again.
+        LevelManager.LevelLoaded -= OnLevelLoaded;
         _onDestroying.Invoke();
         SceneObject.Destroy(SceneObject);
     }
