@@ -26,8 +26,11 @@ public sealed class LoaderTests : FlowFixture
         Assert.Null(MainLoader.Instance!.Operation);
         Assert.Equal("0%", MainLoader.Instance.percents[0].Content);
 
-        ((LicensePopup)LoaderScreen.Instance.TopPopup!).Accept();
+        var terms = (LicensePopup)LoaderScreen.Instance.TopPopup!;
+        terms.Accept();
         Assert.Equal(1, Settings.GetInt("LicenseAccept"));
+        // The terms go at once: the loader's title and bar never show through half-faded terms text.
+        Assert.False(terms._root!.IsActive);
         Host.Step(3);
         Assert.NotNull(MainLoader.Instance!.Operation);
         Assert.InRange(MainLoader.Instance.fillBar!.FillAmount, 0.01f, 0.9f);
