@@ -60,6 +60,7 @@ public sealed class LoaderTests : FlowFixture
     [InlineData(0.456f, "46%")]
     [InlineData(0.9f, "90%")]
     [InlineData(0f, "0%")]
+    [InlineData(0.125f, "12%")] // a half rounds to even, as the label's change test does
     public void Percent_labels_show_whole_percents(float progress, string text) => Assert.Equal(text, MainLoader.FormatPercent(progress));
 
     [Fact]
