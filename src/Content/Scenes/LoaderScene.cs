@@ -26,7 +26,8 @@ public static class LoaderScene
         bg.RectTransform.Stretch();
         bg.RaycastTarget = false;
 
-        UiKit.Box("Emblem", root, UiKit.Accent, UiKit.Centre, new Vector2(260f, 260f), new Vector2(0f, 460f), 130f).Sprite = SpriteFactory.Star;
+        // The emblem sits wholly behind the terms popup's panel, so no stray tip shows above it.
+        UiKit.Box("Emblem", root, UiKit.Accent, UiKit.Centre, new Vector2(220f, 220f), new Vector2(0f, 420f), 110f).Sprite = SpriteFactory.Star;
         UiKit.Label("Title", root, "TILE DEFENCE", 130f, UiKit.TextLight, UiKit.Centre, new Vector2(1000f, 180f), new Vector2(0f, 220f));
         UiKit.Label("Subtitle", root, "Hold the fortress. Place your traps.", 54f, UiKit.TextDim, UiKit.Centre, new Vector2(1000f, 90f), new Vector2(0f, 100f));
 

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
 using Main.UI.Popups;
+using Main.UI.Screens;
 using Main.UI.Popups.DifferentPopups;
 using Main.UI.StickyFactor;
 using Toolkit.Providers.Root.DifferentTypes;
@@ -88,8 +89,8 @@ public static class PopupTemplates
     {
         var (root, group, panel) = UiKit.PopupShell("WinPopup", "Victory!", new Vector2(900f, 900f), UiKit.Go);
         var p = Attach<WinPopup>(root, group);
-        UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-110f, 150f), 55f).Sprite = SpriteFactory.Coin;
-        p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(70f, 150f), TextAlignment.MiddleLeft);
+        UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = SpriteFactory.Coin;
+        p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(150f, 150f), TextAlignment.MiddleLeft);
         UiKit.Button("NextButton", panel, "NEXT LEVEL", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -60f), p.NextLevel, 72f);
         UiKit.Button("RestartButton", panel, "Play again", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 70f), p.RestartLevel, 56f);
         return root.SceneObject;
@@ -106,9 +107,11 @@ public static class PopupTemplates
 
     private static SceneObject BuildPause()
     {
-        var (root, group, panel) = UiKit.PopupShell(PausePopup.PopupName, "Paused", new Vector2(860f, 760f));
+        var (root, group, panel) = UiKit.PopupShell(PausePopup.PopupName, "Paused", new Vector2(860f, 960f));
         var p = Attach<PausePopup>(root, group);
-        UiKit.Button("ResumeButton", panel, "RESUME", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, 40f), p.Resume, 72f);
+        UiKit.Button("ResumeButton", panel, "RESUME", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, 110f), p.Resume, 72f);
+        // The settings open over the pause popup, which stays until the player resumes.
+        UiKit.Button("SettingsButton", panel, "Settings", UiKit.Neutral, UiKit.Centre, Wide, new Vector2(0f, -70f), static () => GameScreen.Instance?.Settings(), 56f);
         UiKit.Button("HomeButton", panel, "Restart level", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 90f), p.Home, 56f);
         return root.SceneObject;
     }
@@ -137,11 +140,14 @@ public static class PopupTemplates
     private static SceneObject BuildLicense()
     {
         var (root, group, panel) = UiKit.PopupShell(LicensePopup.PopupName, "Terms of use", new Vector2(920f, 1100f));
-        var p = Attach<LicensePopup>(root, group);
+        var p = root.SceneObject.AddComponent<LicensePopup>();
+        // Fades in over the loader, but goes at once on accept: the loader starts at that moment, and its own
+        // title and bar must not show through a half-faded terms text.
+        p._root = new CanvasGroupRoot(group, 0.2f, hideDuration: 0f);
         UiKit.Label("Body", panel,
             "Welcome to Tile Defence!\n\nBefore you play, please read and accept the terms of use and the privacy policy.",
             50f, UiKit.TextDim, UiKit.Top, new Vector2(820f, 420f), new Vector2(0f, -220f));
-        UiKit.Button("TermsButton", panel, "Read the terms", UiKit.Neutral, UiKit.Centre, Wide, new Vector2(0f, -110f), p.OpenURL, 52f);
+        UiKit.Button("TermsButton", panel, "Read the terms", UiKit.Neutral, UiKit.Centre, Wide, new Vector2(0f, -170f), p.OpenURL, 52f);
         UiKit.Button("AcceptButton", panel, "ACCEPT", UiKit.Go, UiKit.Bottom, Half, new Vector2(200f, 80f), p.Accept, 64f);
         UiKit.Button("ExitButton", panel, "Exit", UiKit.Danger, UiKit.Bottom, Half, new Vector2(-200f, 80f), p.Exit, 56f);
         return root.SceneObject;

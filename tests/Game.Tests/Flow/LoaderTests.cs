@@ -26,8 +26,11 @@ public sealed class LoaderTests : FlowFixture
         Assert.Null(MainLoader.Instance!.Operation);
         Assert.Equal("0%", MainLoader.Instance.percents[0].Content);
 
-        ((LicensePopup)LoaderScreen.Instance.TopPopup!).Accept();
+        var terms = (LicensePopup)LoaderScreen.Instance.TopPopup!;
+        terms.Accept();
         Assert.Equal(1, Settings.GetInt("LicenseAccept"));
+        // The terms go at once: the loader's title and bar never show through half-faded terms text.
+        Assert.False(terms._root!.IsActive);
         Host.Step(3);
         Assert.NotNull(MainLoader.Instance!.Operation);
         Assert.InRange(MainLoader.Instance.fillBar!.FillAmount, 0.01f, 0.9f);
@@ -57,6 +60,7 @@ public sealed class LoaderTests : FlowFixture
     [InlineData(0.456f, "46%")]
     [InlineData(0.9f, "90%")]
     [InlineData(0f, "0%")]
+    [InlineData(0.125f, "12%")] // a half rounds to even, as the label's change test does
     public void Percent_labels_show_whole_percents(float progress, string text) => Assert.Equal(text, MainLoader.FormatPercent(progress));
 
     [Fact]

@@ -166,6 +166,31 @@ public sealed class PlayCycleTests : FlowFixture
     }
 
     [Fact]
+    public void The_pause_popups_settings_open_over_it_and_the_game_stays_paused_until_resume()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Seconds(0.3f);
+        var pause = Screen.TopPopup!;
+        pause.SceneObject.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.SceneObject.Name == "SettingsButton").Click();
+        Host.Step(2);
+        Assert.Equal("PausePopup,SettingsPopup", OpenPopups);
+        var settings = (SettingsPopup)Screen.TopPopup!;
+        settings._soundToggle!.IsOn = false;
+        Assert.Equal(0, Settings.GetInt("Sound_Enabled"));
+        settings.Close();
+        Seconds(0.3f);
+        Assert.Equal("PausePopup", OpenPopups);
+        Assert.True(States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        ((PausePopup)Screen.TopPopup!).Resume();
+        Assert.False(States.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void The_play_time_is_whole_seconds_of_a_monotonic_clock()
     {
         OnMainLevel();

@@ -141,4 +141,24 @@ public sealed class SoundAndRootTests : FlowFixture
         Assert.True(shown);
         Assert.Equal(1f, group.Alpha);
     }
+
+    [Fact]
+    public void A_canvas_group_root_with_an_instant_hide_stays_hidden_when_hidden_mid_fade_in()
+    {
+        var canvas = Engine.UI.UI.CreateCanvas();
+        var el = Engine.UI.UI.CreateElement("Panel", canvas.Transform);
+        var group = el.SceneObject.AddComponent<CanvasGroup>();
+        el.SceneObject.SetActive(false);
+        var root = new CanvasGroupRoot(group, 0.2f, hideDuration: 0f);
+        var shown = false;
+        var hidden = 0;
+        root.TryEnable(() => shown = true);
+        Host.Step(1);
+        root.TryDisable(() => hidden++);
+        Assert.False(el.SceneObject.ActiveSelf);
+        Assert.Equal(1, hidden);
+        Seconds(0.5f);
+        Assert.False(el.SceneObject.ActiveSelf); // the dropped fade-in does not show it again
+        Assert.False(shown);
+    }
 }

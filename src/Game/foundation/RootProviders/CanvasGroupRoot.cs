@@ -14,12 +14,16 @@ namespace Toolkit.Providers.Root.DifferentTypes
         public CanvasGroup? _canvasGroup;
         public float _animationDuration = 0.2f;
 
+        /// <summary>The fade-out's length; below 0 it is the fade-in's, 0 hides at once.</summary>
+        public float _hideDuration = -1f;
+
         public CanvasGroupRoot() { }
 
-        public CanvasGroupRoot(CanvasGroup group, float duration = 0.2f)
+        public CanvasGroupRoot(CanvasGroup group, float duration = 0.2f, float hideDuration = -1f)
         {
             _canvasGroup = group;
             _animationDuration = duration;
+            _hideDuration = hideDuration;
         }
 
         public override bool IsActive => _canvasGroup != null && _canvasGroup.SceneObject.ActiveSelf;
@@ -42,7 +46,16 @@ namespace Toolkit.Providers.Root.DifferentTypes
         public override void Disable(Action? onComplete)
         {
             var g = _canvasGroup!;
-            g.TweenFade(0f, _animationDuration).SetUpdate(UpdateKind.Unscaled).OnComplete(() =>
+            var duration = _hideDuration < 0f ? _animationDuration : _hideDuration;
+            if (duration <= 0f)
+            {
+                g.KillTweens(); // a fade-in still running must not show the root again
+                g.Alpha = 0f;
+                g.SceneObject.SetActive(false);
+                onComplete?.Invoke();
+                return;
+            }
+            g.TweenFade(0f, duration).SetUpdate(UpdateKind.Unscaled).OnComplete(() =>
             {
                 g.SceneObject.SetActive(false);
                 onComplete?.Invoke();

@@ -1,13 +1,14 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
+using Toolkit.Extensions.EngineTypes;
 using Veldt.EventManager;
 using Veldt.EventManager.Events.Dispose;
 
 namespace Main.Game
 {
     /// <summary>The play-state flags the rest of the game reads: started (playing) and paused.</summary>
-    public sealed class GameStateHandler : Behaviour
+    public sealed class GameStateHandler : ExtendedBehavior
     {
         public const float StartDelay = 1f;
 

@@ -90,7 +90,7 @@ namespace Main
         private void Show(float progress)
         {
             if (fillBar != null) fillBar.FillAmount = progress;
-            // PERF: the label text is made only when the whole percent changes.
+            // PERF: the label text is made only when the whole percent changes ("F0" rounds halves to even, as here).
             var percent = (int)MathF.Round(progress * 100f, MidpointRounding.ToEven);
             if (percent == _shownPercent) return;
             _shownPercent = percent;
