@@ -1,9 +1,10 @@
 namespace Main.Meta.Economic.Rewards
 {
     using Main.Meta.Economic.Currencies;
+    using Main.Meta.Economic;
 
     /// <summary>A reward of some amount of one currency.</summary>
-    public sealed class CurrencyReward
+    public sealed class CurrencyReward : IReward
     {
         // The field's first letter is the Cyrillic capital Es, as stored in the reward assets.
         public Currency? Сurrency;
@@ -19,8 +20,8 @@ namespace Main.Meta.Economic.Rewards
 
         public Currency? Currency => Сurrency;
 
-        /// <summary>Adds the count to the currency.</summary>
-        public void Earn()
+        /// <summary>Adds the count to the currency (through its setter, so it is stored and announced).</summary>
+        public void TakeReward()
         {
             if (Сurrency != null) Сurrency.Count += Count;
         }

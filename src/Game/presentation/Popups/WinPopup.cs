@@ -10,7 +10,8 @@ namespace Main.UI.Popups
 {
     /// <summary>
     /// The win popup: next level or restart, by button or by the auto-exit. One once-flag covers the
-    /// buttons and the auto-exit, so a double tap moves on exactly once.
+    /// buttons and the auto-exit, so a double tap moves on exactly once, and the shown reward is paid out
+    /// exactly once, by whichever way the player leaves the popup.
     /// </summary>
     public sealed class WinPopup : Popup
     {
@@ -46,6 +47,7 @@ namespace Main.UI.Popups
             if (_done) return;
             _done = true;
             StopExit();
+            _reward?.TakeReward();
             GlobalParameters.DoubleLevelNumber += 1;
             Close();
             if (UnlockHandler.TryShowUnlockProgress()) return;
@@ -57,6 +59,7 @@ namespace Main.UI.Popups
             if (_done) return;
             _done = true;
             StopExit();
+            _reward?.TakeReward();
             EventManager.Invoke(MainEnumEvent.Restart);
             Close();
         }
