@@ -9,43 +9,6 @@ using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
-/// <summary>One body in the physics world: a rigid body's, or the own static body of a collider without one.</summary>
-internal sealed class PhysicsBody
-{
-    public readonly RigidBody J;
-    public readonly Rigidbody? Owner;
-    public readonly Collider? StaticOwner;
-    public readonly List<Collider> Colliders = new(1);
-    public int SyncedVersion = int.MinValue;
-    public int Depth;
-    public Vector3 KinematicTargetPosition;
-    public Quaternion KinematicTargetRotation = Quaternion.Identity;
-
-    public PhysicsBody(RigidBody j, Rigidbody? owner, Collider? staticOwner)
-    {
-        J = j;
-        Owner = owner;
-        StaticOwner = staticOwner;
-        j.Tag = this;
-    }
-
-    public bool IsDynamic => Owner != null && !Owner.IsKinematic;
-}
-
-/// <summary>Current overlap or contact between two colliders, tracked from step to step.</summary>
-internal sealed class PairState
-{
-    public long Key;
-    public Collider A = null!;
-    public Collider B = null!;
-    public bool Trigger;
-    public int Stamp;
-    public bool Dead;
-    public int ContactCount;
-    public readonly ContactPoint[] Contacts = new ContactPoint[4];
-    public Vector3 RelativeVelocity;
-}
-
 /// <summary>
 /// Owns the physics world and steps it in the fixed step: colliders and bodies are synced from their
 /// transforms before the step, moving bodies written back after, then trigger and collision callbacks run.
