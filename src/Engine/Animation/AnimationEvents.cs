@@ -14,7 +14,8 @@ public static class AnimationEvents
     private sealed record Receiver(MethodInfo Method, ArgKind Kind, Type? ParameterType);
 
     private static readonly Dictionary<(Type, string), Receiver?> _cache = new();
-    private static readonly HashSet<string> _warned = new();
+    // PERF: keyed by value, so an event without a receiver builds no key on each pass after its one warning.
+    private static readonly HashSet<(string Object, string Clip, string Function)> _warned = new();
 
     /// <summary>Raised after each event is delivered (tests, debugging): object, clip, event.</summary>
     public static event Action<SceneObject, AnimationClip, AnimationEvent>? Raised;
@@ -45,8 +46,7 @@ public static class AnimationEvents
         }
         if (received == 0)
         {
-            var key = obj.Name + "|" + clip.Name + "|" + evt.FunctionName;
-            if (_warned.Add(key))
+            if (_warned.Add((obj.Name, clip.Name, evt.FunctionName)))
                 Log.Warning($"Animation event '{evt.FunctionName}' of clip '{clip.Name}' has no receiver on '{obj.Name}'", obj);
         }
         Raised?.Invoke(obj, clip, evt);

@@ -7,6 +7,9 @@ public sealed class AnimatorState
 
     public string Name { get; }
     public int NameHash { get; }
+
+    // PERF: the layer-qualified id, hashed once here rather than on every state query.
+    internal int FullPathHash { get; }
     public AnimationClip? Clip { get; set; }
 
     public float Speed { get; set; } = 1f;
@@ -26,6 +29,7 @@ public sealed class AnimatorState
     {
         Name = name;
         NameHash = Animator.StringToHash(name);
+        FullPathHash = Animator.StringToHash(Animator.LayerName + name);
         Clip = clip;
     }
 
