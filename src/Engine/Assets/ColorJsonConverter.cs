@@ -10,13 +10,8 @@ internal sealed class ColorJsonConverter : JsonConverter<Color>
     {
         if (reader.TokenType == JsonTokenType.String) return Color.FromHex(reader.GetString()!);
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a colour is \"#RRGGBB[AA]\" or [r, g, b, a]");
-        var v = new float[4] { 0, 0, 0, 1 };
-        var i = 0;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            if (i < 4) v[i] = reader.GetSingle();
-            i++;
-        }
+        Span<float> v = stackalloc float[4] { 0, 0, 0, 1 };
+        JsonFloats.ReadArray(ref reader, v);
         return new Color(v[0], v[1], v[2], v[3]);
     }
 

@@ -9,13 +9,8 @@ internal sealed class Vector2JsonConverter : JsonConverter<Vector2>
     public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a vector is [x, y]");
-        var v = new float[2];
-        var i = 0;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            if (i < 2) v[i] = reader.GetSingle();
-            i++;
-        }
+        Span<float> v = stackalloc float[2];
+        JsonFloats.ReadArray(ref reader, v);
         return new Vector2(v[0], v[1]);
     }
 

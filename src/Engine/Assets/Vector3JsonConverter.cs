@@ -9,13 +9,8 @@ internal sealed class Vector3JsonConverter : JsonConverter<Vector3>
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("a vector is [x, y, z]");
-        var v = new float[3];
-        var i = 0;
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            if (i < 3) v[i] = reader.GetSingle();
-            i++;
-        }
+        Span<float> v = stackalloc float[3];
+        JsonFloats.ReadArray(ref reader, v);
         return new Vector3(v[0], v[1], v[2]);
     }
 

@@ -2,7 +2,7 @@ using Veldt.EventManager.Events.Base;
 
 namespace Veldt.EventManager.Events;
 
-/// <summary>Shared shape of the channels whose listeners take one argument of type TArg.</summary>
+/// <summary>Shared logic of the channels whose listeners take one argument of type TArg.</summary>
 public abstract class ArgEvent<TArg> : EventBase
 {
     protected readonly Dictionary<string, ListenerList<Action<TArg>>> Map = new(StringComparer.Ordinal);
