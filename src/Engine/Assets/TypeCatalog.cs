@@ -17,11 +17,7 @@ public static class TypeCatalog
             Type? found = null;
             foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
             {
-                if (asm.IsDynamic) continue;
-                Type[] types;
-                try { types = asm.GetTypes(); }
-                catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
-                foreach (var t in types)
+                foreach (var t in LoadableTypes(asm))
                 {
                     if (t.IsAbstract || t.IsInterface || t.ContainsGenericParameters || !baseType.IsAssignableFrom(t)) continue;
                     if (IdOf(t) == id || t.FullName == id) { found = t; break; }
@@ -39,15 +35,19 @@ public static class TypeCatalog
         var list = new List<Type>();
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
-            foreach (var t in types)
+            foreach (var t in LoadableTypes(asm))
                 // Open generic classes cannot be made without type arguments, so they are no candidates.
                 if (!t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && IsSubclassOfGeneric(t, baseType)) list.Add(t);
         }
         return list;
+    }
+
+    /// <summary>An assembly's types that could be loaded (none for a dynamic one).</summary>
+    private static Type[] LoadableTypes(Assembly asm)
+    {
+        if (asm.IsDynamic) return Type.EmptyTypes;
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(x => x != null).ToArray()!; }
     }
 
     private static bool IsSubclassOfGeneric(Type t, Type baseType)
