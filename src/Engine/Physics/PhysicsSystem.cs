@@ -34,6 +34,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Stack<PairState> _pool = new(1024);
     private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
     private readonly List<PairState> _released = new(256);
+    private readonly Stack<List<PairState>> _endedLists = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly Collision _collision = new();
@@ -811,23 +812,33 @@ public sealed class PhysicsSystem : IEngineSystem
     private void ExitPairsOf(Collider c)
     {
         if (c.PairCount <= 0) return;
-        var ended = new List<PairState>(c.PairCount);
-        foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
-        foreach (var st in ended)
+        // PERF: lists reused from a stack, not one shared list: an exit callback may take another collider
+        // out of the world, which ends that one's pairs while these are still being delivered.
+        var ended = _endedLists.Count > 0 ? _endedLists.Pop() : new List<PairState>();
+        try
         {
-            _pairs.Remove(st.Key);
-            st.A.PairCount--;
-            st.B.PairCount--;
-            st.Dead = true;
+            foreach (var kv in _pairs)
+                if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
+            foreach (var st in ended)
+            {
+                _pairs.Remove(st.Key);
+                st.A.PairCount--;
+                st.B.PairCount--;
+                st.Dead = true;
+            }
+            foreach (var st in ended)
+            {
+                var other = st.A == c ? st.B : st.A;
+                st.ContactCount = 0;
+                DeliverSide(other, c, st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, other == st.A);
+                if (_dispatching) _released.Add(st);
+                else Release(st);
+            }
         }
-        foreach (var st in ended)
+        finally
         {
-            var other = st.A == c ? st.B : st.A;
-            st.ContactCount = 0;
-            DeliverSide(other, c, st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, other == st.A);
-            if (_dispatching) _released.Add(st);
-            else Release(st);
+            ended.Clear();
+            _endedLists.Push(ended);
         }
     }
 
