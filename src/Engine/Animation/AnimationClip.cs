@@ -1,55 +1,5 @@
 namespace Engine.Animation;
 
-/// <summary>What a curve of a clip drives on its target object.</summary>
-public enum AnimatedProperty
-{
-    LocalPositionX, LocalPositionY, LocalPositionZ,
-    LocalEulerX, LocalEulerY, LocalEulerZ,
-    LocalScaleX, LocalScaleY, LocalScaleZ,
-    /// <summary>The object's own active flag (on above 0.5).</summary>
-    Active,
-    /// <summary>The enabled flag of every collider on the object (on above 0.5).</summary>
-    ColliderEnabled,
-    ColorR, ColorG, ColorB, ColorA,
-}
-
-/// <summary>One curve of a clip: the object at <see cref="Path"/> under the animated object, and a property.</summary>
-public sealed class AnimationBinding
-{
-    /// <summary>Slash-separated child names below the animated object; empty for the object itself.</summary>
-    public string Path { get; }
-    public AnimatedProperty Property { get; }
-    public AnimationCurve Curve { get; set; }
-
-    public AnimationBinding(string path, AnimatedProperty property, AnimationCurve curve)
-    {
-        Path = path ?? "";
-        Property = property;
-        Curve = curve ?? throw new ArgumentNullException(nameof(curve));
-    }
-}
-
-/// <summary>A call raised by a clip at a time: a method by name on the components of the animated object.</summary>
-public sealed class AnimationEvent
-{
-    public float Time { get; set; }
-    public string FunctionName { get; set; } = "";
-    public string? StringParameter { get; set; }
-    public float FloatParameter { get; set; }
-    public int IntParameter { get; set; }
-    public object? ObjectParameter { get; set; }
-
-    public AnimationEvent() { }
-
-    public AnimationEvent(float time, string functionName)
-    {
-        Time = time;
-        FunctionName = functionName;
-    }
-
-    public override string ToString() => $"{FunctionName}@{Time}";
-}
-
 /// <summary>A named piece of animation: curves on properties of an object and its children, and timed events.</summary>
 public sealed class AnimationClip
 {

@@ -14,7 +14,8 @@ public static class AnimationEvents
     private sealed record Receiver(MethodInfo Method, ArgKind Kind, Type? ParameterType);
 
     private static readonly Dictionary<(Type, string), Receiver?> _cache = new();
-    private static readonly HashSet<string> _warned = new();
+    // PERF: keyed by value, so an event without a receiver builds no key on each pass after its one warning.
+    private static readonly HashSet<(string Object, string Clip, string Function)> _warned = new();
 
     /// <summary>Raised after each event is delivered (tests, debugging): object, clip, event.</summary>
     public static event Action<SceneObject, AnimationClip, AnimationEvent>? Raised;
@@ -45,8 +46,7 @@ public static class AnimationEvents
         }
         if (received == 0)
         {
-            var key = obj.Name + "|" + clip.Name + "|" + evt.FunctionName;
-            if (_warned.Add(key))
+            if (_warned.Add((obj.Name, clip.Name, evt.FunctionName)))
                 Log.Warning($"Animation event '{evt.FunctionName}' of clip '{clip.Name}' has no receiver on '{obj.Name}'", obj);
         }
         Raised?.Invoke(obj, clip, evt);
@@ -147,27 +147,4 @@ public static class AnimationEvents
         _warned.Clear();
         Raised = null;
     }
-}
-
-/// <summary>Base of the components that play clips (the animator and the legacy animation).</summary>
-public abstract class AnimationPlayer : Component
-{
-    internal static readonly List<AnimationPlayer> All = new();
-    private AnimationBinder? _binder;
-
-    /// <summary>Bumped whenever what plays changes, so events raised by an old pass stop at once.</summary>
-    internal int Generation { get; set; }
-
-    internal AnimationBinder Binder => _binder ??= new AnimationBinder(SceneObject);
-
-    /// <summary>Advances by <paramref name="deltaTime"/> seconds and writes the animated values.</summary>
-    public abstract void Update(float deltaTime);
-
-    /// <summary>Whether the system advances this player on the unscaled clock.</summary>
-    internal abstract bool UsesUnscaledTime { get; }
-
-    protected internal override void OnEnable() => All.Add(this);
-    protected internal override void OnDisable() => All.Remove(this);
-
-    internal static void Reset() => All.Clear();
 }

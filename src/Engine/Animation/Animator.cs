@@ -10,34 +10,12 @@ public enum AnimatorUpdateMode
     UnscaledTime,
 }
 
-/// <summary>What layer 0 of an animator is playing.</summary>
-public readonly struct AnimatorStateInfo
-{
-    public int ShortNameHash { get; init; }
-    public int FullPathHash { get; init; }
-
-    /// <summary>Passes through the state: 0.5 halfway through the first, 2.25 a quarter into the third.</summary>
-    public float NormalizedTime { get; init; }
-
-    public float Length { get; init; }
-    public float Speed { get; init; }
-    public bool Loop { get; init; }
-
-    public int NameHash => ShortNameHash;
-
-    /// <summary>Whether this is the state named (plain name or "Base Layer.Name").</summary>
-    public bool IsName(string name)
-    {
-        var h = Animator.StringToHash(name);
-        return h == ShortNameHash || h == FullPathHash;
-    }
-}
-
 /// <summary>Plays an <see cref="AnimatorController"/> on its object: states, parameters and transitions.</summary>
 public sealed class Animator : AnimationPlayer
 {
-    private const string LayerName = "Base Layer.";
-    private static readonly HashSet<string> _warned = new();
+    internal const string LayerName = "Base Layer.";
+    // PERF: keyed by value, so a bad name set every frame builds no key and no message after its one warning.
+    private static readonly HashSet<(string Controller, char Kind, int Id)> _warned = new();
 
     private AnimatorController? _controller;
     private int _builtVersion = -1;
@@ -146,7 +124,7 @@ public sealed class Animator : AnimationPlayer
         var i = _controller!.ParameterIndex(hash);
         if (i < 0)
         {
-            Warn($"{_controller.Name}|p{hash}", $"Animator on '{SafeName}' has no parameter with id {hash} in '{_controller.Name}'");
+            if (FirstWarning('p', hash)) Log.Warning($"Animator on '{SafeName}' has no parameter with id {hash} in '{_controller.Name}'", this);
             return -1;
         }
         var actual = _controller.Parameters[i].Type;
@@ -154,7 +132,7 @@ public sealed class Animator : AnimationPlayer
             || (type == AnimatorControllerParameterType.Bool && actual == AnimatorControllerParameterType.Trigger);
         if (!ok)
         {
-            Warn($"{_controller.Name}|t{hash}", $"Parameter '{_controller.Parameters[i].Name}' of '{_controller.Name}' is a {actual}, not a {type}");
+            if (FirstWarning('t', hash)) Log.Warning($"Parameter '{_controller.Parameters[i].Name}' of '{_controller.Name}' is a {actual}, not a {type}", this);
             return -1;
         }
         return i;
@@ -229,17 +207,19 @@ public sealed class Animator : AnimationPlayer
         if (!EnsureTables()) return null;
         if (layer > 0)
         {
-            Warn($"layer{layer}", $"Animator on '{SafeName}' has only layer 0 (asked for layer {layer})");
+            if (_warned.Add(("", 'l', layer))) Log.Warning($"Animator on '{SafeName}' has only layer 0 (asked for layer {layer})", this);
             return null;
         }
         var state = _controller!.FindState(hash);
         if (state == null)
         {
-            foreach (var s in _controller.States)
-                if (StringToHash(LayerName + s.Name) == hash) { state = s; break; }
+            // PERF: indexed, since a foreach over the read-only list would box its enumerator.
+            var states = _controller.States;
+            for (var i = 0; i < states.Count; i++)
+                if (states[i].FullPathHash == hash) { state = states[i]; break; }
         }
-        if (state == null)
-            Warn($"{_controller.Name}|s{hash}", $"Animator on '{SafeName}': state '{name ?? hash.ToString()}' not found in '{_controller.Name}'");
+        if (state == null && FirstWarning('s', hash))
+            Log.Warning($"Animator on '{SafeName}': state '{name ?? hash.ToString()}' not found in '{_controller.Name}'", this);
         return state;
     }
 
@@ -258,7 +238,7 @@ public sealed class Animator : AnimationPlayer
     /// <summary>Whether any state still plays (a looping one, or a one-shot before its end).</summary>
     public bool IsPlayingAny => IsActiveAndEnabled && _current != null && (_next != null || _current.Loop || _time < _current.Length);
 
-    private static bool Matches(AnimatorState s, int hash) => s.NameHash == hash || StringToHash(LayerName + s.Name) == hash;
+    private static bool Matches(AnimatorState s, int hash) => s.NameHash == hash || s.FullPathHash == hash;
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0) => Info(_current, _time);
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0) => Info(_current, _time);
@@ -270,7 +250,7 @@ public sealed class Animator : AnimationPlayer
         return new AnimatorStateInfo
         {
             ShortNameHash = s.NameHash,
-            FullPathHash = StringToHash(LayerName + s.Name),
+            FullPathHash = s.FullPathHash,
             NormalizedTime = (float)(time / s.Length),
             Length = s.Length,
             Speed = s.Speed,
@@ -493,10 +473,8 @@ public sealed class Animator : AnimationPlayer
 
     private string SafeName => IsDestroyed ? "(destroyed)" : SceneObject.Name;
 
-    private void Warn(string key, string message)
-    {
-        if (_warned.Add(key)) Log.Warning(message, this);
-    }
+    /// <summary>Whether this controller's warning of a kind about an id is the first of its kind.</summary>
+    private bool FirstWarning(char kind, int id) => _warned.Add((_controller!.Name, kind, id));
 
     internal static void ResetStatics() => _warned.Clear();
 }

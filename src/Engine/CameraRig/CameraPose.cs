@@ -27,28 +27,3 @@ public struct CameraPose
             a.FieldOfView + (b.FieldOfView - a.FieldOfView) * t);
     }
 }
-
-/// <summary>The virtual camera's lens; the live camera's lens is copied to the main camera.</summary>
-public sealed class LensSettings
-{
-    private float _fieldOfView = 60f;
-
-    /// <summary>Vertical field of view in degrees (1-179).</summary>
-    public float FieldOfView
-    {
-        get => _fieldOfView;
-        set => _fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : _fieldOfView;
-    }
-}
-
-/// <summary>How the body stage places a following camera.</summary>
-public enum CameraBodyMode
-{
-    /// <summary>At the target plus <see cref="VirtualCamera.TrackedObjectOffset"/> plus <see cref="VirtualCamera.FollowOffset"/> (world axes).</summary>
-    Offset,
-
-    /// <summary>Keeps its own rotation and stands <see cref="VirtualCamera.CameraDistance"/> back from the target plus the tracked-object offset, so that point is in the middle of the view.</summary>
-    Framing,
-}
-
-public enum CameraBlendStyle { Cut, EaseInOut, Linear }

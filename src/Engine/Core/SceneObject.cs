@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Routines;
 
 namespace Engine.Core;
 
@@ -319,9 +318,12 @@ public sealed class SceneObject
     /// <summary>The first active object with this exact name in the loaded scenes.</summary>
     public static SceneObject? Find(string name)
     {
-        foreach (var scene in SceneManager.LoadedScenes)
+        // PERF: indexed loops over the read-only lists (a foreach would box their enumerators); game code
+        // may look objects up every frame.
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            var found = scene.FindInRoots(name);
+            var found = scenes[s].FindInRoots(name);
             if (found != null) return found;
         }
         return null;
@@ -329,12 +331,16 @@ public sealed class SceneObject
 
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.Roots)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var f = FindTag(root, tag);
+                var f = FindTag(roots[r], tag);
                 if (f != null) return f;
             }
+        }
         return null;
     }
 
@@ -368,12 +374,16 @@ public sealed class SceneObject
     /// <summary>The first active and enabled component of a type in the loaded scenes.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in SceneManager.LoadedScenes)
-            foreach (var root in scene.Roots)
+        var scenes = SceneManager.LoadedScenes;
+        for (var s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                var c = root.GetComponentInChildren<T>(includeInactive);
+                var c = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (c != null && (includeInactive || (c as Component)?.IsActiveAndEnabled != false)) return c;
             }
+        }
         return null;
     }
 

@@ -61,13 +61,3 @@ public sealed class NavMeshPath
         _corners[CornerCount++] = corner;
     }
 }
-
-/// <summary>Result of sampling the mesh.</summary>
-public struct NavMeshHit
-{
-    public Vector3 Position;
-    public Vector3 Normal;
-    public float Distance;
-    public bool Hit;
-    public int Mask;
-}

@@ -9,43 +9,6 @@ using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
-/// <summary>One body in the physics world: a rigid body's, or the own static body of a collider without one.</summary>
-internal sealed class PhysicsBody
-{
-    public readonly RigidBody J;
-    public readonly Rigidbody? Owner;
-    public readonly Collider? StaticOwner;
-    public readonly List<Collider> Colliders = new(1);
-    public int SyncedVersion = int.MinValue;
-    public int Depth;
-    public Vector3 KinematicTargetPosition;
-    public Quaternion KinematicTargetRotation = Quaternion.Identity;
-
-    public PhysicsBody(RigidBody j, Rigidbody? owner, Collider? staticOwner)
-    {
-        J = j;
-        Owner = owner;
-        StaticOwner = staticOwner;
-        j.Tag = this;
-    }
-
-    public bool IsDynamic => Owner != null && !Owner.IsKinematic;
-}
-
-/// <summary>Current overlap or contact between two colliders, tracked from step to step.</summary>
-internal sealed class PairState
-{
-    public long Key;
-    public Collider A = null!;
-    public Collider B = null!;
-    public bool Trigger;
-    public int Stamp;
-    public bool Dead;
-    public int ContactCount;
-    public readonly ContactPoint[] Contacts = new ContactPoint[4];
-    public Vector3 RelativeVelocity;
-}
-
 /// <summary>
 /// Owns the physics world and steps it in the fixed step: colliders and bodies are synced from their
 /// transforms before the step, moving bodies written back after, then trigger and collision callbacks run.
@@ -71,6 +34,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Stack<PairState> _pool = new(1024);
     private readonly List<(PairState State, EventKind Kind)> _events = new(1024);
     private readonly List<PairState> _released = new(256);
+    private readonly Stack<List<PairState>> _endedLists = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly Collision _collision = new();
@@ -848,23 +812,33 @@ public sealed class PhysicsSystem : IEngineSystem
     private void ExitPairsOf(Collider c)
     {
         if (c.PairCount <= 0) return;
-        var ended = new List<PairState>(c.PairCount);
-        foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
-        foreach (var st in ended)
+        // PERF: lists reused from a stack, not one shared list: an exit callback may take another collider
+        // out of the world, which ends that one's pairs while these are still being delivered.
+        var ended = _endedLists.Count > 0 ? _endedLists.Pop() : new List<PairState>();
+        try
         {
-            _pairs.Remove(st.Key);
-            st.A.PairCount--;
-            st.B.PairCount--;
-            st.Dead = true;
+            foreach (var kv in _pairs)
+                if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
+            foreach (var st in ended)
+            {
+                _pairs.Remove(st.Key);
+                st.A.PairCount--;
+                st.B.PairCount--;
+                st.Dead = true;
+            }
+            foreach (var st in ended)
+            {
+                var other = st.A == c ? st.B : st.A;
+                st.ContactCount = 0;
+                DeliverSide(other, c, st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, other == st.A);
+                if (_dispatching) _released.Add(st);
+                else Release(st);
+            }
         }
-        foreach (var st in ended)
+        finally
         {
-            var other = st.A == c ? st.B : st.A;
-            st.ContactCount = 0;
-            DeliverSide(other, c, st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, other == st.A);
-            if (_dispatching) _released.Add(st);
-            else Release(st);
+            ended.Clear();
+            _endedLists.Push(ended);
         }
     }
 

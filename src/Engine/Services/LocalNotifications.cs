@@ -2,19 +2,6 @@ using Engine.Core;
 
 namespace Engine.Services;
 
-/// <summary>A notification channel as the phone's notification service knows it.</summary>
-public sealed record NotificationChannel(
-    string Id,
-    string Name,
-    string Description,
-    int Importance,
-    bool CanBypassDnd,
-    bool EnableVibration,
-    int LockScreenVisibility);
-
-/// <summary>A notification waiting to be shown at <see cref="FireTime"/>.</summary>
-public sealed record ScheduledNotification(int Id, string Title, string Text, DateTime FireTime, string ChannelId);
-
 /// <summary>
 /// Local notifications: channels and scheduled messages. The desktop shows nothing; it logs and keeps
 /// everything it was asked in <see cref="Channels"/> and <see cref="Scheduled"/>.

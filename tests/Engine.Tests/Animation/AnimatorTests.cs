@@ -282,4 +282,27 @@ public sealed class AnimatorTests
         Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 600; i++) animator.Update(1f / 60f); }));
         Assert.Empty(trap.Calls);
     }
+
+    [Fact]
+    public void A_bad_parameter_or_state_asked_for_every_frame_warns_once_and_then_allocates_nothing()
+    {
+        var (host, animator, _, _) = Trap();
+        using var h = host;
+        var warnings = new List<string>();
+        Log.Written += (level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); };
+        void Misuse()
+        {
+            animator.SetFloat("Speed", 1f);   // no such parameter
+            animator.SetFloat("Attack", 1f);  // a trigger, not a number
+            animator.Play("Fly");             // no such state
+            animator.Play("Idle", layer: 1);  // only layer 0 exists
+            Assert.True(animator.IsPlaying("Base Layer.Idle"));
+            Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+        }
+        host.Step(2);
+        Misuse();
+        Assert.Equal(4, warnings.Count);
+        Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 100; i++) Misuse(); }));
+        Assert.Equal(4, warnings.Count);
+    }
 }

@@ -40,4 +40,23 @@ public sealed class AllocationTests
         _out.WriteLine($"per frame: {sw.Elapsed.TotalMilliseconds / 200:0.000} ms, allocated {allocated} bytes over 200 frames");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Looking_objects_up_by_name_tag_or_component_allocates_nothing()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        for (var i = 0; i < 20; i++) new SceneObject("crate" + i) { Tag = "Crate" };
+        var player = new SceneObject("Player") { Tag = "Player" };
+        var idle = player.AddComponent<Idle>();
+        host.Step(2);
+        Assert.Equal(0, Allocations.LeastOf(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                Assert.Same(player, SceneObject.Find("Player"));
+                Assert.Same(player, SceneObject.FindWithTag("Player"));
+                Assert.Same(idle, SceneObject.FindFirst<Idle>());
+            }
+        }));
+    }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Routines;
 
 namespace Ostrel.Toolkit.Utils;
 
@@ -31,18 +30,4 @@ public sealed class PreciseSecondsCounterScaled : PreciseSecondsCounter
 public sealed class PreciseSecondsCounterUnscaled : PreciseSecondsCounter
 {
     public override double GetCurrentTime() => Time.UnscaledTimeDouble;
-}
-
-/// <summary>Adds its seconds to a counter and waits until the counter's total is met.</summary>
-public sealed class PreciseSecondsWait : CustomWait
-{
-    private readonly PreciseSecondsCounter _counter;
-
-    public PreciseSecondsWait(PreciseSecondsCounter counter, float seconds)
-    {
-        _counter = counter ?? throw new ArgumentNullException(nameof(counter));
-        _counter.AddWait(seconds);
-    }
-
-    public override bool KeepWaiting => !_counter.TotalWaitTimeMet;
 }

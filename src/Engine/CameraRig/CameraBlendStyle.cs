@@ -1,0 +1,3 @@
+namespace Engine.CameraRig;
+
+public enum CameraBlendStyle { Cut, EaseInOut, Linear }

@@ -1,0 +1,3 @@
+namespace Engine.Rendering;
+
+public enum PrimitiveKind { Cube, Sphere, Cylinder, Capsule, Plane, Quad, Cone }

@@ -1,0 +1,8 @@
+namespace Misc.StateMachines;
+
+public interface IState
+{
+    IState? ProcessTransitions();
+    void Enter();
+    void Exit();
+}

@@ -1,0 +1,30 @@
+using Engine.Assets;
+using R3;
+
+namespace Utils.Triggers.Actions;
+
+/// <summary>Fires its action <c>_delay</c> seconds of game time after each call.</summary>
+public class DelayedAction : ActionBase
+{
+    [Serialized] private float _delay = 1f;
+    [Serialized] private ActionBase? _action;
+    private readonly CompositeDisposable _disposable = new();
+
+    public float Delay { get => _delay; set => _delay = value; }
+    public ActionBase? Action { get => _action; set => _action = value; }
+
+    public override void Fire()
+    {
+        IDisposable? timer = null;
+        var fired = false;
+        timer = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0f, _delay))).Subscribe(_ =>
+        {
+            fired = true;
+            if (timer != null) _disposable.Remove(timer);
+            _action!.Fire();
+        });
+        if (!fired) _disposable.Add(timer);
+    }
+
+    protected override void OnDestroy() => _disposable.Dispose();
+}
