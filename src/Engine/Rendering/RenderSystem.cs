@@ -40,11 +40,12 @@ public sealed class RenderSystem : IEngineSystem
         }
         // PERF: indexed loop over the live list; no per-frame allocation.
         var list = MeshRenderer.All;
-        var viewProj = cam != null ? cam.ViewMatrix * cam.ProjectionMatrix : Matrix4x4.Identity;
+        var viewProj = frame.Camera.View * frame.Camera.Projection;
         for (var i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            var visible = cam != null && InFrustum(r, viewProj);
+            var world = r.LocalMatrix * r.Transform.LocalToWorldMatrix;
+            var visible = cam != null && InFrustum(world, viewProj);
             if (visible != r.IsVisible)
             {
                 r.IsVisible = visible;
@@ -54,7 +55,7 @@ public sealed class RenderSystem : IEngineSystem
             {
                 Primitive = r.Primitive,
                 Mesh = r.Mesh,
-                World = r.LocalMatrix * r.Transform.LocalToWorldMatrix,
+                World = world,
                 Color = r.Material.Color,
                 Unlit = r.Material.Unlit,
             });
@@ -62,9 +63,8 @@ public sealed class RenderSystem : IEngineSystem
     }
 
     /// <summary>A bounding sphere test against the clip volume: cheap, and errs towards visible.</summary>
-    private static bool InFrustum(MeshRenderer r, Matrix4x4 viewProj)
+    private static bool InFrustum(in Matrix4x4 world, in Matrix4x4 viewProj)
     {
-        var world = r.LocalMatrix * r.Transform.LocalToWorldMatrix;
         var centre = world.Translation;
         var radius = 0.87f * MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
