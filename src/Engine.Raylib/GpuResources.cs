@@ -125,7 +125,7 @@ internal sealed unsafe class GpuResources : IDisposable
         for (var i = 0; i < triCount * 3; i++)
             if ((uint)tris[i] >= (uint)verts.Length)
                 throw new InvalidOperationException($"mesh '{source.Name}': triangle index {tris[i]} is outside its {verts.Length} vertices");
-        var normals = source.Normals.Length == verts.Length ? source.Normals : FaceNormals(verts, tris);
+        var normals = source.Normals.Length == verts.Length ? source.Normals : EMesh.SmoothNormals(verts, tris);
         var indexed = verts.Length <= ushort.MaxValue;
         var count = indexed ? verts.Length : triCount * 3;
         var mesh = new Mesh { VertexCount = count, TriangleCount = triCount };
@@ -146,18 +146,6 @@ internal sealed unsafe class GpuResources : IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    private static Vector3[] FaceNormals(Vector3[] verts, int[] tris)
-    {
-        var n = new Vector3[verts.Length];
-        for (var i = 0; i + 2 < tris.Length; i += 3)
-        {
-            var f = Vector3.Cross(verts[tris[i + 1]] - verts[tris[i]], verts[tris[i + 2]] - verts[tris[i]]);
-            n[tris[i]] += f; n[tris[i + 1]] += f; n[tris[i + 2]] += f;
-        }
-        for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        return n;
     }
 
     public void Dispose()

@@ -44,17 +44,20 @@ public sealed class Mesh
         BoundsMin = min; BoundsMax = max;
     }
 
-    public void RecalculateNormals()
+    public void RecalculateNormals() => Normals = SmoothNormals(_vertices, _triangles);
+
+    /// <summary>Per-vertex normals: the area-weighted sum of the faces around each vertex (up for a lone vertex).</summary>
+    internal static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
     {
-        var n = new Vector3[_vertices.Length];
-        for (var i = 0; i + 2 < _triangles.Length; i += 3)
+        var n = new Vector3[vertices.Length];
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
-            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            var f = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             n[a] += f; n[b] += f; n[c] += f;
         }
         for (var i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        Normals = n;
+        return n;
     }
 
     public void MarkChanged() => Version++;
