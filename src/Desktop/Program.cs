@@ -18,8 +18,6 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
-        public const string NoDisplayMessage = "no display found: set DISPLAY or run with --headless";
-
         public static int Run(string[] args)
         {
             DesktopOptions options;
@@ -73,11 +71,6 @@ namespace Desktop
             if (options.Headless) backend = new HeadlessBackend();
             else
             {
-                if (!RaylibBackend.HasDisplay())
-                {
-                    Console.Error.WriteLine(NoDisplayMessage);
-                    return 1;
-                }
                 try
                 {
                     backend = new RaylibBackend();
@@ -148,9 +141,9 @@ namespace Desktop
                     Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
                     return 2;
                 }
-                Foundation.StartupHooks.BeforeFirstScene();
+                SceneManager.BeforeFirstSceneLoad += Foundation.StartupHooks.BeforeFirstScene;
+                SceneManager.AfterFirstSceneLoad += Foundation.StartupHooks.AfterFirstScene;
                 SceneManager.LoadScene(first);
-                Foundation.StartupHooks.AfterFirstScene();
                 host.Run(options.Frames);
                 foreach (var (frame, path) in options.Screenshots)
                     if (frame >= host.FramesRun)

@@ -45,15 +45,6 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Frames drawn so far.</summary>
     public int FramesRendered { get; private set; }
 
-    /// <summary>
-    /// Whether a display server is named in the environment (X11 or Wayland; Windows and macOS always have
-    /// one). The constructor also checks that it answers.
-    /// </summary>
-    public static bool HasDisplay() =>
-        !DisplayProbe.NeedsDisplayServer
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     /// <summary>Opens the window. Throws <see cref="NoDisplayException"/> when there is no display to open it on.</summary>
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
     {
