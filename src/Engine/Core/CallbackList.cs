@@ -1,14 +1,13 @@
 namespace Engine.Core;
 
 /// <summary>
-/// An ordered list of callbacks that scene builders fill (a button's click list, a trigger's actions),
-/// invoked after the code's own work. Listeners added or removed during a call take effect next time;
-/// a throwing listener is logged and the rest still run.
+/// The listeners of a callback list, in the order added. Listeners added or removed during a call take
+/// effect next time: a call walks a snapshot, remade only after the listeners changed.
 /// </summary>
-public class CallbackList
+public abstract class ListenerList<TListener> where TListener : Delegate
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = Array.Empty<Action>();
+    private readonly List<TListener> _listeners = new();
+    private TListener[] _snapshot = Array.Empty<TListener>();
     private bool _dirty;
 
     public int ListenerCount => _listeners.Count;
@@ -16,14 +15,14 @@ public class CallbackList
     /// <summary>Same as <see cref="ListenerCount"/>.</summary>
     public int Count => _listeners.Count;
 
-    public void AddListener(Action listener)
+    public void AddListener(TListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
         _dirty = true;
     }
 
-    public void RemoveListener(Action listener)
+    public void RemoveListener(TListener listener)
     {
         if (_listeners.Remove(listener)) _dirty = true;
     }
@@ -34,11 +33,25 @@ public class CallbackList
         _dirty = true;
     }
 
+    /// <summary>The listeners for one call, in the order added.</summary>
+    protected TListener[] Snapshot()
+    {
+        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
+        return _snapshot;
+    }
+}
+
+/// <summary>
+/// An ordered list of callbacks that scene builders fill (a button's click list, a trigger's actions),
+/// invoked after the code's own work. Listeners added or removed during a call take effect next time;
+/// a throwing listener is logged and the rest still run.
+/// </summary>
+public class CallbackList : ListenerList<Action>
+{
     /// <summary>Calls every listener in the order added; a throwing listener is logged and the rest still run.</summary>
     public void Invoke()
     {
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        foreach (var l in _snapshot)
+        foreach (var l in Snapshot())
         {
             try { l(); }
             catch (Exception e) { EngineLoop.ReportException(e, this); }
@@ -47,39 +60,11 @@ public class CallbackList
 }
 
 /// <summary>An ordered list of callbacks with one argument (a toggle's or slider's value changed).</summary>
-public class CallbackList<T>
+public class CallbackList<T> : ListenerList<Action<T>>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = Array.Empty<Action<T>>();
-    private bool _dirty;
-
-    public int ListenerCount => _listeners.Count;
-
-    /// <summary>Same as <see cref="ListenerCount"/>.</summary>
-    public int Count => _listeners.Count;
-
-    public void AddListener(Action<T> listener)
-    {
-        ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        _dirty = true;
-    }
-
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
-
     public void Invoke(T value)
     {
-        if (_dirty) { _snapshot = _listeners.ToArray(); _dirty = false; }
-        foreach (var l in _snapshot)
+        foreach (var l in Snapshot())
         {
             try { l(value); }
             catch (Exception e) { EngineLoop.ReportException(e, this); }
