@@ -54,31 +54,22 @@ public static class Input
     }
 
     /// <summary>Named buttons; names not mapped read as not pressed.</summary>
-    public static bool GetButton(string name) => name switch
-    {
-        "Fire 1" or "Fire1" => _primary,
-        "Submit" => GetKey(Key.Return),
-        "Jump" => GetKey(Key.Space),
-        "Cancel" => GetKey(Key.Escape),
-        _ => false,
-    };
+    public static bool GetButton(string name) => IsFire(name) ? _primary : ButtonKey(name) is var k && k != Key.None && GetKey(k);
 
-    public static bool GetButtonDown(string name) => name switch
-    {
-        "Fire 1" or "Fire1" => _primaryDown,
-        "Submit" => GetKeyDown(Key.Return),
-        "Jump" => GetKeyDown(Key.Space),
-        "Cancel" => GetKeyDown(Key.Escape),
-        _ => false,
-    };
+    public static bool GetButtonDown(string name) => IsFire(name) ? _primaryDown : ButtonKey(name) is var k && k != Key.None && GetKeyDown(k);
 
-    public static bool GetButtonUp(string name) => name switch
+    public static bool GetButtonUp(string name) => IsFire(name) ? _primaryUp : ButtonKey(name) is var k && k != Key.None && GetKeyUp(k);
+
+    /// <summary>The primary pointer button's names.</summary>
+    private static bool IsFire(string name) => name is "Fire 1" or "Fire1";
+
+    /// <summary>The key behind a keyboard button name; <see cref="Key.None"/> for names not mapped.</summary>
+    private static Key ButtonKey(string name) => name switch
     {
-        "Fire 1" or "Fire1" => _primaryUp,
-        "Submit" => GetKeyUp(Key.Return),
-        "Jump" => GetKeyUp(Key.Space),
-        "Cancel" => GetKeyUp(Key.Escape),
-        _ => false,
+        "Submit" => Key.Return,
+        "Jump" => Key.Space,
+        "Cancel" => Key.Escape,
+        _ => Key.None,
     };
 
     /// <summary>"Mouse X"/"Mouse Y": pointer movement this frame in reference pixels per frame / 10; "Horizontal"/"Vertical" from arrows.</summary>

@@ -14,13 +14,19 @@ public sealed class TouchPhaseTests
         using var host = new EngineHost(backend);
         host.Script = InputScript.Parse("1 down 10 20\n2 move 30 20\n4 up 30 20\n5 key Escape");
         var phases = new List<string>();
+        var fire = new List<string>();
         for (var f = 0; f < 6; f++)
         {
             host.Step();
             phases.Add(Engine.Input.Input.TouchCount == 0 ? "-" : Engine.Input.Input.GetTouch(0).Phase.ToString());
+            fire.Add(Engine.Input.Input.GetButtonDown("Fire1") ? "down" : Engine.Input.Input.GetButtonUp("Fire 1") ? "up"
+                : Engine.Input.Input.GetButton("Fire1") ? "held" : "-");
         }
         Assert.Equal(new[] { "-", "Began", "Moved", "Stationary", "Ended", "-" }, phases);
+        Assert.Equal(new[] { "-", "down", "held", "held", "up", "-" }, fire);
         Assert.True(Engine.Input.Input.GetKeyDown(Key.Escape));
+        Assert.True(Engine.Input.Input.GetButtonDown("Cancel") && Engine.Input.Input.GetButton("Cancel"));
+        Assert.False(Engine.Input.Input.GetButtonDown("Submit") || Engine.Input.Input.GetButtonUp("Cancel"));
         Assert.Equal(new Vector2(30, 20), Engine.Input.Input.PointerPosition);
         Assert.False(Engine.Input.Input.GetButton("No Such Button"));
     }
