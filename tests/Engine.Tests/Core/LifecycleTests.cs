@@ -76,6 +76,7 @@ public sealed class LifecycleTests
         var killer = new SceneObject("killer").AddComponent<DestroyOnUpdate>();
         killer.Target = o;
         host.Step();
+        Assert.False(killer.SawAliveAfterDestroy);
         Assert.False(o.IsAlive());
         Assert.False(r.IsAlive());
         Assert.Contains("OnDestroy", r.Calls);
