@@ -40,13 +40,8 @@ public static class Application
     {
         var q = Quitting;
         Quitting = null;
-        if (q == null) return;
         // Each listener on its own: one that throws must not keep the others (or the settings flush after them) from running.
-        foreach (var d in q.GetInvocationList())
-        {
-            try { ((Action)d)(); }
-            catch (Exception e) { Log.Exception(e, "application quitting"); }
-        }
+        EngineLoop.SafeInvokeEach(q, "application quitting");
     }
 
     public static void OpenUrl(string url)

@@ -84,6 +84,17 @@ public static class EngineLoop
         catch (Exception e) { ReportException(e, target); }
     }
 
+    /// <summary>Calls each handler of an event on its own: one that throws is reported and the rest still run.</summary>
+    internal static void SafeInvokeEach(Action? handlers, string context)
+    {
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { ReportException(e, context); }
+        }
+    }
+
     public static void ReportException(Exception e, object? context)
     {
         Log.Exception(e, context);

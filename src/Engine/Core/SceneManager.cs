@@ -104,7 +104,7 @@ public static class SceneManager
     {
         var first = !_firstSceneLoaded;
         _firstSceneLoaded = true;
-        if (first) RunHook(BeforeFirstSceneLoad, "before the first scene");
+        if (first) EngineLoop.SafeInvokeEach(BeforeFirstSceneLoad, "start-up hook before the first scene");
         var old = ActiveScene;
         old?.Unload();
         var scene = new Scene(name);
@@ -118,14 +118,7 @@ public static class SceneManager
         Log.Info($"scene loaded: {name}");
         ActiveSceneChanged?.Invoke(old, scene);
         SceneLoaded?.Invoke(scene);
-        if (first) RunHook(AfterFirstSceneLoad, "after the first scene");
-    }
-
-    private static void RunHook(Action? hook, string when)
-    {
-        if (hook == null) return;
-        try { hook(); }
-        catch (Exception e) { EngineLoop.ReportException(e, $"start-up hook {when}"); }
+        if (first) EngineLoop.SafeInvokeEach(AfterFirstSceneLoad, "start-up hook after the first scene");
     }
 
     internal static void MoveToPersistent(SceneObject root)

@@ -89,10 +89,13 @@ public sealed class CreationAndStartupTests
         var errors = new List<string>();
         Log.Written += (level, text) => { if (level == LogLevel.Error) errors.Add(text); };
         SceneManager.Register("First", _ => new SceneObject("built"));
+        var laterHookRan = false;
         SceneManager.BeforeFirstSceneLoad += () => throw new InvalidOperationException("hook failed");
+        SceneManager.BeforeFirstSceneLoad += () => laterHookRan = true;
         SceneManager.LoadScene("First");
         Assert.NotNull(SceneObject.Find("built"));
         Assert.Contains(errors, e => e.Contains("hook failed"));
+        Assert.True(laterHookRan, "a failing start-up hook kept the next one from running");
     }
 
     [Fact]
