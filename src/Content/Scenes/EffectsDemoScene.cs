@@ -60,11 +60,8 @@ public static class EffectsDemoScene
         outline.Width = 0.05f;
         outline.Color = new Color(1f, 0.85f, 0.2f);
 
-        var sparks = new SceneObject("Sparks").AddComponent<ParticleSystem>();
+        var sparks = AddBurstEmitter(new SceneObject("Sparks"));
         sparks.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        sparks.PlayOnAwake = false;
-        sparks.Stop();
-        sparks.EmissionRate = 0f;
         sparks.StartLifetime = new MinMax(0.6f, 1.2f);
         sparks.StartSpeed = new MinMax(3f, 6f);
         sparks.StartSize = new MinMax(0.08f, 0.16f);
@@ -113,10 +110,7 @@ public static class EffectsDemoScene
         controller.AddState("Pop", pop);
         var trap = root.AddComponent<SpikeTrap>();
         root.AddComponent<AudioSource>().PlayOnAwake = false;
-        var dust = root.AddComponent<ParticleSystem>();
-        dust.PlayOnAwake = false;
-        dust.Stop();
-        dust.EmissionRate = 0f;
+        var dust = AddBurstEmitter(root);
         dust.StartLifetime = new MinMax(0.4f, 0.8f);
         dust.StartSpeed = new MinMax(0.5f, 1.5f);
         dust.StartSize = new MinMax(0.1f, 0.25f);
@@ -126,6 +120,18 @@ public static class EffectsDemoScene
         dust.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
         root.AddComponent<Animator>().Controller = controller;
         return trap;
+    }
+
+    /// <summary>
+    /// A particle system that only fires when told (<see cref="ParticleSystem.Emit(int)"/>): added to an active
+    /// object it has already started playing, so it is stopped here and given no steady stream.
+    /// </summary>
+    private static ParticleSystem AddBurstEmitter(SceneObject owner)
+    {
+        var particles = owner.AddComponent<ParticleSystem>();
+        particles.Stop();
+        particles.EmissionRate = 0f;
+        return particles;
     }
 }
 

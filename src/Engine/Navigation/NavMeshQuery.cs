@@ -140,7 +140,7 @@ internal static class NavMeshQuery
         var apex = start;
         var portalLeft = start;
         var portalRight = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        int leftIndex = 0, rightIndex = 0;
         for (var i = 1; i < n; i++)
         {
             var l = left[i];
@@ -154,12 +154,10 @@ internal static class NavMeshQuery
                 }
                 else
                 {
+                    // The right side crossed over the left: the left portal point is a corner; restart from it.
                     path.Add(portalLeft);
-                    apex = portalLeft;
-                    apexIndex = leftIndex;
-                    portalLeft = portalRight = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
+                    apex = portalRight = portalLeft;
+                    i = rightIndex = leftIndex;
                     continue;
                 }
             }
@@ -173,11 +171,8 @@ internal static class NavMeshQuery
                 else
                 {
                     path.Add(portalRight);
-                    apex = portalRight;
-                    apexIndex = rightIndex;
-                    portalLeft = portalRight = apex;
-                    leftIndex = rightIndex = apexIndex;
-                    i = apexIndex;
+                    apex = portalLeft = portalRight;
+                    i = leftIndex = rightIndex;
                     continue;
                 }
             }

@@ -143,7 +143,7 @@ public static class Physics
         // Simple shapes were tested exactly in the visit; the library reports the rest.
         if (found && lambda < _bestDistance && Sys.TryGetOwner(proxy, out var c))
         {
-            hit = new RaycastHit { Collider = c, Distance = lambda, Point = origin + direction * lambda, Normal = SafeNormal(normal, direction) };
+            hit = RayHit(c, lambda, normal);
             _bestCollider = null;
             return true;
         }
@@ -440,7 +440,7 @@ public static class Physics
         var cs = (ColliderShape)proxy;
         if (cs.Kind == ColliderShape.ShapeKind.Other) return true;
         if (!cs.IntersectRay(_origin, _direction, _maxDistance, out var t, out var n)) return false;
-        if (_collecting) Record(cs.Owner, t, n);
+        if (_collecting) Keep(new RaycastHit { Collider = cs.Owner, Distance = t, Point = _origin + _direction * t, Normal = n });
         else if (t < _bestDistance)
         {
             _bestDistance = t;
@@ -450,34 +450,9 @@ public static class Physics
         return false;
     }
 
-    private static void Record(Collider c, float t, Vector3 n)
-    {
-        var buf = _rayBuffer;
-        if (buf == null) return;
-        for (var i = 0; i < _count; i++)
-        {
-            if (buf[i].Collider != c) continue;
-            if (t < buf[i].Distance) buf[i] = new RaycastHit { Collider = c, Distance = t, Point = _origin + _direction * t, Normal = n };
-            return;
-        }
-        if (_count < buf.Length) buf[_count++] = new RaycastHit { Collider = c, Distance = t, Point = _origin + _direction * t, Normal = n };
-    }
-
     private static bool CollectRay(DynamicTree.RayCastResult r)
     {
-        var buf = _rayBuffer;
-        if (buf != null && _count < buf.Length && r.Entity is ColliderShape cs && r.Lambda <= _maxDistance)
-        {
-            var c = cs.Owner;
-            // A collider made of several shapes reports its nearest one.
-            for (var i = 0; i < _count; i++)
-            {
-                if (buf[i].Collider != c) continue;
-                if (r.Lambda < buf[i].Distance) buf[i] = RayHit(c, r.Lambda, r.Normal);
-                return false;
-            }
-            buf[_count++] = RayHit(c, r.Lambda, r.Normal);
-        }
+        if (r.Entity is ColliderShape cs && r.Lambda <= _maxDistance) Keep(RayHit(cs.Owner, r.Lambda, r.Normal));
         return false;
     }
 
@@ -491,19 +466,22 @@ public static class Physics
 
     private static bool CollectSweep(DynamicTree.SweepCastResult r)
     {
-        var buf = _rayBuffer;
-        if (buf != null && _count < buf.Length && r.Entity is ColliderShape cs && r.Lambda <= _maxDistance)
-        {
-            var c = cs.Owner;
-            for (var i = 0; i < _count; i++)
-            {
-                if (buf[i].Collider != c) continue;
-                if (r.Lambda < buf[i].Distance) buf[i] = SweepHit(c, r.PointB, r.Normal, r.Lambda, _direction);
-                return false;
-            }
-            buf[_count++] = SweepHit(c, r.PointB, r.Normal, r.Lambda, _direction);
-        }
+        if (r.Entity is ColliderShape cs && r.Lambda <= _maxDistance) Keep(SweepHit(cs.Owner, r.PointB, r.Normal, r.Lambda, _direction));
         return false;
+    }
+
+    /// <summary>Adds a hit to the caller's buffer; a collider made of several shapes keeps only its nearest one.</summary>
+    private static void Keep(in RaycastHit hit)
+    {
+        var buf = _rayBuffer;
+        if (buf == null) return;
+        for (var i = 0; i < _count; i++)
+        {
+            if (buf[i].Collider != hit.Collider) continue;
+            if (hit.Distance < buf[i].Distance) buf[i] = hit;
+            return;
+        }
+        if (_count < buf.Length) buf[_count++] = hit;
     }
 
     private static RaycastHit SweepHit(Collider c, JVector point, JVector normal, float lambda, Vector3 direction) => new()

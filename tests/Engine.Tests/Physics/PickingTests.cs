@@ -42,10 +42,13 @@ public sealed class PickingTests : PhysicsFixture
         var log = target.SceneObject.AddComponent<CallbackLog>();
         // A full-screen button sits over the box: the UI takes the press.
         var canvas = Engine.UI.UI.CreateCanvas();
-        Engine.UI.UI.CreateButton("Cover", canvas.RectTransform, new Vector2(4000, 4000), Color.White);
+        var cover = Engine.UI.UI.CreateButton("Cover", canvas.RectTransform, new Vector2(4000, 4000), Color.White);
+        var clicks = 0;
+        cover.OnClick.AddListener(() => clicks++);
         Steps(1);
         Backend.Tap(_centre);
         Steps(2);
+        Assert.Equal(1, clicks);
         Assert.Empty(log.Lines);
     }
 }
