@@ -7,6 +7,13 @@ public sealed class NameStorage : CollectionStorage<string>
 {
 }
 
+/// <summary>A component whose own equality says two of the same name are equal.</summary>
+public sealed class NamedMarker : Behaviour
+{
+    public override bool Equals(object? obj) => obj is NamedMarker m && m.Name == Name;
+    public override int GetHashCode() => Name.GetHashCode(StringComparison.Ordinal);
+}
+
 [Collection("Game")]
 public sealed class ObservableAndStorageTests : ToolkitFixture
 {
@@ -66,11 +73,13 @@ public sealed class ObservableAndStorageTests : ToolkitFixture
     [Fact]
     public void EngineObjectsCompareByIdentity()
     {
-        var a = new SceneObject("same");
-        var b = new SceneObject("same");
-        var list = new ObservableList<SceneObject> { a };
+        // Components that call themselves equal by name are still two objects.
+        var a = new SceneObject("same").AddComponent<NamedMarker>();
+        var b = new SceneObject("same").AddComponent<NamedMarker>();
+        Assert.Equal(a, b);
+        var list = new ObservableList<NamedMarker> { a };
         Assert.Equal(-1, list.IndexOf(b));
-        var o = new Observable<SceneObject?>(a);
+        var o = new Observable<NamedMarker?>(a);
         var changes = 0;
         o.OnChanged += () => changes++;
         o.Value = b;

@@ -4,12 +4,11 @@ using Engine.Rendering;
 namespace Utils;
 
 /// <summary>
-/// Hands a requested capture to the backend with the next drawn frame. It draws last, so actions run after
-/// the capture see the frame's draw lists already filled.
+/// Asks the engine for a capture of the next drawn frame and runs the actions waiting on it once that frame
+/// is drawn. It draws last, so those actions see the frame's draw lists already filled.
 /// </summary>
 internal sealed class ScreenCaptureSystem : IEngineSystem
 {
-    private string? _pendingPath;
     private Action? _afterCapture;
 
     public int Order => int.MaxValue;
@@ -29,18 +28,15 @@ internal sealed class ScreenCaptureSystem : IEngineSystem
     /// <summary>Captures the next drawn frame to <paramref name="path"/>; a later request in the same frame wins.</summary>
     public void Request(string path, Action? afterCapture)
     {
-        var previous = _afterCapture;
-        _pendingPath = path;
-        _afterCapture = previous + afterCapture;
+        ScreenCapture.CaptureScreenshot(path);
+        _afterCapture += afterCapture;
     }
 
     public void OnDraw(RenderFrame frame)
     {
-        if (_pendingPath == null) return;
-        frame.ScreenshotPath = _pendingPath;
-        _pendingPath = null;
         var after = _afterCapture;
+        if (after == null) return;
         _afterCapture = null;
-        after?.Invoke();
+        after();
     }
 }

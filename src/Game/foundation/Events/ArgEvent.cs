@@ -16,19 +16,8 @@ public abstract class ArgEvent<TArg> : EventBase
 
     internal void Invoke(string key, TArg value)
     {
-        if (!Map.TryGetValue(key, out var list)) return;
-        list.BeginRaise();
-        try
-        {
-            for (var i = 0; i < list.RawCount; i++)
-            {
-                var l = list.At(i);
-                if (l == null) continue;
-                try { l(value); }
-                catch (Exception e) { ListenerList<Action<TArg>>.Report(key, l, e); }
-            }
-        }
-        finally { list.EndRaise(); }
+        // PERF: static lambdas are cached; a raise allocates nothing.
+        if (Map.TryGetValue(key, out var list)) list.Raise(key, value, static (l, v) => l(v));
     }
 }
 

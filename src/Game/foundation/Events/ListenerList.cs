@@ -55,18 +55,28 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
         }
     }
 
-    // The raise walks the live list by index and re-reads its length at every step.
-    internal int RawCount => _entries.Count;
-
-    internal TDelegate? At(int index)
+    /// <summary>
+    /// Calls every listener in subscription order through <paramref name="call"/>. The raise walks the live
+    /// list by index and re-reads its length at every step; a listener that throws is logged with the key
+    /// and the others still run.
+    /// </summary>
+    internal void Raise<TArg>(string key, TArg arg, Action<TDelegate, TArg> call)
     {
-        var e = _entries[index];
-        return e.Removed ? null : e.Listener;
+        _raising++;
+        try
+        {
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (e.Removed || e.Listener == null) continue;
+                try { call(e.Listener, arg); }
+                catch (Exception ex) { Report(key, e.Listener, ex); }
+            }
+        }
+        finally { EndRaise(); }
     }
 
-    internal void BeginRaise() => _raising++;
-
-    internal void EndRaise()
+    private void EndRaise()
     {
         _raising--;
         if (_raising > 0 || !_hasHoles) return;
@@ -74,6 +84,6 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
         _entries.RemoveAll(static e => e.Removed);
     }
 
-    internal static void Report(string key, TDelegate listener, Exception e) =>
+    private static void Report(string key, TDelegate listener, Exception e) =>
         Log.Error($"event \"{key}\": listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 }

@@ -16,19 +16,8 @@ public sealed class SingleEvent : EventBase
 
     internal void Invoke(string key)
     {
-        if (!events.TryGetValue(key, out var list)) return;
-        list.BeginRaise();
-        try
-        {
-            for (var i = 0; i < list.RawCount; i++)
-            {
-                var l = list.At(i);
-                if (l == null) continue;
-                try { l(); }
-                catch (Exception e) { ListenerList<Action>.Report(key, l, e); }
-            }
-        }
-        finally { list.EndRaise(); }
+        // PERF: static lambdas are cached; a raise allocates nothing.
+        if (events.TryGetValue(key, out var list)) list.Raise(key, (object?)null, static (l, _) => l());
     }
 
     internal static ListenerList<TDelegate> ListFor<TDelegate>(Dictionary<string, ListenerList<TDelegate>> map, string key)

@@ -53,20 +53,8 @@ namespace Toolkit.Extensions.CoreTypes
         }
 
         /// <summary>The transform of the element nearest the point; the first of equals wins.</summary>
-        public static Transform FindClosestPoint<T>(this IEnumerable<T> array, Vector3 point) where T : Component
-        {
-            Transform? best = null;
-            var bestSqr = float.PositiveInfinity;
-            if (array != null)
-                foreach (var item in array)
-                {
-                    var sqr = Vector3.DistanceSquared(item.Transform.Position, point);
-                    if (best != null && sqr >= bestSqr) continue;
-                    best = item.Transform;
-                    bestSqr = sqr;
-                }
-            return best ?? throw new ArgumentNullException(nameof(array), "array argument empty");
-        }
+        public static Transform FindClosestPoint<T>(this IEnumerable<T> array, Vector3 point) where T : Component =>
+            (EngineTypes.TransformExtensions.FindClosed(array, point) ?? throw new ArgumentNullException(nameof(array), "array argument empty")).Transform;
     }
 
     public static class FloatExtensions

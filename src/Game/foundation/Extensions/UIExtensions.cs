@@ -95,8 +95,8 @@ namespace Toolkit.Extensions.UI
     }
 
     /// <summary>
-    /// The game's scroll bars are sliders (the canvas has no separate scroll-bar widget): the end is the
-    /// slider's full normalised value, the start its empty one.
+    /// Scrolls a scroll bar to either end: the end is the full value, the start the empty one. Some of the
+    /// game's scroll bars are plain sliders, so both widgets are served.
     /// </summary>
     public static class ScrollbarExtensions
     {
@@ -109,11 +109,6 @@ namespace Toolkit.Extensions.UI
     public static class GraphicExtensions
     {
         /// <summary>Replaces the graphic's alpha, keeping its other channels.</summary>
-        public static void SetAlpha(this Graphic graphic, float alpha)
-        {
-            var c = graphic.Color;
-            c.A = alpha;
-            graphic.Color = c;
-        }
+        public static void SetAlpha(this Graphic graphic, float alpha) => graphic.Color = graphic.Color.WithAlpha(alpha);
     }
 }

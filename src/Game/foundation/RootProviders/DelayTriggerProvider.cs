@@ -1,3 +1,4 @@
+using Ostrel.Toolkit.Utils;
 using R3;
 
 namespace Toolkit.Providers.Trigger
@@ -16,15 +17,7 @@ namespace Toolkit.Providers.Trigger
         public override void Init(Action? onStarted, Action? onCompleted)
         {
             onStarted?.Invoke();
-            IDisposable? subscription = null;
-            var fired = false;
-            subscription = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0f, _delay))).Subscribe(_ =>
-            {
-                fired = true;
-                if (subscription != null) _disposables.Remove(subscription);
-                onCompleted?.Invoke();
-            });
-            if (!fired) _disposables.Add(subscription);
+            _disposables.AddOneShotTimer(_delay, () => onCompleted?.Invoke());
         }
 
         protected override void OnDestroy() => _disposables.Dispose();

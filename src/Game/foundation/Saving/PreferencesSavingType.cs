@@ -125,13 +125,8 @@ public sealed class PreferencesSavingType : ISavingType
 
     public string LoadRaw(string key)
     {
-        var i1 = Settings.GetInt(key, -1);
-        var i2 = Settings.GetInt(key, -2);
-        if (i1 != -1 || i2 != -2) return (i1 != -1 ? i1 : i2).ToString(CultureInfo.InvariantCulture);
-        var f1 = Settings.GetFloat(key, -1f);
-        if (f1 != -1f) return f1.ToString(CultureInfo.InvariantCulture);
-        var f2 = Settings.GetFloat(key, -2f);
-        if (f2 != -2f) return f2.ToString(CultureInfo.InvariantCulture);
+        if (TryReadInt(key, out var i)) return i.ToString(CultureInfo.InvariantCulture);
+        if (TryReadFloat(key, out var f)) return f.ToString(CultureInfo.InvariantCulture);
         return Settings.GetString(key, "");
     }
 

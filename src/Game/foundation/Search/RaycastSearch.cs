@@ -51,8 +51,7 @@ public class RaycastSearch : Behaviour
     /// <summary>The T on the body hit: the rigid body's own object when the collider has one, else the collider's.</summary>
     private static bool CanGet<T>(in RaycastHit hit, out T? component) where T : Component
     {
-        var body = hit.Rigidbody != null ? hit.Rigidbody.SceneObject : hit.Collider.SceneObject;
-        component = body.GetComponent<T>();
+        component = hit.Transform.SceneObject.GetComponent<T>();
         return component != null;
     }
 }

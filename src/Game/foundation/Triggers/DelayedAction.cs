@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Ostrel.Toolkit.Utils;
 using R3;
 
 namespace Utils.Triggers.Actions;
@@ -13,18 +14,7 @@ public class DelayedAction : ActionBase
     public float Delay { get => _delay; set => _delay = value; }
     public ActionBase? Action { get => _action; set => _action = value; }
 
-    public override void Fire()
-    {
-        IDisposable? timer = null;
-        var fired = false;
-        timer = Observable.Timer(TimeSpan.FromSeconds(Math.Max(0f, _delay))).Subscribe(_ =>
-        {
-            fired = true;
-            if (timer != null) _disposable.Remove(timer);
-            _action!.Fire();
-        });
-        if (!fired) _disposable.Add(timer);
-    }
+    public override void Fire() => _disposable.AddOneShotTimer(_delay, () => _action!.Fire());
 
     protected override void OnDestroy() => _disposable.Dispose();
 }

@@ -55,7 +55,7 @@ public readonly struct HitInformation
     /// </summary>
     public Transform? transform => _discriminator switch
     {
-        RaycastHit => _raycastHit.Collider == null ? null : (_raycastHit.Rigidbody?.Transform ?? _raycastHit.Collider.Transform),
+        RaycastHit => _raycastHit.Collider == null ? null : _raycastHit.Transform,
         Collision => FirstContact().OtherCollider.Transform,
         _ => throw Empty(),
     };
