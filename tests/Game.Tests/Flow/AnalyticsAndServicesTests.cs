@@ -101,6 +101,24 @@ public sealed class AnalyticsAndServicesTests : FlowFixture
     }
 
     [Fact]
+    public void Added_and_set_statistics_of_both_kinds_keep_the_same_sums()
+    {
+        VariableTracker.AddValue("i", 4);
+        VariableTracker.AddValue("i", -6);
+        VariableTracker.UpdateValue("i", 1);
+        Assert.True(VariableTracker.TryGetData("i", out var i));
+        Assert.Equal((TrackingVariableType.Int, 4, 1, 7, 6), (i.Type, i.MaxIntValue, i.CurrentIntValue, i.AddIntValue, i.ReducedIntValue));
+
+        VariableTracker.UpdateValue("f", 2.5f);
+        VariableTracker.AddValue("f", -1f);
+        VariableTracker.AddValue("f", 3f);
+        VariableTracker.UpdateValue("f", 0.5f);
+        Assert.True(VariableTracker.TryGetData("f", out var f));
+        Assert.Equal((TrackingVariableType.Float, 4.5f, 0.5f, 5.5f, 5f), (f.Type, f.MaxFloatValue, f.CurrentFloatValue, f.AddFloatValue, f.ReducedFloatValue));
+        Assert.Contains("\"CurrentFloatValue\":0.5", Settings.GetString("Analytics.f"));
+    }
+
+    [Fact]
     public void A_damaged_stored_statistic_reads_as_a_zero_record()
     {
         Settings.SetString("Analytics.broken", "{not json");
