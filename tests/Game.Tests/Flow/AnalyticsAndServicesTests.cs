@@ -65,6 +65,12 @@ public sealed class AnalyticsAndServicesTests : FlowFixture
         Assert.Equal(("Default Channel", "Generic notifications", 3), (LocalNotifications.Channels[0].Name, LocalNotifications.Channels[0].Description, LocalNotifications.Channels[0].Importance));
         Assert.Equal(("Important Channel", "Important messages", 4), (LocalNotifications.Channels[1].Name, LocalNotifications.Channels[1].Description, LocalNotifications.Channels[1].Importance));
         Assert.Equal("1", Analytics.Sent.Single(e => e.Name == "level_start").Parameters[0].TextValue);
+        var push = PushNotifications.Instance!;
+        Assert.Same(SceneObject.FindFirst<PushNotifications>(), push);
+        Assert.Same(SceneObject.FindFirst<VerrantIntegration>(), VerrantIntegration.instance);
+        Component.Destroy(push);
+        Host.Step(1);
+        Assert.Null(PushNotifications.Instance);
     }
 
     [Fact]
