@@ -65,6 +65,12 @@ public sealed class AnalyticsAndServicesTests : FlowFixture
         Assert.Equal(("Default Channel", "Generic notifications", 3), (LocalNotifications.Channels[0].Name, LocalNotifications.Channels[0].Description, LocalNotifications.Channels[0].Importance));
         Assert.Equal(("Important Channel", "Important messages", 4), (LocalNotifications.Channels[1].Name, LocalNotifications.Channels[1].Description, LocalNotifications.Channels[1].Importance));
         Assert.Equal("1", Analytics.Sent.Single(e => e.Name == "level_start").Parameters[0].TextValue);
+        var push = PushNotifications.Instance!;
+        Assert.Same(SceneObject.FindFirst<PushNotifications>(), push);
+        Assert.Same(SceneObject.FindFirst<VerrantIntegration>(), VerrantIntegration.instance);
+        Component.Destroy(push);
+        Host.Step(1);
+        Assert.Null(PushNotifications.Instance);
     }
 
     [Fact]
@@ -98,6 +104,24 @@ public sealed class AnalyticsAndServicesTests : FlowFixture
         Assert.Equal((5, 3, 5, 2), (d.MaxIntValue, d.CurrentIntValue, d.AddIntValue, d.ReducedIntValue));
         Assert.Equal(2f, d.GetValue(TrackingType.Reduced));
         Assert.Contains("\"CurrentIntValue\":3", Settings.GetString("Analytics.k"));
+    }
+
+    [Fact]
+    public void Added_and_set_statistics_of_both_kinds_keep_the_same_sums()
+    {
+        VariableTracker.AddValue("i", 4);
+        VariableTracker.AddValue("i", -6);
+        VariableTracker.UpdateValue("i", 1);
+        Assert.True(VariableTracker.TryGetData("i", out var i));
+        Assert.Equal((TrackingVariableType.Int, 4, 1, 7, 6), (i.Type, i.MaxIntValue, i.CurrentIntValue, i.AddIntValue, i.ReducedIntValue));
+
+        VariableTracker.UpdateValue("f", 2.5f);
+        VariableTracker.AddValue("f", -1f);
+        VariableTracker.AddValue("f", 3f);
+        VariableTracker.UpdateValue("f", 0.5f);
+        Assert.True(VariableTracker.TryGetData("f", out var f));
+        Assert.Equal((TrackingVariableType.Float, 4.5f, 0.5f, 5.5f, 5f), (f.Type, f.MaxFloatValue, f.CurrentFloatValue, f.AddFloatValue, f.ReducedFloatValue));
+        Assert.Contains("\"CurrentFloatValue\":0.5", Settings.GetString("Analytics.f"));
     }
 
     [Fact]

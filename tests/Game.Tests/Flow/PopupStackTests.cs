@@ -17,6 +17,17 @@ public sealed class PopupStackTests : FlowFixture
         return Screen;
     }
 
+    private int _closed;
+
+    /// <summary>The settings popup, opened and settled, whose close action counts into <see cref="_closed"/>.</summary>
+    private Popup OpenSettingsCountingCloses()
+    {
+        var screen = OpenGame();
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, () => _closed++, false, false);
+        Host.Step(2);
+        return screen.TopPopup!;
+    }
+
     private static int Backgrounds() => SceneObject.FindAll<PopupBackground>().Count(b => !b.IsDestroyed);
 
     [Fact]
@@ -40,17 +51,13 @@ public sealed class PopupStackTests : FlowFixture
     [Fact]
     public void Close_twice_closes_once_with_one_click_and_calls_the_close_action()
     {
-        var screen = OpenGame();
-        var closed = 0;
-        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, () => closed++, false, false);
-        Host.Step(2);
-        var popup = screen.TopPopup!;
+        var popup = OpenSettingsCountingCloses();
         var clicks = Plays("Click");
         popup.Close();
         popup.Close();
-        Assert.Equal(1, closed);
+        Assert.Equal(1, _closed);
         Assert.Equal(clicks + 1, Plays("Click"));
-        Assert.Equal("", screen.OpenPopupNames());
+        Assert.Equal("", Screen.OpenPopupNames());
         Seconds(0.5f);
         Assert.True(popup.IsDestroyed);
         Assert.Equal(0, Backgrounds());
@@ -91,16 +98,12 @@ public sealed class PopupStackTests : FlowFixture
     [Fact]
     public void Fast_close_marks_the_popup_closed_and_removes_both_at_once()
     {
-        var screen = OpenGame();
-        var closed = 0;
-        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, () => closed++, false, false);
-        Host.Step(2);
-        var popup = screen.TopPopup!;
+        var popup = OpenSettingsCountingCloses();
         var clicks = Plays("Click");
         popup.FastClose();
         Assert.True(popup.IsClosed);
         popup.Close();
-        Assert.Equal(1, closed);
+        Assert.Equal(1, _closed);
         Assert.Equal(clicks, Plays("Click"));
         Host.Step(1);
         Assert.True(popup.IsDestroyed);

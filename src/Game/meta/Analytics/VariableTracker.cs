@@ -74,48 +74,47 @@ namespace Main.Meta.Analytics
         {
             if (!Enabled) return;
             var r = GetDataAnyWay(key);
-            var d = value - r.CurrentIntValue;
-            r.AddIntValue += Math.Max(d, 0);
-            r.ReducedIntValue += Math.Abs(Math.Min(d, 0));
-            r.MaxIntValue = Math.Max(r.MaxIntValue, value);
-            r.CurrentIntValue = value;
-            r.Type = TrackingVariableType.Int;
-            ApplyData(key, r);
+            RecordInt(key, r, value - r.CurrentIntValue, value);
         }
 
         public static void UpdateValue(string key, float value)
         {
             if (!Enabled) return;
             var r = GetDataAnyWay(key);
-            var d = value - r.CurrentFloatValue;
-            r.AddFloatValue += Math.Max(d, 0f);
-            r.ReducedFloatValue += Math.Abs(Math.Min(d, 0f));
-            r.MaxFloatValue = Math.Max(r.MaxFloatValue, value);
-            r.CurrentFloatValue = value;
-            r.Type = TrackingVariableType.Float;
-            ApplyData(key, r);
+            RecordFloat(key, r, value - r.CurrentFloatValue, value);
         }
 
         public static void AddValue(string key, int count)
         {
             if (!Enabled) return;
             var r = GetDataAnyWay(key);
-            r.CurrentIntValue += count;
-            r.MaxIntValue = Math.Max(r.MaxIntValue, r.CurrentIntValue);
-            r.AddIntValue += Math.Max(count, 0);
-            r.ReducedIntValue += Math.Abs(Math.Min(count, 0));
-            r.Type = TrackingVariableType.Int;
-            ApplyData(key, r);
+            RecordInt(key, r, count, r.CurrentIntValue + count);
         }
 
         public static void AddValue(string key, float count)
         {
             if (!Enabled) return;
             var r = GetDataAnyWay(key);
-            r.CurrentFloatValue += count;
-            r.MaxFloatValue = Math.Max(r.MaxFloatValue, r.CurrentFloatValue);
-            r.AddFloatValue += Math.Max(count, 0f);
-            r.ReducedFloatValue += Math.Abs(Math.Min(count, 0f));
+            RecordFloat(key, r, count, r.CurrentFloatValue + count);
+        }
+
+        /// <summary>A change by <paramref name="delta"/> to <paramref name="current"/>: grows the added or the reduced total, the maximum, then stores.</summary>
+        private static void RecordInt(string key, VariableData r, int delta, int current)
+        {
+            r.AddIntValue += Math.Max(delta, 0);
+            r.ReducedIntValue += Math.Abs(Math.Min(delta, 0));
+            r.MaxIntValue = Math.Max(r.MaxIntValue, current);
+            r.CurrentIntValue = current;
+            r.Type = TrackingVariableType.Int;
+            ApplyData(key, r);
+        }
+
+        private static void RecordFloat(string key, VariableData r, float delta, float current)
+        {
+            r.AddFloatValue += Math.Max(delta, 0f);
+            r.ReducedFloatValue += Math.Abs(Math.Min(delta, 0f));
+            r.MaxFloatValue = Math.Max(r.MaxFloatValue, current);
+            r.CurrentFloatValue = current;
             r.Type = TrackingVariableType.Float;
             ApplyData(key, r);
         }

@@ -16,6 +16,11 @@ public sealed class PushNotifications : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
     protected override void Start()
     {
         LocalNotifications.RegisterChannel(DefaultChannelId, "Default Channel", "Generic notifications", 3);

@@ -32,19 +32,17 @@ namespace Main.SoundSystem.Core
         /// <summary>Plays once and removes itself a tenth of a second after the clip ends (game time).</summary>
         public void Play(AudioClip clip, float volume)
         {
-            var src = AudioSource!;
-            src.Clip = clip;
-            src.Loop = false;
-            src.Volume = volume;
-            src.Play();
+            Begin(clip, volume, false);
             SceneObject.Destroy(SceneObject, clip.Length + 0.1f);
         }
 
-        public void PlayLoop(AudioClip clip, float volume)
+        public void PlayLoop(AudioClip clip, float volume) => Begin(clip, volume, true);
+
+        private void Begin(AudioClip clip, float volume, bool loop)
         {
             var src = AudioSource!;
             src.Clip = clip;
-            src.Loop = true;
+            src.Loop = loop;
             src.Volume = volume;
             src.Play();
         }
