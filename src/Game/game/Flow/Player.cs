@@ -1,5 +1,6 @@
 using Engine.Core;
 using Foundation;
+using Misc.Damageables;
 
 namespace Main.Player
 {
@@ -12,6 +13,9 @@ namespace Main.Player
 
         /// <summary>The player enabled last.</summary>
         public static Player? Instance => _instance;
+
+        /// <summary>Authored: the defended object's damageable.</summary>
+        public Damageable? Damageable;
 
         protected override void OnEnable() => _instance = this;
     }
