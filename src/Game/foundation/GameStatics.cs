@@ -45,17 +45,20 @@ public static class GameStatics
 
     /// <summary>
     /// Adds a reset that runs with every <see cref="ResetAll"/> (once, however often it is added). The class
-    /// that declares the reset counts as reset; <paramref name="alsoResets"/> names other classes whose statics
-    /// it clears.
+    /// that calls this and the class the reset is written in count as reset; <paramref name="alsoResets"/>
+    /// names other classes whose statics it clears.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // the caller's frame names the class that registers
     public static void Add(Action reset, params Type[] alsoResets)
     {
         ArgumentNullException.ThrowIfNull(reset);
+        var caller = new System.Diagnostics.StackFrame(1, false).GetMethod()?.DeclaringType;
         lock (_lock)
         {
             if (_resets.Contains(reset)) return;
             _resets.Add(reset);
-            if (OwnerOf(reset) is { } owner) _resetTypes.Add(owner);
+            if (OuterClass(caller) is { } registering) _resetTypes.Add(registering);
+            if (OuterClass(reset.Method.DeclaringType) is { } written) _resetTypes.Add(written);
             foreach (var t in alsoResets) _resetTypes.Add(Definition(t));
         }
     }
@@ -83,10 +86,9 @@ public static class GameStatics
         foreach (var reset in resets) reset();
     }
 
-    /// <summary>The class a reset is written in: a lambda's compiler-made holder stands for its outer class.</summary>
-    private static Type? OwnerOf(Action reset)
+    /// <summary>A lambda's compiler-made holder stands for its outer class, a closed generic class for its definition.</summary>
+    private static Type? OuterClass(Type? type)
     {
-        var type = reset.Method.DeclaringType;
         while (type != null && type.IsDefined(typeof(CompilerGeneratedAttribute), false)) type = type.DeclaringType;
         return type == null ? null : Definition(type);
     }
