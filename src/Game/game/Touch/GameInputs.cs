@@ -7,7 +7,7 @@ namespace Dravel.Inputs
     /// <summary>Forwards an on-screen joystick's direction as a static event, each frame while someone listens.</summary>
     public sealed class GameInputs : Behaviour
     {
-        static GameInputs() => Foundation.FlowStatics.Add(static () => Move = null);
+        static GameInputs() => Foundation.GameStatics.Add(static () => Move = null);
 
         public Joystick? Joystick;
 

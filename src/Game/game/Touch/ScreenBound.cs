@@ -26,7 +26,7 @@ public sealed class ScreenBound : Behaviour
 
     private static ScreenBound? _instance;
 
-    static ScreenBound() => Foundation.FlowStatics.Add(static () => _instance = null);
+    static ScreenBound() => Foundation.GameStatics.Add(static () => _instance = null);
 
     public Camera? _mainCamera;
     public float _offset = 0.85f;

@@ -10,7 +10,7 @@ public sealed class TouchPanel : BaseUI<TouchPanel>, IPointerPressHandler, IPoin
 {
     private static TouchPanel? _instance;
 
-    static TouchPanel() => Foundation.FlowStatics.Add(static () => _instance = null);
+    static TouchPanel() => Foundation.GameStatics.Add(static () => _instance = null);
 
     public static TouchPanel? Instance => _instance;
 

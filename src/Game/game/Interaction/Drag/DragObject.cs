@@ -23,7 +23,7 @@ namespace Misc
 
         private static RaycastHit[]? _raycastContainer;
 
-        static DragObject() => Foundation.FlowStatics.Add(static () => _raycastContainer = null);
+        static DragObject() => Foundation.GameStatics.Add(static () => _raycastContainer = null);
 
         public Vector3 _offset;
         public Vector3 _boxCastSize = Vector3.One;
