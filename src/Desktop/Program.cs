@@ -18,6 +18,12 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
+        /// <summary>"I/N": the wave being fought (from 1) of the level's waves; none without a level watcher.</summary>
+        public static string? WaveProgress() =>
+            EnemiesWatcher.Instance?.Spawner is { WavesCount: > 0 } waves
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{waves.WaveIndex + 1}/{waves.WavesCount}")
+                : null;
+
         public static int Run(string[] args)
         {
             DesktopOptions options;
@@ -151,6 +157,9 @@ namespace Desktop
                 Console.WriteLine(RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
                     .Add("popups", OpenPopupNames, emptyIsNone: false)
+                    .Add("wave", WaveProgress)
+                    .Add("alive", () => Misc.Enemies.Enemy.All.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture))
                     .Format());
                 return Application.QuitCode;
             }

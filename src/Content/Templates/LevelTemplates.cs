@@ -22,16 +22,16 @@ public static class LevelTemplates
     private static readonly Look Meadow = new(Color.FromHex("#6E8F4A"), Color.FromHex("#79B852"), Color.FromHex("#5E9A40"), Color.FromHex("#8A8580"));
     private static readonly Look Desert = new(Color.FromHex("#C9A76A"), Color.FromHex("#E3C98E"), Color.FromHex("#D1B273"), Color.FromHex("#A87A4E"));
 
-    /// <summary>Level definitions: look, enemy total, and tiles left out as rocks (column, row).</summary>
+    /// <summary>Level definitions: look and tiles left out as rocks (column, row); the waves live in "Waves/" + name.</summary>
     [Foundation.SurvivesReset("level table built from constants, never written")]
-    private static readonly (string Name, Look Look, int Enemies, (int C, int R)[] Rocks, bool Tutorial)[] Levels =
+    private static readonly (string Name, Look Look, (int C, int R)[] Rocks, bool Tutorial)[] Levels =
     {
-        ("Tutorial1", Meadow, 3, Array.Empty<(int, int)>(), true),
-        ("Main1", Meadow, 8, new[] { (1, 5), (4, 5) }, false),
-        ("Main2", Meadow, 12, new[] { (2, 3), (3, 3), (0, 6) }, false),
-        ("Main3", Desert, 15, new[] { (1, 2), (4, 4), (2, 6), (5, 7) }, false),
-        ("Main4", Desert, 20, new[] { (0, 3), (1, 3), (4, 6), (5, 6) }, false),
-        ("Main5", Meadow, 26, new[] { (2, 2), (3, 4), (1, 6), (4, 7), (0, 8) }, false),
+        ("Tutorial1", Meadow, Array.Empty<(int, int)>(), true),
+        ("Main1", Meadow, new[] { (1, 5), (4, 5) }, false),
+        ("Main2", Meadow, new[] { (2, 3), (3, 3), (0, 6) }, false),
+        ("Main3", Desert, new[] { (1, 2), (4, 4), (2, 6), (5, 7) }, false),
+        ("Main4", Desert, new[] { (0, 3), (1, 3), (4, 6), (5, 6) }, false),
+        ("Main5", Meadow, new[] { (2, 2), (3, 4), (1, 6), (4, 7), (0, 8) }, false),
     };
 
     public static IEnumerable<string> Names => Levels.Select(l => l.Name);
@@ -41,11 +41,11 @@ public static class LevelTemplates
         foreach (var def in Levels)
         {
             var d = def;
-            Engine.Core.Templates.Register(Folder + d.Name, () => Build(d.Name, d.Look, d.Enemies, d.Rocks, d.Tutorial));
+            Engine.Core.Templates.Register(Folder + d.Name, () => Build(d.Name, d.Look, d.Rocks, d.Tutorial));
         }
     }
 
-    private static SceneObject Build(string name, Look look, int enemies, (int C, int R)[] rocks, bool tutorial)
+    private static SceneObject Build(string name, Look look, (int C, int R)[] rocks, bool tutorial)
     {
         var level = new SceneObject(name);
         var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground);
@@ -53,6 +53,8 @@ public static class LevelTemplates
         ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
 
+        var rockBounds = new List<Engine.Physics.Bounds>();
+        var spawnPoints = new List<Vector3>();
         var board = new SceneObject("Board");
         board.Transform.SetParent(level.Transform, false);
         for (var r = 0; r < Rows; r++)
@@ -66,6 +68,7 @@ public static class LevelTemplates
                     rock.Transform.SetParent(board.Transform, false);
                     rock.Transform.LocalPosition = pos + new Vector3(0f, 0.45f, 0f);
                     rock.Transform.LocalScale = new Vector3(1.3f, 1f, 1.2f);
+                    rockBounds.Add(new Engine.Physics.Bounds(pos + new Vector3(0f, 0.45f, 0f), new Vector3(1.3f, 1f, 1.2f)));
                     continue;
                 }
                 var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {c},{r}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
@@ -80,11 +83,15 @@ public static class LevelTemplates
             mark.Transform.SetParent(level.Transform, false);
             mark.Transform.LocalPosition = new Vector3((i - 1) * 3f, 0.05f, BoardNearZ + Rows * TileSize + 1.2f);
             mark.Transform.LocalScale = new Vector3(1.2f, 0.05f, 1.2f);
+            spawnPoints.Add(mark.Transform.LocalPosition);
         }
 
-        BuildFortress(level, new Vector3(0f, 0f, BoardNearZ - 1.6f));
+        var fortress = BuildFortress(level, new Vector3(0f, 0f, BoardNearZ - 1.6f));
 
-        level.AddComponent<LevelEnemyTotal>().Total = enemies;
+        // The walkable area: the board with a margin around it, from behind the fortress to past the spawn marks.
+        var halfWidth = Columns * TileSize * 0.5f + 1.5f;
+        var walkable = Engine.Physics.Bounds.FromMinMax(new Vector3(-halfWidth, 0f, BoardNearZ - 4f), new Vector3(halfWidth, 0.2f, BoardNearZ + Rows * TileSize + 3f));
+        LevelCombat.Add(level, name, fortress, walkable, rockBounds, spawnPoints);
         if (tutorial)
         {
             // The designer's wiring: a tutorial level opens its tutorial popup once it is up.
@@ -99,7 +106,7 @@ public static class LevelTemplates
         return level;
     }
 
-    private static void BuildFortress(SceneObject level, Vector3 at)
+    private static SceneObject BuildFortress(SceneObject level, Vector3 at)
     {
         var fortress = new SceneObject("Fortress") { Tag = "Player" };
         fortress.Transform.SetParent(level.Transform, false);
@@ -112,6 +119,7 @@ public static class LevelTemplates
         Part(fortress, PrimitiveKind.Cylinder, stone, new Vector3(-1.5f, 1.5f, 0f), new Vector3(0.7f, 1.6f, 0.7f));
         Part(fortress, PrimitiveKind.Cylinder, stone, new Vector3(1.5f, 1.5f, 0f), new Vector3(0.7f, 1.6f, 0.7f));
         Part(fortress, PrimitiveKind.Sphere, Color.FromHex("#F2CC33"), new Vector3(0f, 3.75f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        return fortress;
     }
 
     private static void Part(SceneObject parent, PrimitiveKind kind, Color color, Vector3 position, Vector3 scale)

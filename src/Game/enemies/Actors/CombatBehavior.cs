@@ -21,6 +21,7 @@ namespace Misc.Enemies
             NearestEnemy = 1,
         }
 
+        [Foundation.SurvivesReset("an empty array")]
         protected static readonly IDamageParameter[] NoParameters = Array.Empty<IDamageParameter>();
 
         [Engine.Assets.Serialized] protected Damageable? _damageable;

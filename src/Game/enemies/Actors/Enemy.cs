@@ -28,10 +28,11 @@ namespace Misc.Enemies
 
         private static readonly List<Enemy> _all = new();
 
-        static Enemy() => FlowStatics.Add(() =>
+        static Enemy() => GameStatics.Add(() =>
         {
             _all.Clear();
             DeadGlobal = null;
+            RemovedAlive = null;
         });
 
         /// <summary>The enabled enemies of team Enemy that are not dying.</summary>
@@ -40,6 +41,9 @@ namespace Misc.Enemies
         public static event Action<DeathState>? DeadGlobal;
 
         public event Action<DeathState>? Dead;
+
+        /// <summary>An enemy of team Enemy was removed before it was killed (it will never count as a kill).</summary>
+        public static event Action<Enemy>? RemovedAlive;
 
         private AIConfig? _aiConfig;
         private Collider? _collision;
@@ -124,9 +128,10 @@ namespace Misc.Enemies
         {
             if (_removed) return;
             _removed = true;
-            _all.Remove(this);
+            var wasAlive = _all.Remove(this);
             Destroy(SceneObject);
             RaiseDeath(DeathState.Destroy);
+            if (wasAlive) RemovedAlive?.Invoke(this);
         }
 
         private void DeathStep()

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Routines;
 using R3;
 
 namespace Dravel.Spawning.Custom.IntervalProcessors

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Misc.VariableViews;
+using Misc.VariableViews.Float;
 using R3;
 
 namespace Dravel.Spawning.Control.Modes

@@ -18,7 +18,7 @@ namespace Dravel.Spawning.Custom
         public override void Unpause()
         {
             if (Delay > 0f)
-                _disposable.Add(Observable.Timer(TimeSpan.FromSeconds(Delay)).Subscribe(this, static (_, self) => self.Control?.TrySpawnFromContainer(out _)));
+                _disposable.Add(Observable.Timer(TimeSpan.FromSeconds(Delay)).Subscribe(this, static (_, self) => self.Control?.TrySpawnFromContainer(out Engine.Core.SceneObject? _)));
             else
                 Control?.TrySpawnFromContainer(out _);
         }

@@ -16,7 +16,7 @@ namespace Dravel.Spawning
         private static readonly Dictionary<Template, Stack<SceneObject>> _pools = new();
         private static readonly Dictionary<SceneObject, Template> _pooledFrom = new();
 
-        static SpawnFactory() => FlowStatics.Add(() =>
+        static SpawnFactory() => GameStatics.Add(() =>
         {
             _pools.Clear();
             _pooledFrom.Clear();

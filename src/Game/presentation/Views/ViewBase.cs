@@ -7,5 +7,14 @@ namespace Misc.VariableViews.Base
     public abstract class ViewBase : Behaviour
     {
         public RootProvider? Root;
+
+        /// <summary>Shows the view.</summary>
+        public virtual void Enable() => Root?.TryEnable();
+
+        /// <summary>Hides the view with the root provider's transition.</summary>
+        public virtual void Disable() => Root?.TryDisable();
+
+        /// <summary>Hides the view at once.</summary>
+        public virtual void DisableInstantly() => Root?.DisableInstantly();
     }
 }

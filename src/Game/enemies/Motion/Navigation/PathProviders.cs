@@ -38,7 +38,7 @@ namespace Motion.Runtime.Navigation.Waypoints
     {
         private static readonly List<MonoPathProvider> _providers = new();
 
-        static PathProviderLocator() => FlowStatics.Add(_providers.Clear);
+        static PathProviderLocator() => GameStatics.Add(_providers.Clear);
 
         public static List<MonoPathProvider> Providers => _providers;
 
