@@ -30,7 +30,7 @@ namespace Main
         public Transform? _targetTransform;
         public Rigidbody? _targetRigidbody;
 
-        static CameraManager() => FlowStatics.Add(static () => _instance = null);
+        static CameraManager() => GameStatics.Add(static () => _instance = null);
 
         /// <summary>The manager that woke last.</summary>
         public static CameraManager? Instance => _instance.IsAlive() ? _instance : null;

@@ -16,7 +16,7 @@ namespace Main.Console
 
         private static bool _commandsRegistered;
 
-        static ConsoleSpawner() => Foundation.FlowStatics.Add(static () => _commandsRegistered = false);
+        static ConsoleSpawner() => Foundation.GameStatics.Add(static () => _commandsRegistered = false);
 
         public SceneObject? Spawned { get; private set; }
 
