@@ -17,6 +17,7 @@ public static class GameStatics
         Main.Saving.PreferencesSavingType.ResetAll,
         Foundation.Toolkit.ToolkitStatics.Reset,
         FlowStatics.ResetAll,
+        Ebonreach.Weapons.WeaponStatics.ResetAll,
     };
 
     private static bool _registered;
