@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
-using Foundation.Toolkit;
 
 namespace Content.Scenes;
 

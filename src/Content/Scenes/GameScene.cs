@@ -55,11 +55,24 @@ public static class GameScene
         AddSound(withMusic: true);
 
         var canvas = EUI.CreateCanvas("Game Canvas");
+        AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();
         var screen = canvas.SceneObject.AddComponent<GameScreen>();
         screen.popupsParentToScale = popups;
+    }
+
+    /// <summary>
+    /// The touch surface: first on the canvas, so every panel and popup lies over it, and see-through for
+    /// the board, so a tap on a placed trap still reaches the trap.
+    /// </summary>
+    private static void AddTouchPanel(Transform canvas)
+    {
+        var surface = EUI.CreateImage("Touch Panel", canvas, new Color(0f, 0f, 0f, 0f));
+        surface.RectTransform.Stretch();
+        surface.BlocksWorldPointer = false;
+        surface.SceneObject.AddComponent<TouchPanel>();
     }
 
     /// <summary>The sound system over the sound library, and optionally the music loop.</summary>

@@ -23,6 +23,7 @@ public static class LevelTemplates
     private static readonly Look Desert = new(Color.FromHex("#C9A76A"), Color.FromHex("#E3C98E"), Color.FromHex("#D1B273"), Color.FromHex("#A87A4E"));
 
     /// <summary>Level definitions: look, enemy total, and tiles left out as rocks (column, row).</summary>
+    [Foundation.SurvivesReset("level table built from constants, never written")]
     private static readonly (string Name, Look Look, int Enemies, (int C, int R)[] Rocks, bool Tutorial)[] Levels =
     {
         ("Tutorial1", Meadow, 3, Array.Empty<(int, int)>(), true),

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Foundation;
+using Misc.Damageables;
 
 namespace Main.Player
 {
@@ -8,10 +9,13 @@ namespace Main.Player
     {
         private static Player? _instance;
 
-        static Player() => FlowStatics.Add(() => _instance = null);
+        static Player() => GameStatics.Add(() => _instance = null);
 
         /// <summary>The player enabled last.</summary>
         public static Player? Instance => _instance;
+
+        /// <summary>Authored: the defended object's damageable.</summary>
+        public Damageable? Damageable;
 
         protected override void OnEnable() => _instance = this;
     }

@@ -24,7 +24,7 @@ namespace Main.Levels
         private static bool _isFirstInit = true;
         private static Action<int>? _levelIndexChanged;
 
-        static LevelManager() => FlowStatics.Add(ResetStatic);
+        static LevelManager() => GameStatics.Add(ResetStatic);
 
         public static LevelDataBase? CurrentLevelData { get; private set; }
         public static int CurrentLevelIndex { get; private set; }

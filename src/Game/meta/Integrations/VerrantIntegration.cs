@@ -16,7 +16,7 @@ public sealed class VerrantIntegration : Behaviour
 
     private static VerrantIntegration? _instance;
 
-    static VerrantIntegration() => FlowStatics.Add(() => _instance = null);
+    static VerrantIntegration() => GameStatics.Add(() => _instance = null);
 
     public static VerrantIntegration? instance => _instance;
 

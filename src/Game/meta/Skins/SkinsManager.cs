@@ -21,7 +21,7 @@ namespace Main.Meta.Skins
 
         private static SaveData? _data;
 
-        static SkinsManager() => FlowStatics.Add(() =>
+        static SkinsManager() => GameStatics.Add(() =>
         {
             _data = null;
             SelectedSkinChange = null;

@@ -15,7 +15,7 @@ namespace Main.UI.StickyFactor
     {
         private static bool? _canEarn;
 
-        static StickyFactorPopup() => FlowStatics.Add(() => _canEarn = null);
+        static StickyFactorPopup() => GameStatics.Add(() => _canEarn = null);
 
         public static bool CanEarn
         {

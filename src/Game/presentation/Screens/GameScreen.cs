@@ -17,7 +17,7 @@ namespace Main.UI.Screens
         private static GameScreen? _instance;
         private readonly EventDisposal _disposal = new();
 
-        static GameScreen() => FlowStatics.Add(() => _instance = null);
+        static GameScreen() => GameStatics.Add(() => _instance = null);
 
         public static GameScreen? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 

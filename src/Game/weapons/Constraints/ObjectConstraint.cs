@@ -25,6 +25,7 @@ public abstract class ObjectConstraint : Behaviour
     /// <summary>The moments a freshly set-up constraint follows at.</summary>
     public const FollowMoment DefaultMoment = FollowMoment.OnUpdate | FollowMoment.OnLateUpdate | FollowMoment.OnPreRender;
 
+    [Foundation.SurvivesReset("the flag test of one enum type")]
     private static readonly Func<FollowMoment, FollowMoment, bool> Has = LanguageTools.GenerateHasFlag<FollowMoment>();
 
     private FollowMoment _moment = DefaultMoment;

@@ -7,6 +7,7 @@ namespace Ebonreach.Weapons.Extensions;
 public static class LanguageTools
 {
     /// <summary>The flag-test function of each enum type, made once.</summary>
+    [Foundation.SurvivesReset("flag tests made once per enum type, the same for the whole run")]
     public static readonly ConcurrentDictionary<Type, Delegate> Cache = new();
 
     /// <summary>True when every bit of <paramref name="flag"/> is set in <paramref name="value"/> (a flag of 0 always is).</summary>

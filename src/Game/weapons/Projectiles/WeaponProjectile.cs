@@ -5,6 +5,7 @@ using Ebonreach.Weapons.Projectiles.Pool;
 using Ebonreach.Weapons.Utilities;
 using Engine.Core;
 using Engine.Physics;
+using Foundation;
 
 namespace Ebonreach.Weapons.Projectiles;
 
@@ -17,11 +18,17 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
     public const int BufferSize = 256;
 
     // PERF: shared by every projectile; valid only within one test.
+    [SurvivesReset("scratch buffer, cleared after each test")]
     public static readonly RaycastHit[] RaycastResults = new RaycastHit[BufferSize];
+    [SurvivesReset("scratch buffer, cleared after each test")]
     public static readonly Collider[] CollisionResults = new Collider[BufferSize];
+    [SurvivesReset("scratch buffer, cleared after each test")]
     public static readonly List<Collider> CollectedColliders = new();
+    [SurvivesReset("scratch buffer, cleared after each test")]
     public static readonly List<Collider> CollectedProjectileColliders = new();
+    [SurvivesReset("scratch buffer, cleared after each test")]
     private static readonly List<IHitReceiver> AreaReceivers = new();
+    [SurvivesReset("scratch buffer, cleared after each test")]
     private static readonly List<bool> AreaDirect = new();
 
     private bool _hasBody, _hasHitEffect, _hasMuzzleEffect;

@@ -7,6 +7,8 @@ public static class GunManager
     /// <summary>Raised with the newly selected gun.</summary>
     public static event Action<WeaponDefinition>? Changed;
 
+    static GunManager() => Foundation.GameStatics.Add(() => Changed = null);
+
     public static GunConfig Config => GunConfig.Instance;
 
     public static WeaponDefinition[] All => Config.Definitions;
@@ -56,6 +58,4 @@ public static class GunManager
         var selected = SelectedWeapon;
         return selected == null ? -1 : Array.IndexOf(all, selected);
     }
-
-    internal static void ResetStatic() => Changed = null;
 }

@@ -10,6 +10,8 @@ public readonly record struct ProjectileTemplateInfo(bool IsValid, bool IsBallis
 {
     private static readonly Dictionary<Template, ProjectileTemplateInfo> _cache = new();
 
+    static ProjectileTemplateInfo() => Foundation.GameStatics.Add(() => _cache.Clear());
+
     public static ProjectileTemplateInfo Of(Template? template)
     {
         if (template == null) return default;
@@ -30,6 +32,4 @@ public readonly record struct ProjectileTemplateInfo(bool IsValid, bool IsBallis
         _cache[template] = info;
         return info;
     }
-
-    internal static void ResetAll() => _cache.Clear();
 }

@@ -1,0 +1,18 @@
+using System.Numerics;
+using Misc.Damageables.Interfaces;
+
+namespace Misc.Damageables.Effects
+{
+    /// <summary>A knock-back: the direction of the push and its power.</summary>
+    public sealed class RepulsionParameter : IDamageParameter
+    {
+        public RepulsionParameter(Vector3 direction, float power)
+        {
+            Direction = direction;
+            Power = power;
+        }
+
+        public Vector3 Direction { get; }
+        public float Power { get; }
+    }
+}

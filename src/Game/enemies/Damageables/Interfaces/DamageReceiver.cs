@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ebonreach.Weapons;
+using Ebonreach.Weapons.Projectiles;
+using Engine.Core;
+using Misc.Damageables.Effects;
+
+namespace Misc.Damageables.Interfaces
+{
+    /// <summary>
+    /// The body of a damageable: turns a projectile's hit into damage of the player's team, and tells enemies
+    /// the point of the body they walk to and measure their reach against.
+    /// </summary>
+    public abstract class DamageReceiver : Behaviour, IHitReceiver
+    {
+        [Engine.Assets.Serialized] protected float _ragdollMultiplier = 1f;
+
+        /// <summary>Set by its damageable when that wakes, or through <see cref="Init"/>.</summary>
+        public Damageable? Target;
+
+        public void Init(Damageable target) => Target = target;
+
+        public virtual void OnReceivedHit(SceneObject source, IHitDamageSource projectile, Vector3 point, bool direct)
+        {
+            if (Target == null || Target.IsDestroyed) return;
+            var damage = (int)projectile.DamagePerHit;
+            var parameters = new IDamageParameter[]
+            {
+                new RepulsionParameter(projectile.Direction, projectile.Velocity),
+                new HitParameter(point),
+            };
+            Target.RagdollDirection = projectile.Direction * projectile.Velocity * _ragdollMultiplier;
+            Target.TryDealDamage(damage, Team.Player, parameters);
+        }
+
+        /// <summary>The point of the body nearest to a source.</summary>
+        public abstract Vector3 ClosestPosition(Vector3 sourcePosition);
+
+        public float DistanceTo(Transform source)
+        {
+            var p = source.Position;
+            return Vector3.Distance(p, ClosestPosition(p));
+        }
+    }
+}
