@@ -38,6 +38,7 @@ public static class FieldJson
         o.Converters.Add(new TemplateReferenceConverter());
         o.Converters.Add(new PolymorphicConverterFactory());
         o.Converters.Add(new ColorJsonConverter());
+        o.Converters.Add(new SpriteJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         return o;
