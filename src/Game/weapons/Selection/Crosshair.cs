@@ -3,10 +3,8 @@ using Misc.VariableViews.Base;
 /// <summary>The aiming crosshair: shown only while the shooting gate is open.</summary>
 public sealed class Crosshair : ViewBase
 {
-    public void Enable()
+    public override void Enable()
     {
-        if (ShooterState.IsGateActive) Root?.TryEnable();
+        if (ShooterState.IsGateActive) base.Enable();
     }
-
-    public void Disable() => Root?.TryDisable();
 }
