@@ -27,7 +27,10 @@ internal sealed class PolymorphicConverter<T> : JsonConverter<T> where T : class
         var id = typeProp.GetString()!;
         var concrete = TypeCatalog.Resolve(typeof(T), id)
             ?? throw new JsonException($"\"$type\": '{id}' is not a known kind of {typeof(T).Name}");
-        return (T?)root.Deserialize(concrete, options);
+        // The discriminator is not a field of the concrete type: strict reading would call it unknown.
+        var fields = System.Text.Json.Nodes.JsonObject.Create(root)!;
+        fields.Remove("$type");
+        return (T?)fields.Deserialize(concrete, options);
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
