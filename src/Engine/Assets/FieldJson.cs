@@ -55,6 +55,7 @@ public static class FieldJson
         o.Converters.Add(new TemplateReferenceConverter(strict));
         o.Converters.Add(new PolymorphicConverterFactory());
         o.Converters.Add(new ColorJsonConverter());
+        o.Converters.Add(new SpriteJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         return o;
