@@ -1,13 +1,13 @@
 using Engine.Assets;
-using Engine.Core;
+using Presentation.Shapes;
 
 namespace Content.Templates;
 
 /// <summary>The numbers of one enemy kind, tuned in its data asset under "Enemies/".</summary>
 public sealed class EnemyKind : DataAsset
 {
-    /// <summary>Which shape builder draws it: "Runner", "Brute" or "Spitter".</summary>
-    public string Shape = "Runner";
+    /// <summary>Its look: the model's primitive parts, feet at the origin, facing +z.</summary>
+    public ShapeData? Shape;
     public int Health = 30;
     public float Speed = 3f;
     public int Damage = 5;
@@ -16,9 +16,8 @@ public sealed class EnemyKind : DataAsset
     public bool Ranged;
     /// <summary>A ranged enemy attacks only targets with this tag (empty: any target).</summary>
     public string TargetTag = "Obstacle";
-    /// <summary>Overall scale of the body (1 is a man-sized enemy of 1.6 m).</summary>
+    /// <summary>Overall size of its body for collisions and reach (1 is a man-sized enemy of 1.6 m).</summary>
     public float Size = 1f;
-    public Color Color = Color.White;
     public float Mass = 1f;
     /// <summary>How much of a hit's push the corpse takes.</summary>
     public float RagdollMultiplier = 0.1f;
@@ -29,5 +28,6 @@ public sealed class EnemyKind : DataAsset
         if (Speed < 0f) throw new AssetLoadException(ResourcePath, nameof(Speed), "speed cannot be negative");
         if (AttackDelay <= 0f) throw new AssetLoadException(ResourcePath, nameof(AttackDelay), "the attack delay must be above 0");
         if (Size <= 0f) throw new AssetLoadException(ResourcePath, nameof(Size), "size must be above 0");
+        if (Shape == null || Shape.Parts.Count == 0) throw new AssetLoadException(ResourcePath, nameof(Shape), "an enemy needs a shape to be seen");
     }
 }

@@ -10,8 +10,8 @@ using Ebonreach.Spawning.Custom.Waves;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Rendering;
 using Foundation;
+using Main.Levels.Data;
 using Main.UI;
 using Misc.Damageables;
 using Misc.Damageables.Health;
@@ -28,8 +28,7 @@ namespace Content.Templates;
 /// </summary>
 public static class LevelCombat
 {
-    public const string WavesFolder = "Waves/";
-    public const string FortressPath = "Fortress/Fortress";
+    public const string FortressBarLook = "Looks/FortressBar";
 
     /// <summary>Seconds between a completed wave and the next one.</summary>
     public const float NextWaveDelay = 2f;
@@ -37,31 +36,27 @@ public static class LevelCombat
     /// <summary>Height enemies walk at: just over the board's tiles.</summary>
     public const float WalkHeight = 0.25f;
 
-    public static void Add(SceneObject level, string levelName, SceneObject fortress, Bounds walkable, IEnumerable<Bounds> rocks, IEnumerable<Vector3> spawnPoints)
+    /// <summary>How far the walkable ground reaches around the board, the fortress and the spawn points.</summary>
+    public const float Margin = 1.5f;
+
+    public static void Add(SceneObject level, TemplateLevelData data, SceneObject fortress)
     {
-        var waves = AssetDatabase.Load<WavesPreset>(WavesFolder + levelName)
-            ?? throw new InvalidOperationException($"level '{levelName}' has no waves asset '{WavesFolder}{levelName}'");
-
-        MakeFortress(fortress);
-
-        var nav = level.AddComponent<BoardNavigation>();
-        nav.Walkable.Add(walkable);
-        nav.Obstacles.AddRange(rocks);
-        foreach (var c in fortress.GetComponentsInChildren<Collider>())
-            if (!c.IsTrigger) nav.Obstacles.Add(c.Bounds);
+        MakeFortress(level, fortress, data.Fortress);
+        AddNavigation(level, data, fortress);
 
         var combat = new SceneObject("Combat", level.Transform);
         var enemies = new SceneObject("Enemies", level.Transform);
-        var points = new List<Transform>();
-        var i = 0;
-        foreach (var p in spawnPoints)
+        var points = new Transform[data.SpawnPoints.Count];
+        for (var i = 0; i < points.Length; i++)
         {
-            var point = new SceneObject("Spawn Point " + i++, combat.Transform);
-            point.Transform.Position = p with { Y = WalkHeight };
-            point.Transform.Rotation = MathEx.LookRotation(-Vector3.UnitZ);
-            points.Add(point.Transform);
+            var point = new SceneObject("Spawn Point " + i, combat.Transform);
+            point.Transform.LocalPosition = data.SpawnPoints[i].Position with { Y = WalkHeight };
+            point.Transform.LocalRotation = MathEx.LookRotation(-Vector3.UnitZ);
+            points[i] = point.Transform;
         }
 
+        var waves = DataAsset.Create<WavesPreset>(data.Name + " Waves");
+        waves.Elements = data.Waves;
         var container = combat.AddComponent<InfiniteSpawnContainer>();
         var spawner = combat.AddComponent<Spawner>();
         spawner.Parent = enemies.Transform;
@@ -71,29 +66,50 @@ public static class LevelCombat
         var control = combat.AddComponent<SpawnControl>();
         control.Spawner = spawner;
         control.Mode = mode;
-        control.ParameterProvider = new SerialSpawnPointProvider(points.ToArray());
+        control.ParameterProvider = new SerialSpawnPointProvider(points);
         var watcher = combat.AddComponent<EnemiesWatcher>();
         watcher.Spawner = mode;
 
         // The designer's wiring. Spawning begins once, however often the level is started (the tutorial's popup
-        // raises "StartGame" twice); after each completed wave the count starts over and, a moment later,
-        // the next wave comes.
+        // raises "StartGame" twice); after each completed wave the count starts over and, a moment later, the
+        // next wave comes.
         var delays = combat.AddComponent<ExtendedBehavior>();
-        var listener = combat.AddComponent<CompositeCustomVoidListener>();
         var start = new CompositeCustomVoidListener.EventRecord { eventName = EventKeys.StartGame };
         start.callback.AddListener(control.TryBegin);
         var next = new CompositeCustomVoidListener.EventRecord { eventName = EventKeys.WaveCompleted };
         next.callback.AddListener(watcher.ClearDeath);
         next.callback.AddListener(() => delays.InvokeAtTime(NextWaveDelay, control.Unpause));
-        listener._events = new[] { start, next };
+        combat.AddComponent<CompositeCustomVoidListener>()._events = new[] { start, next };
+    }
+
+    /// <summary>The walkable board with a margin, from behind the fortress to past the spawn points, less rocks, walls and the fortress.</summary>
+    private static void AddNavigation(SceneObject level, TemplateLevelData data, SceneObject fortress)
+    {
+        var board = data.Board;
+        var min = new Vector3(-board.Columns * board.TileSize * 0.5f - Margin, 0f, board.NearZ - Margin);
+        var max = new Vector3(board.Columns * board.TileSize * 0.5f + Margin, 0.2f, board.FarZ + Margin);
+        foreach (var p in data.SpawnPoints)
+        {
+            min = Vector3.Min(min, p.Position - new Vector3(Margin, 0f, Margin)) with { Y = 0f };
+            max = Vector3.Max(max, p.Position + new Vector3(Margin, 0f, Margin)) with { Y = 0.2f };
+        }
+        min.Z = MathF.Min(min.Z, data.Fortress.Position.Z - 2f * Margin);
+
+        var nav = level.AddComponent<BoardNavigation>();
+        nav.Walkable.Add(Bounds.FromMinMax(min, max));
+        var cells = level.Transform.Find("Board");
+        if (cells != null)
+            foreach (var c in cells.SceneObject.GetComponentsInChildren<Collider>())
+                if (c.CompareTag("Obstacle")) nav.Obstacles.Add(c.Bounds);
+        foreach (var c in fortress.GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) nav.Obstacles.Add(c.Bounds);
     }
 
     /// <summary>The fortress becomes a damageable of the player's team with a bar over it; its fall loses the level.</summary>
-    private static void MakeFortress(SceneObject fortress)
+    private static void MakeFortress(SceneObject level, SceneObject fortress, FortressData data)
     {
-        var kind = AssetDatabase.Load<FortressKind>(FortressPath) ?? throw new InvalidOperationException($"'{FortressPath}' is missing");
         var health = fortress.AddComponent<HealthComponent>();
-        health.Max = kind.Health;
+        health.Max = data.Health;
         var body = fortress.AddComponent<DamageableBody>();
         var damageable = fortress.AddComponent<Damageable>();
         damageable.Team = Team.Player;
@@ -101,31 +117,18 @@ public static class LevelCombat
         damageable.SetBody(body);
         if (fortress.GetComponent<Main.Player.Player>() is { } player) player.Damageable = damageable;
 
+        // The only way a level is lost: the fortress's death raises "Fail" through a configured sender.
         var fail = fortress.AddComponent<CustomVoidSender>();
         fail._eventName = EventKeys.Fail;
         damageable.Callbacks.OnDead.AddListener(fail.Send);
 
-        var bar = new SceneObject("Health Bar", fortress.Transform);
-        bar.Transform.LocalPosition = new Vector3(0f, 4.5f, 0f);
-        var back = Part(bar.Transform, Color.FromHex("#1E1E24"), Vector3.Zero, new Vector3(3.3f, 0.36f, 0.08f), "Back");
-        var pivot = new SceneObject("Fill Pivot", bar.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-1.6f, 0f, -0.05f);
-        var fill = Part(pivot.Transform, Color.FromHex("#4FC3F7"), new Vector3(1.6f, 0f, 0f), new Vector3(3.2f, 0.26f, 0.08f), "Fill");
-        var progress = bar.AddComponent<Progressbar>();
-        progress.bar = pivot;
-        progress.barBg = back;
-        _ = fill;
-        bar.AddComponent<HealthProgressBar>().Health = health;
-    }
-
-    private static SceneObject Part(Transform parent, Color color, Vector3 position, Vector3 scale, string name)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = PrimitiveKind.Cube;
-        r.Color = color;
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        return o;
+        var look = AssetDatabase.Load<HealthBarLook>(FortressBarLook) ?? throw new InvalidOperationException($"'{FortressBarLook}' is missing");
+        var holder = new SceneObject("Fortress Bar", level.Transform);
+        holder.Transform.LocalPosition = fortress.Transform.LocalPosition;
+        var bar = HealthBars.Build(holder.Transform, look, look.Lift);
+        var progress = bar.Root.AddComponent<Progressbar>();
+        progress.bar = bar.FillPivot.SceneObject;
+        progress.barBg = bar.Back;
+        bar.Root.AddComponent<HealthProgressBar>().Health = health;
     }
 }

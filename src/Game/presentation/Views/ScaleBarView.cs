@@ -8,7 +8,7 @@ namespace Misc.VariableViews.Float.DifferentTypes
     {
         public Transform? Pivot;
 
-        protected override void OnValueChanged(float value)
+        protected override void InternalSetValue(float value)
         {
             if (Pivot == null) return;
             var s = Pivot.LocalScale;

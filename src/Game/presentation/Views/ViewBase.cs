@@ -3,18 +3,27 @@ using Toolkit.Providers.Root.Abstract;
 
 namespace Misc.VariableViews.Base
 {
-    /// <summary>A small view of one value, shown and hidden through its root provider.</summary>
+    /// <summary>A small view of one value, shown and hidden through its root provider (its own object when it has none).</summary>
     public abstract class ViewBase : Behaviour
     {
         public RootProvider? Root;
 
-        /// <summary>Shows the view.</summary>
-        public virtual void Enable() => Root?.TryEnable();
+        public virtual void Enable()
+        {
+            if (Root != null) Root.TryEnable();
+            else SceneObject.SetActive(true);
+        }
 
-        /// <summary>Hides the view with the root provider's transition.</summary>
-        public virtual void Disable() => Root?.TryDisable();
+        public virtual void Disable()
+        {
+            if (Root != null) Root.TryDisable();
+            else SceneObject.SetActive(false);
+        }
 
-        /// <summary>Hides the view at once.</summary>
-        public virtual void DisableInstantly() => Root?.DisableInstantly();
+        public virtual void DisableInstantly()
+        {
+            if (Root != null) Root.DisableInstantly();
+            else SceneObject.SetActive(false);
+        }
     }
 }
