@@ -19,6 +19,7 @@ public static class GameContent
     public static void Register()
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
+        Presentation.Icons.GameIcons.Register();
         PopupTemplates.Register();
         LevelTemplates.Register();
         var names = ObjectConfig<GameConfig>.Instance.SceneNames;
