@@ -30,7 +30,7 @@ internal static class StoredFieldsJson
     {
         foreach (var f in FieldJson.StoredFields(value.GetType()))
         {
-            writer.WritePropertyName(f.Name);
+            writer.WritePropertyName(FieldJson.JsonName(f));
             JsonSerializer.Serialize(writer, f.GetValue(value), f.FieldType, options);
         }
     }
@@ -51,7 +51,11 @@ internal sealed class PolymorphicConverter<T> : JsonConverter<T> where T : class
         var concrete = TypeCatalog.Resolve(typeof(T), id)
             ?? throw new JsonException($"\"$type\": '{id}' is not a known kind of {typeof(T).Name}");
         // A marked class read as itself would come back to this converter: fill its fields directly.
-        return concrete == typeof(T) ? (T)StoredFieldsJson.Read(root, concrete, options) : (T?)root.Deserialize(concrete, options);
+        if (concrete == typeof(T)) return (T)StoredFieldsJson.Read(root, concrete, options);
+        // The discriminator is not a field of the concrete type: strict reading would call it unknown.
+        var fields = System.Text.Json.Nodes.JsonObject.Create(root)!;
+        fields.Remove("$type");
+        return (T?)fields.Deserialize(concrete, options);
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
