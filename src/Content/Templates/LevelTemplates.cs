@@ -68,10 +68,7 @@ public static class LevelTemplates
                     rock.Transform.LocalScale = new Vector3(1.3f, 1f, 1.2f);
                     continue;
                 }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {c},{r}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
-                tile.Transform.SetParent(board.Transform, false);
-                tile.Transform.LocalPosition = pos;
-                tile.Transform.LocalScale = new Vector3(TileSize * 0.96f, 0.2f, TileSize * 0.96f);
+                BoardPieces.Tile(board.Transform, $"Tile {c},{r}", pos + new Vector3(0f, 0.1f, 0f), TileSize * 0.96f, (r + c) % 2 == 0 ? look.TileA : look.TileB);
             }
 
         for (var i = 0; i < 3; i++)
@@ -85,6 +82,8 @@ public static class LevelTemplates
         BuildFortress(level, new Vector3(0f, 0f, BoardNearZ - 1.6f));
 
         level.AddComponent<LevelEnemyTotal>().Total = enemies;
+        // Each level brings its own trap stock, so every level starts with a full one.
+        level.AddComponent<PlacingObjects>();
         if (tutorial)
         {
             // The designer's wiring: a tutorial level opens its tutorial popup once it is up.
