@@ -21,15 +21,16 @@ public static class BoardPieces
     /// <summary>
     /// A tile centred on <paramref name="top"/> (the top of its plate). It rests in its lock look (a shade
     /// darker than its colour), lights up while a trap with room for it is over it and goes back once a
-    /// trap stands on it.
+    /// trap stands on it. Its collider covers the whole cell (<paramref name="cell"/> wide, so a dragged trap
+    /// never drops into a gap between tiles); its plate is <paramref name="size"/> wide.
     /// </summary>
-    public static Tile Tile(Transform parent, string name, Vector3 top, float size, Color color, int capacity = 1)
+    public static Tile Tile(Transform parent, string name, Vector3 top, float cell, float size, Color color, int capacity = 1)
     {
         var obj = new SceneObject(name) { Layer = TileLayer };
         obj.Transform.SetParent(parent, false);
         obj.Transform.LocalPosition = top;
         var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(size, PlateHeight, size);
+        box.Size = new Vector3(cell, PlateHeight, cell);
         box.Center = new Vector3(0f, -PlateHeight * 0.5f, 0f);
 
         var plate = new SceneObject("Plate");

@@ -68,7 +68,7 @@ public static class LevelTemplates
                     rock.Transform.LocalScale = new Vector3(1.3f, 1f, 1.2f);
                     continue;
                 }
-                BoardPieces.Tile(board.Transform, $"Tile {c},{r}", pos + new Vector3(0f, 0.1f, 0f), TileSize * 0.96f, (r + c) % 2 == 0 ? look.TileA : look.TileB);
+                BoardPieces.Tile(board.Transform, $"Tile {c},{r}", pos + new Vector3(0f, 0.1f, 0f), TileSize, TileSize * 0.96f, (r + c) % 2 == 0 ? look.TileA : look.TileB);
             }
 
         for (var i = 0; i < 3; i++)
