@@ -24,11 +24,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 16f, -12.5f);
-        var pitch = 55f * MathEx.Deg2Rad;
-        camera.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)));
+        GameCamera.Build();
+        new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.85f;

@@ -57,6 +57,9 @@ namespace Main.UI.Screens
         public void OpenUnlockPopup(SkinData data, float progress) =>
             Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
 
+        /// <summary>Shows a skin just given as a reward; closing it moves on to no level.</summary>
+        public void OpenUnlockedSkin(SkinData data) => Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, 1f), null, true, false);
+
         public void Settings()
         {
             SoundPlayer.PlaySoundFx("Click");

@@ -1,8 +1,7 @@
+using Main.Meta.Economic.Currencies;
+
 namespace Main.Meta.Economic.Rewards
 {
-    using Main.Meta.Economic.Currencies;
-    using Main.Meta.Economic;
-
     /// <summary>A reward of some amount of one currency.</summary>
     public sealed class CurrencyReward : IReward
     {
@@ -21,9 +20,14 @@ namespace Main.Meta.Economic.Rewards
         public Currency? Currency => Сurrency;
 
         /// <summary>Adds the count to the currency (through its setter, so it is stored and announced).</summary>
-        public void TakeReward()
+        public void TakeReward() => Сurrency?.Add(Count);
+
+        /// <summary>Needs a currency, and room for the whole amount under a limited currency's maximum.</summary>
+        public bool CanTakeReward() => Сurrency switch
         {
-            if (Сurrency != null) Сurrency.Count += Count;
-        }
+            null => false,
+            LimitedCurrency limited => Count <= 0 || limited.Room >= Count,
+            _ => true,
+        };
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Routines;
 
-namespace Content.Scenes;
+namespace Utils;
 
 /// <summary>Level wiring: fires its callback list a set time (game time) after the object starts.</summary>
 public sealed class DelayedSignal : Behaviour
@@ -17,12 +17,4 @@ public sealed class DelayedSignal : Behaviour
         yield return new WaitForSeconds(Delay);
         OnElapsed.Invoke();
     }
-}
-
-/// <summary>Level wiring: tells the enemies watcher how many enemies the level's waves hold.</summary>
-public sealed class LevelEnemyTotal : Behaviour
-{
-    public int Total;
-
-    protected override void Start() => EnemiesWatcher.Instance?.SetFullCount(Total);
 }
