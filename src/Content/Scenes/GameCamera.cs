@@ -57,8 +57,10 @@ public static class GameCamera
         holder._lens = vcam;
     }
 
-    /// <summary>Where the level templates put the fortress.</summary>
-    private static Vector3 LevelFortress => new(0f, 0f, Templates.LevelTemplates.BoardNearZ - 1.6f);
+    /// <summary>Where the fortress of the level about to be played stands (its file says).</summary>
+    private static Vector3 LevelFortress =>
+        (Main.Levels.LevelManager.LastLevelTemplate as Main.Levels.Data.TemplateLevelData)?.Fortress.Position
+        ?? new Main.Levels.Data.FortressData().Position;
 }
 
 /// <summary>Hands the level's fortress to the camera rig as its target when "SetPlayer" arrives.</summary>
