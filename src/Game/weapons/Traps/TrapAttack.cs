@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Physics;
+using Misc.Damageables;
 using Toolkit.Extensions.EngineTypes;
 
 /// <summary>
@@ -54,7 +55,8 @@ public class TrapAttack : ExtendedBehavior
         TryAttack();
     }
 
-    protected virtual bool IsEnemy(Collider other) => false;
+    /// <summary>Whether the collider's own object is an enemy.</summary>
+    protected static bool IsEnemy(Collider other) => other.SceneObject.GetComponent<Damageable>() is { Team: Team.Enemy };
 
     private void TryAttack()
     {
