@@ -21,6 +21,7 @@ public static class GameContent
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
         PopupTemplates.Register();
+        TrapTemplates.Register();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));
