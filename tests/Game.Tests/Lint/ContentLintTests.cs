@@ -6,7 +6,7 @@ using Engine.Storage;
 using Game.Tests.Flow;
 using Main.UI.Popups;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Lint;
 
 /// <summary>
 /// Every shipped data file loads strictly (no unknown field, no missing reference, no unregistered template,

@@ -1,7 +1,7 @@
 using Engine.UI;
 using Presentation.Icons;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Lint;
 
 [Collection("Game")]
 public sealed class GameIconsTests : IDisposable
