@@ -13,7 +13,9 @@ namespace Arcwright.Enemies
         [Serialized] private Template? _bloodTemplate = null;
         [Serialized] private float _distanceToAttack = 2f;
         [Serialized] private int _delayBetweenAttacksImMiliceconds = 0;
-        [Serialized] private Material? _deathMaterial;
+        // A data file holds the corpse's colour; the material is made from it once.
+        [Serialized] private Color? _deathColor = null;
+        private Material? _deathMaterial;
         [Serialized] private float _corpseTime;
         [Serialized] private float _disposeYPoint;
         [Serialized] private float _minVelocity = 0.1f;
@@ -31,6 +33,11 @@ namespace Arcwright.Enemies
         public float MINVelocity => _minVelocity;
         public float DisposeTime => _disposeTimeInMilisecond / 1000f;
         public float StartSkillVFXDelay => _startSkillVFXDelayInMilisecond / 1000f;
+
+        protected override void OnLoaded()
+        {
+            if (_deathColor is { } c) _deathMaterial = new Material(c) { Name = "Corpse" };
+        }
 
         /// <summary>Sets the death timings (tests and tools build a configuration in code).</summary>
         public void SetDeath(float corpseTime, float disposeYPoint, int disposeTimeMs, float minVelocity = 0.1f, Material? deathMaterial = null, int skillDelayMs = 0)
