@@ -134,6 +134,29 @@ public sealed class GameCameraTests : FlowFixture
     }
 
     [Fact]
+    public void A_heavy_hit_on_the_fortress_shakes_the_camera_and_a_light_one_does_not()
+    {
+        LoadMainLevel();
+        var fortress = Main.Commands.PlayerConsoleCommands.FindPlayerDamageable();
+        if (fortress == null)
+        {
+            var player = Main.Player.Player.Instance!;
+            var health = player.SceneObject.AddComponent<Misc.Damageables.Health.HealthComponent>();
+            health.Init(200);
+            fortress = player.SceneObject.AddComponent<Misc.Damageables.Damageable>();
+            fortress.Team = Misc.Damageables.Team.Player;
+            fortress.Health = health;
+            fortress.ResetHealth();
+            EventManager.Invoke(GenerateEnumEM.SetPlayer, player);
+        }
+        StartLevel();
+        fortress.TryDealDamage(4, Misc.Damageables.Team.Enemy, null);
+        Assert.False(Shake.IsShaking);
+        fortress.TryDealDamage(15, Misc.Damageables.Team.Enemy, null);
+        Assert.True(Shake.IsShaking);
+    }
+
+    [Fact]
     public void The_rig_follows_the_new_fortress_of_each_level()
     {
         LoadGame();
