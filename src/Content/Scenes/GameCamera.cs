@@ -20,7 +20,12 @@ public static class GameCamera
 {
     public static void Build()
     {
-        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path) ?? new GameCameraSettings();
+        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path);
+        if (settings == null)
+        {
+            Log.Error($"camera: no {GameCameraSettings.Path} asset; the camera uses its built-in framing");
+            settings = new GameCameraSettings();
+        }
         var pitch = settings.Pitch * MathEx.Deg2Rad;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
 

@@ -38,6 +38,7 @@ public sealed class GameCameraTests : FlowFixture
         var forward = cam.Transform.Forward;
         Assert.Equal(55f, MathF.Asin(-forward.Y) * MathEx.Rad2Deg, 0);
         Assert.Equal(70f, cam.FieldOfView, 1);
+        Assert.Equal("Board", Main.CameraManager.Instance!.States!.State!.Name);
         // The fortress and the far end of the board are both on screen.
         foreach (var p in new[] { fortress, new Vector3(0f, 0f, 8.5f) })
         {
