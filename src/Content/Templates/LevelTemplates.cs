@@ -47,7 +47,7 @@ public static class LevelTemplates
     private static SceneObject Build(string name, Look look, int enemies, (int C, int R)[] rocks, bool tutorial)
     {
         var level = new SceneObject(name);
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground);
+        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
         ground.Transform.SetParent(level.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
@@ -60,14 +60,14 @@ public static class LevelTemplates
                 var pos = new Vector3((c - (Columns - 1) * 0.5f) * TileSize, 0.1f, BoardNearZ + (r + 0.5f) * TileSize);
                 if (rocks.Contains((c, r)))
                 {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {c},{r}", look.Rock);
+                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {c},{r}", look.Rock, collider: true);
                     rock.Tag = "Obstacle";
                     rock.Transform.SetParent(board.Transform, false);
                     rock.Transform.LocalPosition = pos + new Vector3(0f, 0.45f, 0f);
                     rock.Transform.LocalScale = new Vector3(1.3f, 1f, 1.2f);
                     continue;
                 }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {c},{r}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
+                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {c},{r}", (r + c) % 2 == 0 ? look.TileA : look.TileB, collider: true);
                 tile.Transform.SetParent(board.Transform, false);
                 tile.Transform.LocalPosition = pos;
                 tile.Transform.LocalScale = new Vector3(TileSize * 0.96f, 0.2f, TileSize * 0.96f);
@@ -115,7 +115,8 @@ public static class LevelTemplates
 
     private static void Part(SceneObject parent, PrimitiveKind kind, Color color, Vector3 position, Vector3 scale)
     {
-        var part = Primitives.Create(kind, kind.ToString(), color);
+        // The fortress is solid: what flies or walks into it meets its parts.
+        var part = Primitives.Create(kind, kind.ToString(), color, collider: true);
         part.Transform.SetParent(parent.Transform, false);
         part.Transform.LocalPosition = position;
         part.Transform.LocalScale = scale;

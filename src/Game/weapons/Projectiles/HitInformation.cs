@@ -4,7 +4,11 @@ using Engine.Physics;
 
 namespace Ebonreach.Weapons.Projectiles;
 
-/// <summary>A hit taken from a ray cast or from a collision, read the same way by every hit receiver.</summary>
+/// <summary>
+/// A hit taken from a ray cast or from a collision, read the same way by every hit receiver. A collision
+/// hit copies what it needs (its first contact) at once: the engine reuses its collision record after the
+/// callback, so a kept record would later describe some other contact.
+/// </summary>
 public readonly struct HitInformation
 {
     public const int RaycastHit = 1;
@@ -12,13 +16,15 @@ public readonly struct HitInformation
 
     private readonly int _discriminator;
     private readonly Engine.Physics.RaycastHit _raycastHit;
-    private readonly Engine.Physics.Collision? _collisionInfo;
+    private readonly ContactPoint _firstContact;
+    private readonly int _contactCount;
 
     public HitInformation(Engine.Physics.RaycastHit hit)
     {
         _discriminator = RaycastHit;
         _raycastHit = hit;
-        _collisionInfo = null;
+        _firstContact = default;
+        _contactCount = 0;
     }
 
     public HitInformation(Engine.Physics.Collision collision)
@@ -26,14 +32,16 @@ public readonly struct HitInformation
         ArgumentNullException.ThrowIfNull(collision);
         _discriminator = Collision;
         _raycastHit = default;
-        _collisionInfo = collision;
+        _contactCount = collision.ContactCount;
+        _firstContact = _contactCount > 0 ? collision.GetContact(0) : default;
     }
 
     /// <summary>1 for a ray-cast hit, 2 for a collision, 0 for the empty record.</summary>
     public int Discriminator => _discriminator;
 
     public Engine.Physics.RaycastHit RaycastHitInfo => _raycastHit;
-    public Engine.Physics.Collision? CollisionInfo => _collisionInfo;
+    /// <summary>How many contact points the collision had (0 for a ray-cast hit).</summary>
+    public int ContactCount => _contactCount;
 
     public Vector3 point => _discriminator switch
     {
@@ -62,9 +70,8 @@ public readonly struct HitInformation
 
     private ContactPoint FirstContact()
     {
-        if (_collisionInfo == null || _collisionInfo.ContactCount == 0)
-            throw new InvalidOperationException("the collision has no contact point");
-        return _collisionInfo.GetContact(0);
+        if (_contactCount == 0) throw new InvalidOperationException("the collision has no contact point");
+        return _firstContact;
     }
 
     private static InvalidOperationException Empty() => new("an empty hit record has no point, normal or transform");
