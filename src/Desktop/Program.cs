@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Desktop;
 using Engine.Assets;
 using Engine.Audio;
@@ -18,8 +17,14 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
-        public static int Run(string[] args)
+        public static int Run(string[] args) => Run(args, null);
+
+        /// <param name="duringStartup">Called once the quit signals are handled and before the engine starts
+        /// (tests deliver a signal there).</param>
+        internal static int Run(string[] args, Action<QuitSignals>? duringStartup)
         {
+            // First of all: a signal in the slow start-up below must end the run like any other.
+            using var signals = new QuitSignals();
             DesktopOptions options;
             try
             {
@@ -57,16 +62,17 @@ namespace Desktop
             }
 
             var dataDir = options.DataDir ?? Application.DefaultDataPath();
-            try
+            var notWritable = DataFolder.WhyNotWritable(dataDir);
+            if (notWritable != null && options.DataDir != null && !Directory.Exists(dataDir))
             {
-                Directory.CreateDirectory(dataDir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"error: --data-dir: cannot use {dataDir}: {e.Message}");
+                Console.Error.WriteLine($"error: --data-dir: cannot use {dataDir}: {notWritable}");
                 return 2;
             }
+            if (notWritable != null)
+                Console.Error.WriteLine($"warning: the data folder {dataDir} cannot be written ({notWritable}): nothing will be saved this run " +
+                                        "(settings, log, analytics); what is already stored there is read");
 
+            duringStartup?.Invoke(signals);
             IBackend backend;
             if (options.Headless) backend = new HeadlessBackend();
             else
@@ -84,7 +90,7 @@ namespace Desktop
 
             try
             {
-                return RunHost(backend, options, script, dataDir);
+                return RunHost(backend, options, script, dataDir, writable: notWritable == null, signals);
             }
             finally
             {
@@ -92,14 +98,17 @@ namespace Desktop
             }
         }
 
-        private static int RunHost(IBackend backend, DesktopOptions options, InputScript? script, string dataDir)
+        private static int RunHost(IBackend backend, DesktopOptions options, InputScript? script, string dataDir, bool writable, QuitSignals signals)
         {
             using var host = new EngineHost(backend);
             try
             {
+                signals.HostReady();
                 Application.PersistentDataPath = dataDir;
-                Log.OpenFile(dataDir);
-                Settings.Store = new FileSettingsStore(Path.Combine(dataDir, "settings.json"));
+                if (writable && !Log.OpenFile(dataDir))
+                    Console.Error.WriteLine($"warning: no log file in {dataDir} ({Log.FileError}): logging to the console only");
+                Settings.Store = new FileSettingsStore(Path.Combine(dataDir, "settings.json")) { ReadOnly = !writable };
+                if (!writable) Engine.Services.Analytics.Sink = new DiscardingAnalyticsSink();
                 AssetDatabase.AddDefaultRoot();
                 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
                 if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
@@ -112,21 +121,6 @@ namespace Desktop
                     Application.TargetFrameRate = 60;
                     Application.UrlOpener = SystemBrowser.Open;
                 }
-                Console.CancelKeyPress += (_, e) =>
-                {
-                    // Ctrl+C ends the run like the close button: summary printed, settings flushed.
-                    // A second Ctrl+C while the first is still pending stops the process at once.
-                    if (Application.QuitRequested) return;
-                    e.Cancel = true;
-                    Application.Quit();
-                };
-                // A termination request (kill, a session ending) also quits through the loop so settings are saved.
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
-                {
-                    if (Application.QuitRequested) return;
-                    ctx.Cancel = true;
-                    Application.Quit();
-                });
 
                 // Async continuations in game code come back on the frame loop.
                 SynchronizationContext.SetSynchronizationContext(new MainThread.Context());

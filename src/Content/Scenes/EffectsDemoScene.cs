@@ -139,6 +139,9 @@ public static class EffectsDemoScene
 internal static class DemoSounds
 {
     private static AudioClip? _shot, _hit, _music, _click;
+
+    // A clip carries the handle of the audio backend that played it, so each fresh engine synthesises its own.
+    static DemoSounds() => Foundation.GameStatics.Add(() => _shot = _hit = _music = _click = null);
     public static AudioClip Shot => _shot ??= Synth.Shot();
     public static AudioClip Hit => _hit ??= Synth.Hit();
     public static AudioClip Click => _click ??= Synth.Click();

@@ -24,11 +24,8 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        camera.Transform.Position = new Vector3(0f, 16f, -12.5f);
-        var pitch = 55f * MathEx.Deg2Rad;
-        camera.Transform.Rotation = MathEx.LookRotation(new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch)));
+        GameCamera.Build();
+        new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.85f;
@@ -55,11 +52,24 @@ public static class GameScene
         AddSound(withMusic: true);
 
         var canvas = EUI.CreateCanvas("Game Canvas");
+        AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();
         var screen = canvas.SceneObject.AddComponent<GameScreen>();
         screen.popupsParentToScale = popups;
+    }
+
+    /// <summary>
+    /// The touch surface: first on the canvas, so every panel and popup lies over it, and see-through for
+    /// the board, so a tap on a placed trap still reaches the trap.
+    /// </summary>
+    private static void AddTouchPanel(Transform canvas)
+    {
+        var surface = EUI.CreateImage("Touch Panel", canvas, new Color(0f, 0f, 0f, 0f));
+        surface.RectTransform.Stretch();
+        surface.BlocksWorldPointer = false;
+        surface.SceneObject.AddComponent<TouchPanel>();
     }
 
     /// <summary>The sound system over the sound library, and optionally the music loop.</summary>

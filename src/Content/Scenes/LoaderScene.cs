@@ -18,6 +18,7 @@ public static class LoaderScene
         RenderSettings.SkyBottom = Color.FromHex("#2E3D66");
 
         new SceneObject("MainHandler").AddComponent<MainHandler>();
+        new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
         GameScene.AddSound(withMusic: false);
 
         var canvas = EUI.CreateCanvas("Loader Canvas");

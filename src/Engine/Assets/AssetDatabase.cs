@@ -12,6 +12,14 @@ public static class AssetDatabase
     private static readonly List<string> _roots = new();
     private static readonly Dictionary<string, DataAsset?> _cache = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, DataAsset> _registered = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// When set, every content problem fails the load with an <see cref="AssetLoadException"/> naming the file
+    /// and the field: unknown fields, references to missing assets or unregistered templates, and what an
+    /// asset's own check reports. When clear (the game), those are logged as warnings and the file loads
+    /// leniently. Malformed JSON and values of the wrong kind fail either way.
+    /// </summary>
+    public static bool Strict { get; set; }
     /// <summary>Folders searched for resource files, latest first.</summary>
     public static IReadOnlyList<string> Roots => _roots;
 
@@ -61,7 +69,19 @@ public static class AssetDatabase
     public static List<T> LoadAll<T>(string folder) where T : DataAsset
     {
         var list = new List<T>();
-        var seen = new HashSet<string>();
+        foreach (var path in PathsUnder(folder))
+            if (Load(path, typeof(T)) is T t && !list.Contains(t)) list.Add(t);
+        return list;
+    }
+
+    /// <summary>
+    /// The resource paths of every asset file under a folder path ("Levels"), sub-folders included, and of the
+    /// assets registered there, without loading any. Files come in path order, the first root winning.
+    /// </summary>
+    public static List<string> PathsUnder(string folder)
+    {
+        var paths = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var root in _roots)
         {
             var dir = Path.Combine(root, folder.Replace('/', Path.DirectorySeparatorChar));
@@ -70,15 +90,13 @@ public static class AssetDatabase
             Array.Sort(files, StringComparer.Ordinal);
             foreach (var f in files)
             {
-                var rel = Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/');
-                rel = rel[..^5];
-                if (!seen.Add(rel)) continue;
-                if (Load(rel, typeof(T)) is T t) list.Add(t);
+                var rel = Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/')[..^5];
+                if (seen.Add(rel)) paths.Add(rel);
             }
         }
-        foreach (var kv in _registered)
-            if (kv.Key.StartsWith(folder + "/", StringComparison.Ordinal) && kv.Value is T t && !list.Contains(t)) list.Add(t);
-        return list;
+        foreach (var key in _registered.Keys)
+            if (key.StartsWith(folder + "/", StringComparison.Ordinal) && seen.Add(key)) paths.Add(key);
+        return paths;
     }
 
     private static string? FindFile(string path)
@@ -105,13 +123,29 @@ public static class AssetDatabase
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new AssetLoadException(path, null, $"'{file}' must hold a JSON object");
             var type = ResolveType(path, doc.RootElement, requested);
-            var asset = (DataAsset)Activator.CreateInstance(type, true)!;
-            asset.Name = LastSegment(path);
-            asset.ResourcePath = path;
-            Populate(asset, doc.RootElement, FieldJson.Options, path);
-            asset.OnLoaded();
-            return asset;
+            // Read strictly first; outside strict mode a file that fails only on what lenient reading forgives
+            // (an unknown field, a missing reference) loads again leniently, with the problem logged.
+            try
+            {
+                return Build(path, doc.RootElement, type, FieldJson.StrictOptions);
+            }
+            catch (AssetLoadException e) when (!Strict)
+            {
+                if (!e.RepeatsLeniently) Log.Warning(e.Message + " (loaded leniently)");
+                return Build(path, doc.RootElement, type, FieldJson.Options);
+            }
         }
+    }
+
+    private static DataAsset Build(string path, JsonElement root, Type type, JsonSerializerOptions options)
+    {
+        var asset = (DataAsset)Activator.CreateInstance(type, true)!;
+        asset.Name = LastSegment(path);
+        asset.ResourcePath = path;
+        Populate(asset, root, options, path);
+        Check(asset, path, options);
+        asset.OnLoaded();
+        return asset;
     }
 
     private static Type ResolveType(string path, JsonElement root, Type requested)
@@ -131,15 +165,32 @@ public static class AssetDatabase
     /// <summary>Reads an asset written inside another one.</summary>
     internal static DataAsset ReadInline(JsonElement obj, Type requested, JsonSerializerOptions options)
     {
-        var type = ResolveType("(inline)", obj, requested);
+        var type = ResolveType(Inline, obj, requested);
         var asset = (DataAsset)Activator.CreateInstance(type, true)!;
         if (obj.TryGetProperty("Name", out var n) && n.ValueKind == JsonValueKind.String) asset.Name = n.GetString()!;
-        Populate(asset, obj, options, "(inline)");
+        Populate(asset, obj, options, Inline);
+        Check(asset, Inline, options);
         asset.OnLoaded();
         return asset;
     }
 
-    /// <summary>Fills an object's stored fields from a JSON object; fields not in the file keep their initialisers.</summary>
+    private const string Inline = "(inline)";
+
+    /// <summary>Runs the asset's own check: strict reading fails on the first problem, lenient reading logs each.</summary>
+    private static void Check(DataAsset asset, string path, JsonSerializerOptions options)
+    {
+        var strict = FieldJson.IsStrict(options);
+        asset.Check((field, message) =>
+        {
+            if (strict) throw new AssetLoadException(path, field, message) { RepeatsLeniently = true };
+            Log.Warning(new AssetLoadException(path, field, message).Message);
+        });
+    }
+
+    /// <summary>
+    /// Fills an object's stored fields from a JSON object; fields not in the file keep their initialisers.
+    /// With strict options a field the object does not have is an error; otherwise it is logged and skipped.
+    /// </summary>
     public static void Populate(object target, JsonElement obj, JsonSerializerOptions options, string assetPath)
     {
         var fields = FieldJson.StoredFields(target.GetType());
@@ -148,10 +199,12 @@ public static class AssetDatabase
             if (prop.Name is "$type" or "Name") continue;
             System.Reflection.FieldInfo? field = null;
             foreach (var f in fields)
-                if (f.Name == prop.Name) { field = f; break; }
+                if (FieldJson.JsonName(f) == prop.Name) { field = f; break; }
             if (field == null)
             {
-                Log.Warning($"asset '{assetPath}': field '{prop.Name}' is not a field of {target.GetType().Name}; ignored");
+                var message = $"'{prop.Name}' is not a field of {target.GetType().Name}";
+                if (FieldJson.IsStrict(options)) throw new AssetLoadException(assetPath, prop.Name, message) { RepeatsLeniently = true };
+                Log.Warning($"asset '{assetPath}': field {message}; ignored");
                 continue;
             }
             try
@@ -163,9 +216,9 @@ public static class AssetDatabase
                 var inner = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$');
                 throw new AssetLoadException(assetPath, prop.Name + inner, e.Message, e);
             }
-            catch (AssetLoadException e) when (e.AssetPath == "(inline)")
+            catch (AssetLoadException e) when (e.AssetPath == Inline)
             {
-                throw new AssetLoadException(assetPath, prop.Name + "." + e.Field, e.Message, e);
+                throw new AssetLoadException(assetPath, prop.Name + "." + e.Field, e.Message, e) { RepeatsLeniently = e.RepeatsLeniently };
             }
             catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or NotSupportedException)
             {
@@ -187,6 +240,7 @@ public static class AssetDatabase
     {
         _cache.Clear();
         _registered.Clear();
+        Strict = false;
         // Roots stay: they name folders on disk, not state.
     }
 }

@@ -6,6 +6,9 @@ public sealed class AssetLoadException : Exception
     public string AssetPath { get; }
     public string? Field { get; }
 
+    /// <summary>Lenient reading reports this problem itself (an asset's check, an unknown field of the file's own object).</summary>
+    internal bool RepeatsLeniently { get; init; }
+
     public AssetLoadException(string assetPath, string? field, string message, Exception? inner = null)
         : base(field == null ? $"asset '{assetPath}': {message}" : $"asset '{assetPath}', field '{field}': {message}", inner)
     {

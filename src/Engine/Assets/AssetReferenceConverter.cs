@@ -6,14 +6,23 @@ namespace Engine.Assets;
 /// <summary>Fields of a data-asset type hold the referenced asset's resource path.</summary>
 internal sealed class AssetReferenceConverterFactory : JsonConverterFactory
 {
+    private readonly bool _strict;
+
+    public AssetReferenceConverterFactory(bool strict) => _strict = strict;
+
     public override bool CanConvert(Type t) => typeof(DataAsset).IsAssignableFrom(t);
 
     public override JsonConverter CreateConverter(Type t, JsonSerializerOptions o) =>
-        (JsonConverter)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(t))!;
+        (JsonConverter)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(t), new object[] { _strict })!;
 }
 
+/// <summary>A missing referenced asset fails in strict reading and reads as null in lenient reading.</summary>
 internal sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : DataAsset
 {
+    private readonly bool _strict;
+
+    public AssetReferenceConverter(bool strict) => _strict = strict;
+
     public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -27,8 +36,8 @@ internal sealed class AssetReferenceConverter<T> : JsonConverter<T> where T : Da
         var path = reader.GetString()!;
         if (path.Length == 0) return null;
         var asset = AssetDatabase.Load(path, typeToConvert);
-        if (asset == null) throw new JsonException($"referenced asset '{path}' ({typeof(T).Name}) was not found");
-        return (T)asset;
+        if (asset == null && _strict) throw new JsonException($"referenced asset '{path}' ({typeof(T).Name}) was not found");
+        return (T?)asset;
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)

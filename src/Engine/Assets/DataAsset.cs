@@ -14,6 +14,13 @@ public abstract class DataAsset
     /// <summary>Called once after the asset is read (and after a run-time asset is created).</summary>
     protected internal virtual void OnLoaded() { }
 
+    /// <summary>
+    /// Reports what the file's fields hold that the game cannot use (a cell off the board, a name nothing knows),
+    /// as (field, message). Runs after the fields are read and before <see cref="OnLoaded"/>; strict loading
+    /// fails on the first report, lenient loading logs each one as a warning.
+    /// </summary>
+    protected internal virtual void Check(Action<string, string> report) { }
+
     /// <summary>Creates an asset in code, as editor tools and tests do.</summary>
     public static T Create<T>(string name = "") where T : DataAsset, new()
     {

@@ -7,22 +7,38 @@ using System.Text.Json.Serialization.Metadata;
 namespace Engine.Assets;
 
 /// <summary>
-/// JSON of an object's stored fields: public fields and private fields marked [Serialized], by field name.
+/// JSON of an object's stored fields: public fields and private fields marked [Serialized], by field name or
+/// by the name a [JsonPropertyName] gives the field (so a stored name can differ from the code's).
 /// Missing fields keep their initialisers; interface and abstract fields carry a "$type" discriminator;
 /// asset and template references are resource paths.
+/// <para>
+/// Two rule sets: lenient (<see cref="Options"/>, <see cref="Compact"/>) skips unknown fields and reads a
+/// reference to a missing asset or an unregistered template as null; strict (<see cref="StrictOptions"/>)
+/// fails on both, naming the field.
+/// </para>
 /// </summary>
 public static class FieldJson
 {
     private static JsonSerializerOptions? _options;
     private static JsonSerializerOptions? _compact;
+    private static JsonSerializerOptions? _strict;
 
-    /// <summary>Options for assets and stored records (indented).</summary>
-    public static JsonSerializerOptions Options => _options ??= Build(true);
+    /// <summary>Lenient options for assets and stored records (indented).</summary>
+    public static JsonSerializerOptions Options => _options ??= Build(true, false);
 
     /// <summary>Same rules, one line (stored records).</summary>
-    public static JsonSerializerOptions Compact => _compact ??= Build(false);
+    public static JsonSerializerOptions Compact => _compact ??= Build(false, false);
 
-    private static JsonSerializerOptions Build(bool indented)
+    /// <summary>Strict options: an unknown field or a missing reference is an error.</summary>
+    public static JsonSerializerOptions StrictOptions => _strict ??= Build(true, true);
+
+    /// <summary>True for the strict rule set.</summary>
+    public static bool IsStrict(JsonSerializerOptions options) => ReferenceEquals(options, _strict);
+
+    /// <summary>The name a field is stored under.</summary>
+    public static string JsonName(FieldInfo field) => field.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? field.Name;
+
+    private static JsonSerializerOptions Build(bool indented, bool strict)
     {
         var o = new JsonSerializerOptions
         {
@@ -31,13 +47,15 @@ public static class FieldJson
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
         };
         o.Converters.Add(new JsonStringEnumConverter());
-        o.Converters.Add(new AssetReferenceConverterFactory());
-        o.Converters.Add(new TemplateReferenceConverter());
+        o.Converters.Add(new AssetReferenceConverterFactory(strict));
+        o.Converters.Add(new TemplateReferenceConverter(strict));
         o.Converters.Add(new PolymorphicConverterFactory());
         o.Converters.Add(new ColorJsonConverter());
+        o.Converters.Add(new SpriteJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         return o;
@@ -56,7 +74,7 @@ public static class FieldJson
             w.WriteStartObject();
             foreach (var f in StoredFields(value.GetType()))
             {
-                w.WritePropertyName(f.Name);
+                w.WritePropertyName(JsonName(f));
                 JsonSerializer.Serialize(w, f.GetValue(value), f.FieldType, options);
             }
             w.WriteEndObject();
@@ -103,7 +121,7 @@ public static class FieldJson
         info.Properties.Clear();
         foreach (var f in StoredFields(t))
         {
-            var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
+            var p = info.CreateJsonPropertyInfo(f.FieldType, JsonName(f));
             var field = f;
             p.Get = obj => field.GetValue(obj);
             p.Set = (obj, v) => field.SetValue(obj, v);

@@ -8,11 +8,32 @@ namespace Engine.Assets;
 internal sealed class PolymorphicConverterFactory : JsonConverterFactory
 {
     public override bool CanConvert(Type t) =>
-        (t.IsInterface || t.IsAbstract) && !typeof(DataAsset).IsAssignableFrom(t) && t != typeof(Template)
+        (t.IsInterface || t.IsAbstract || t.IsDefined(typeof(PolymorphicAttribute), false)) && !typeof(DataAsset).IsAssignableFrom(t) && t != typeof(Template)
         && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
     public override JsonConverter CreateConverter(Type t, JsonSerializerOptions o) =>
         (JsonConverter)Activator.CreateInstance(typeof(PolymorphicConverter<>).MakeGenericType(t))!;
+}
+
+/// <summary>Reads and writes the stored fields of an object one by one, so a converter for its own type is not re-entered.</summary>
+internal static class StoredFieldsJson
+{
+    public static object Read(JsonElement obj, Type concrete, JsonSerializerOptions options)
+    {
+        var value = Activator.CreateInstance(concrete, true)
+            ?? throw new JsonException($"{concrete.Name} cannot be created");
+        AssetDatabase.Populate(value, obj, options, "(inline)");
+        return value;
+    }
+
+    public static void WriteFields(Utf8JsonWriter writer, object value, JsonSerializerOptions options)
+    {
+        foreach (var f in FieldJson.StoredFields(value.GetType()))
+        {
+            writer.WritePropertyName(FieldJson.JsonName(f));
+            JsonSerializer.Serialize(writer, f.GetValue(value), f.FieldType, options);
+        }
+    }
 }
 
 internal sealed class PolymorphicConverter<T> : JsonConverter<T> where T : class
@@ -22,21 +43,32 @@ internal sealed class PolymorphicConverter<T> : JsonConverter<T> where T : class
         if (reader.TokenType == JsonTokenType.Null) return null;
         using var doc = JsonDocument.ParseValue(ref reader);
         var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeProp) || typeProp.ValueKind != JsonValueKind.String)
+        var hasType = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var typeProp) && typeProp.ValueKind == JsonValueKind.String;
+        if (!hasType && (root.ValueKind != JsonValueKind.Object || typeof(T).IsInterface || typeof(T).IsAbstract))
             throw new JsonException($"a {typeof(T).Name} needs a \"$type\" naming its kind");
-        var id = typeProp.GetString()!;
+        if (!hasType) return (T)StoredFieldsJson.Read(root, typeof(T), options);
+        var id = root.GetProperty("$type").GetString()!;
         var concrete = TypeCatalog.Resolve(typeof(T), id)
             ?? throw new JsonException($"\"$type\": '{id}' is not a known kind of {typeof(T).Name}");
-        return (T?)root.Deserialize(concrete, options);
+        // A marked class read as itself would come back to this converter: fill its fields directly.
+        if (concrete == typeof(T)) return (T)StoredFieldsJson.Read(root, concrete, options);
+        // The discriminator is not a field of the concrete type: strict reading would call it unknown.
+        var fields = System.Text.Json.Nodes.JsonObject.Create(root)!;
+        fields.Remove("$type");
+        return (T?)fields.Deserialize(concrete, options);
     }
 
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
     {
         var concrete = value.GetType();
-        using var doc = JsonSerializer.SerializeToDocument(value, concrete, options);
         writer.WriteStartObject();
         writer.WriteString("$type", TypeCatalog.IdOf(concrete));
-        foreach (var p in doc.RootElement.EnumerateObject()) p.WriteTo(writer);
+        if (concrete == typeof(T)) StoredFieldsJson.WriteFields(writer, value, options);
+        else
+        {
+            using var doc = JsonSerializer.SerializeToDocument(value, concrete, options);
+            foreach (var p in doc.RootElement.EnumerateObject()) p.WriteTo(writer);
+        }
         writer.WriteEndObject();
     }
 }

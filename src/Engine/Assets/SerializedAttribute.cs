@@ -19,3 +19,12 @@ public sealed class TypeIdAttribute : Attribute
     public string Id { get; }
     public TypeIdAttribute(string id) => Id = id;
 }
+
+/// <summary>
+/// A concrete class whose fields may hold its subclasses: written with a "$type" like interface fields;
+/// an object without one reads as the class itself.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = false)]
+public sealed class PolymorphicAttribute : Attribute
+{
+}

@@ -41,26 +41,35 @@ public static class Log
 
     private static string Tag(LogLevel l) => l switch { LogLevel.Info => "[info]", LogLevel.Warning => "[warn]", _ => "[error]" };
 
-    /// <summary>Opens (appending) the log file; the previous run's file is kept as game.prev.log.</summary>
-    public static void OpenFile(string directory)
+    /// <summary>
+    /// Opens the log file; the previous run's file is kept as game.prev.log. A folder the log cannot be
+    /// written in (read-only, a permission, a file in the way) leaves the log on the console only and
+    /// returns false; the caller says so once.
+    /// </summary>
+    public static bool OpenFile(string directory)
     {
         lock (_lock)
         {
             _file?.Dispose();
-            Directory.CreateDirectory(directory);
-            var path = System.IO.Path.Combine(directory, "game.log");
+            _file = null;
             try
             {
+                Directory.CreateDirectory(directory);
+                var path = System.IO.Path.Combine(directory, "game.log");
                 if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(directory, "game.prev.log"), true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                return true;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _file = null;
-                Console.Error.WriteLine($"[warn] log file unavailable: {e.Message}");
+                FileError = e.Message;
+                return false;
             }
         }
     }
+
+    /// <summary>Why the last <see cref="OpenFile"/> could not open the log file.</summary>
+    public static string? FileError { get; private set; }
 
     public static void CloseFile()
     {

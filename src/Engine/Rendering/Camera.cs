@@ -31,6 +31,12 @@ public sealed class Camera : Behaviour
     public event Action<Camera>? BeforeCull;
     public event Action<Camera>? BeforeRender;
 
+    /// <summary>Raised for every camera before it culls, after its own <see cref="BeforeCull"/>.</summary>
+    public static event Action<Camera>? AnyBeforeCull;
+
+    /// <summary>Raised for every camera before it renders, after its own <see cref="BeforeRender"/>.</summary>
+    public static event Action<Camera>? AnyBeforeRender;
+
     protected internal override void OnEnable() => _all.Add(this);
     protected internal override void OnDisable() => _all.Remove(this);
 
@@ -108,8 +114,15 @@ public sealed class Camera : Behaviour
     internal void RaiseBeforeRender()
     {
         BeforeCull?.Invoke(this);
+        AnyBeforeCull?.Invoke(this);
         BeforeRender?.Invoke(this);
+        AnyBeforeRender?.Invoke(this);
     }
 
-    internal static void Reset() => _all.Clear();
+    internal static void Reset()
+    {
+        _all.Clear();
+        AnyBeforeCull = null;
+        AnyBeforeRender = null;
+    }
 }

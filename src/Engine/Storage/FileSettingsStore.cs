@@ -8,7 +8,10 @@ namespace Engine.Storage;
 /// <summary>
 /// The store persisted to one JSON file. Memory is the truth; a background writer saves within about
 /// 100 ms of a change (temp file, flush, atomic rename), and <see cref="Flush"/> writes at once.
-/// A file that cannot be read is moved aside as a backup and the game starts from defaults.
+/// The file is read entry by entry: a damaged entry is skipped and logged by key, the rest is kept, and
+/// the original is kept aside as a backup; a file that is not a settings file at all is moved aside and
+/// the game starts from defaults. A file that exists but cannot be read (permissions, a lock) is never
+/// overwritten: the run plays from defaults and saves nothing.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 {
@@ -20,6 +23,9 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private int _writtenGeneration;
     private int _timerArmed;
     private bool _disposed;
+    private readonly Func<string, byte[]> _readFile;
+    private bool _persistDisabled;
+    private bool _writeFailing;
 
     public TimeSpan WriteDelay { get; init; } = TimeSpan.FromMilliseconds(100);
 
@@ -31,8 +37,26 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     public string FilePath => _path;
 
-    public FileSettingsStore(string path)
+    /// <summary>The keys skipped at load because their entries were damaged.</summary>
+    public IReadOnlyList<string> SkippedKeys { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Why the file could not be read at all, when it could not (nothing is then written to it).</summary>
+    public string? UnreadableReason { get; private set; }
+
+    /// <summary>
+    /// False when changes never reach the disk: the file could not be read, or the store was opened
+    /// <see cref="ReadOnly"/> (a data folder the game cannot write to).
+    /// </summary>
+    public bool Persists => !_persistDisabled && !ReadOnly;
+
+    /// <summary>Loads the file but never writes it.</summary>
+    public bool ReadOnly { get; init; }
+
+    public FileSettingsStore(string path) : this(path, File.ReadAllBytes) { }
+
+    internal FileSettingsStore(string path, Func<string, byte[]> readFile)
     {
+        _readFile = readFile;
         _path = Path.GetFullPath(path);
         _timer = new Timer(_ => OnTimer(), null, Timeout.Infinite, Timeout.Infinite);
         Load();
@@ -40,69 +64,141 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        byte[] bytes;
         try
         {
-            var bytes = File.ReadAllBytes(_path);
-            using var doc = JsonDocument.Parse(bytes);
+            if (!File.Exists(_path) && !Directory.Exists(_path)) return;
+            bytes = _readFile(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The progress may be intact behind a permission or a lock: replacing it with defaults would
+            // lose it, so nothing is written to this file for the rest of the run.
+            _persistDisabled = true;
+            UnreadableReason = e.Message;
+            Log.Error($"settings file '{_path}' cannot be read ({e.Message}): playing from defaults, and nothing will be saved " +
+                      "this run so that the file is left as it is");
+            return;
+        }
+
+        JsonElement values;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out values) || values.ValueKind != JsonValueKind.Object)
+            {
+                doc.Dispose();
                 throw new JsonException("no 'values' object");
-            var loaded = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            foreach (var p in values.EnumerateObject())
-            {
-                var e = p.Value;
-                var kind = e.GetProperty("t").GetString();
-                var v = e.GetProperty("v");
-                loaded[p.Name] = kind switch
-                {
-                    "i" => new StoredValue(StoredKind.Int, v.GetInt32(), 0f, null),
-                    "f" => new StoredValue(StoredKind.Float, 0, ReadFloat(v), null),
-                    "s" => new StoredValue(StoredKind.String, 0, 0f, v.GetString() ?? ""),
-                    _ => throw new JsonException($"key '{p.Name}' has unknown kind '{kind}'"),
-                };
-            }
-            lock (Gate)
-            {
-                Values.Clear();
-                foreach (var kv in loaded) Values[kv.Key] = kv.Value;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException
-                                       or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            var backup = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(_path, backup, true);
-                CorruptBackupPath = backup;
-                Log.Error($"settings file '{_path}' is unreadable ({e.Message}); kept it as '{backup}' and starting from defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"settings file '{_path}' is unreadable ({e.Message}) and could not be moved aside ({moveError.Message}); starting from defaults");
-            }
+            KeepAside($"is not a settings file ({e.Message}); starting from defaults");
             lock (Gate) Values.Clear();
+            return;
+        }
+
+        // Entry by entry: one damaged value costs that key only, never the rest of the player's progress.
+        var loaded = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        var skipped = new List<string>();
+        using (doc)
+        {
+            foreach (var p in values.EnumerateObject())
+            {
+                if (TryReadEntry(p.Value, out var value, out var problem)) loaded[p.Name] = value;
+                else
+                {
+                    skipped.Add(p.Name);
+                    Log.Warning($"settings file '{_path}': skipped key '{Excerpt.Of(p.Name)}' ({problem})");
+                }
+            }
+        }
+        lock (Gate)
+        {
+            Values.Clear();
+            foreach (var kv in loaded) Values[kv.Key] = kv.Value;
+        }
+        SkippedKeys = skipped;
+        if (skipped.Count > 0)
+            KeepAside($"had {skipped.Count} unreadable {(skipped.Count == 1 ? "entry" : "entries")}; kept the other {loaded.Count}", copy: true);
+    }
+
+    /// <summary>Moves (or copies, when the readable part is kept) the file aside so what was in it is never lost.</summary>
+    private void KeepAside(string what, bool copy = false)
+    {
+        var backup = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            if (copy) File.Copy(_path, backup, true);
+            else File.Move(_path, backup, true);
+            CorruptBackupPath = backup;
+            Log.Error($"settings file '{_path}' {what}; the original is kept as '{backup}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings file '{_path}' {what}; it could not be kept aside ({e.Message})");
         }
     }
 
-    private static float ReadFloat(JsonElement v) => v.ValueKind switch
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes.AsMemory(3) : bytes;
+
+    private static bool TryReadEntry(JsonElement e, out StoredValue value, out string problem)
     {
-        JsonValueKind.Number => v.GetSingle(),
-        JsonValueKind.String => v.GetString() switch
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object) { problem = $"the entry is {e.ValueKind.ToString().ToLowerInvariant()}, not an object"; return false; }
+        if (!e.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String) { problem = "no kind"; return false; }
+        if (!e.TryGetProperty("v", out var v)) { problem = "no value"; return false; }
+        var kind = t.GetString();
+        switch (kind)
         {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            var s => float.Parse(s!, CultureInfo.InvariantCulture),
-        },
-        _ => throw new JsonException("float value is neither a number nor text"),
-    };
+            case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                value = new StoredValue(StoredKind.Int, i, 0f, null);
+                break;
+            case "f" when TryReadFloat(v, out var f):
+                value = new StoredValue(StoredKind.Float, 0, f, null);
+                break;
+            case "s" when v.ValueKind == JsonValueKind.String:
+                value = new StoredValue(StoredKind.String, 0, 0f, v.GetString() ?? "");
+                break;
+            case "i" or "f" or "s":
+                problem = $"{Excerpt.Of(v.GetRawText())} is not a{(kind == "i" ? "n int" : kind == "f" ? " float" : " text")}";
+                return false;
+            default:
+                problem = $"unknown kind '{Excerpt.Of(kind ?? "")}'";
+                return false;
+        }
+        problem = "";
+        return true;
+    }
+
+    private static bool TryReadFloat(JsonElement v, out float f)
+    {
+        f = 0f;
+        if (v.ValueKind == JsonValueKind.Number)
+        {
+            // A number past float's range reads as infinity; that is damage, not a value the game wrote.
+            if (!v.TryGetDouble(out var d)) return false;
+            f = (float)d;
+            return float.IsFinite(f);
+        }
+        if (v.ValueKind != JsonValueKind.String) return false;
+        switch (v.GetString())
+        {
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+            case var text:
+                return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out f);
+        }
+    }
 
     protected override void OnChanged()
     {
         Interlocked.Increment(ref _dirtyGeneration);
-        if (_disposed) return;
+        if (_disposed || !Persists) return;
         // One pending timer coalesces a burst of changes into one write. It is armed by the first change
         // only: re-arming on every change would postpone the write for as long as changes keep coming
         // (a value set every frame would then reach the disk only at quit).
@@ -122,6 +218,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     private void WriteIfDirty()
     {
+        if (!Persists) return;
         lock (_writeLock)
         {
             var gen = Volatile.Read(ref _dirtyGeneration);
@@ -132,10 +229,15 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
                 WriteFile(snapshot);
                 _writtenGeneration = gen;
                 WriteCount++;
+                if (_writeFailing) Log.Info($"settings are saved to '{_path}' again");
+                _writeFailing = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"could not save settings to '{_path}': {e.Message}");
+                // Said once per failing spell, not at every change: the next success says it is over.
+                if (!_writeFailing)
+                    Log.Error($"could not save settings to '{_path}' ({e.Message}): changes are kept in memory and saved when the file can be written");
+                _writeFailing = true;
             }
         }
     }

@@ -31,6 +31,12 @@ public abstract class Graphic : Behaviour
     /// <summary>When set, the element takes pointer hits and blocks what lies under it.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>
+    /// When cleared, the element still takes UI pointer events but does not hide the pointer from 3D picking
+    /// and game touch code (a full-screen touch surface behind the panels).
+    /// </summary>
+    public bool BlocksWorldPointer { get; set; } = true;
+
     /// <summary>Multiplied into the colour by a button or toggle for its pressed and dimmed looks.</summary>
     internal Color StateTint = Color.White;
 

@@ -83,7 +83,7 @@ public sealed class UISystem : IEngineSystem
         if (Input.Input.GetPointerButtonDown(0)) Press(hovered, pos);
         else if (_pressed && Input.Input.GetPointerButton(0)) Drag(pos);
         if (Input.Input.GetPointerButtonUp(0) && _pressed) Release(hovered);
-        Input.Input.PointerOverUI = hovered != null || _pressOnUI;
+        Input.Input.PointerOverUI = BlocksWorld(hovered) || _pressOnUI;
     }
 
     public void OnDraw(RenderFrame frame) => Layout(frame);
@@ -205,7 +205,7 @@ public sealed class UISystem : IEngineSystem
     private void Press(SceneObject? hovered, Vector2 pos)
     {
         _pressed = true;
-        _pressOnUI = hovered != null;
+        _pressOnUI = BlocksWorld(hovered);
         _dragging = false;
         _event.PressPosition = pos;
         _event.Dragging = false;
@@ -259,6 +259,10 @@ public sealed class UISystem : IEngineSystem
         _pressTarget = _releaseTarget = _clickTarget = _dragTarget = null;
         _event.PressTarget = null;
     }
+
+    /// <summary>Whether the element under the pointer hides it from the 3D world.</summary>
+    private static bool BlocksWorld(SceneObject? hovered) =>
+        hovered != null && (hovered.Transform as RectTransform)?.Graphic is not { BlocksWorldPointer: false };
 
     /// <summary>The first object from <paramref name="start"/> upwards (through UI parents) with an enabled handler of a kind.</summary>
     public static SceneObject? FindHandler<T>(SceneObject? start) where T : class

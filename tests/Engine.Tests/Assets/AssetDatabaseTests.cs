@@ -21,6 +21,18 @@ public sealed class TestItem : DataAsset
 
 public sealed class OtherAsset : DataAsset { public int X; }
 
+/// <summary>An asset with a stored name apart from its field name, and a check of its own.</summary>
+public sealed class CheckedItem : DataAsset
+{
+    [System.Text.Json.Serialization.JsonPropertyName("Helth")] public int Health = 5;
+    public SquareShape? Square;
+
+    protected internal override void Check(Action<string, string> report)
+    {
+        if (Health < 0) report("Helth", "must not be negative");
+    }
+}
+
 [Collection("Engine")]
 public sealed class AssetDatabaseTests : IDisposable
 {
@@ -85,7 +97,6 @@ public sealed class AssetDatabaseTests : IDisposable
     [InlineData("""{ "Count": "many" }""", "Count")]
     [InlineData("""{ "Shape": { "Radius": 1 } }""", "Shape")]
     [InlineData("""{ "Shape": { "$type": "Hexagon" } }""", "Shape")]
-    [InlineData("""{ "Next": "Items/Missing" }""", "Next")]
     [InlineData("""{ "Shapes": [ { "$type": "SquareShape", "Side": true } ] }""", "Shapes")]
     public void Malformed_files_throw_naming_the_file_and_the_field(string json, string field)
     {
@@ -94,6 +105,48 @@ public sealed class AssetDatabaseTests : IDisposable
         Assert.Equal("Items/Bad", e.AssetPath);
         Assert.StartsWith(field, e.Field);
         Assert.Contains("Items/Bad", e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Count": 2, "Cuont": 3 }""", "Cuont")]
+    [InlineData("""{ "Count": 2, "Shape": { "$type": "Circle", "Radius": 2, "Radios": 1 } }""", "Shape")]
+    [InlineData("""{ "Count": 2, "Next": "Items/Missing" }""", "Next")]
+    [InlineData("""{ "Count": 2, "Spawn": "Templates/Nothing" }""", "Spawn")]
+    public void Unknown_fields_and_missing_references_fail_strictly_and_load_leniently_with_a_warning(string json, string field)
+    {
+        Write("Items/Loose", json);
+        AssetDatabase.Strict = true;
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.Load<TestItem>("Items/Loose"));
+        Assert.Equal("Items/Loose", e.AssetPath);
+        Assert.StartsWith(field, e.Field);
+
+        AssetDatabase.Strict = false;
+        AssetDatabase.ClearCache();
+        var warnings = new List<string>();
+        Log.Written += (level, message) => { if (level == LogLevel.Warning) warnings.Add(message); };
+        var a = AssetDatabase.Load<TestItem>("Items/Loose")!;
+        Assert.Equal(2, a.Count);
+        Assert.Null(a.Next);
+        Assert.Null(a.Spawn);
+        var warning = Assert.Single(warnings);
+        Assert.Contains("Items/Loose", warning);
+        Assert.Contains(field, warning);
+    }
+
+    [Fact]
+    public void A_field_reads_and_writes_under_its_stored_name_and_the_assets_check_fails_strictly()
+    {
+        Write("Items/Named", """{ "Helth": 9, "Square": { "Side": 2 } }""");
+        var a = AssetDatabase.Load<CheckedItem>("Items/Named")!;
+        Assert.Equal(9, a.Health);
+        Assert.Contains("\"Helth\":9", FieldJson.Serialize(a));
+
+        Write("Items/Negative", """{ "Helth": -1 }""");
+        AssetDatabase.Strict = true;
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.Load<CheckedItem>("Items/Negative"));
+        Assert.Equal("Helth", e.Field);
+        AssetDatabase.Strict = false;
+        Assert.Equal(-1, AssetDatabase.Load<CheckedItem>("Items/Negative")!.Health);
     }
 
     [Fact]

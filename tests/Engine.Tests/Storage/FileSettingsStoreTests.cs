@@ -46,19 +46,133 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[]")]
-    [InlineData("""{ "version": 1, "values": { "k": { "t": "x", "v": 1 } } }""")]
-    [InlineData("""{ "version": 1, "values": { "k": { "t": "i", "v": "seven" } } }""")]
-    public void A_corrupt_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    [InlineData("""{ "version": 1, "entries": {} }""")]
+    public void A_file_that_is_not_a_settings_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(FilePath, content);
         using var s = new FileSettingsStore(FilePath);
-        Assert.False(s.HasKey("k"));
+        Assert.Equal(0, s.Count);
         Assert.NotNull(s.CorruptBackupPath);
         Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
         s.SetInt("k", 1);
         s.Flush();
         using var again = new FileSettingsStore(FilePath);
         Assert.Equal(1, again.GetInt("k"));
+    }
+
+    [Theory]
+    [InlineData("""{ "t": "i", "v": 1e20 }""")]
+    [InlineData("""{ "t": "i", "v": 2.5 }""")]
+    [InlineData("""{ "t": "x", "v": 1 }""")]
+    [InlineData("""{ "v": 1 }""")]
+    [InlineData("""{ "t": "i" }""")]
+    [InlineData("null")]
+    [InlineData("7")]
+    [InlineData("""{ "t": "i", "v": "seven" }""")]
+    [InlineData("""{ "t": "f", "v": "fast" }""")]
+    [InlineData("""{ "t": "f", "v": 1e300 }""")]
+    [InlineData("""{ "t": "s", "v": 3 }""")]
+    public void One_damaged_entry_costs_only_its_own_key(string entry)
+    {
+        var content = $$"""
+            { "version": 1, "values": {
+              "LicenseAccept": { "t": "i", "v": 1 },
+              "Broken\u001b[2J": {{entry}},
+              "Volume": { "t": "f", "v": 0.5 },
+              "Name": { "t": "s", "v": "Ёжик" } } }
+            """;
+        File.WriteAllText(FilePath, content);
+        var warnings = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string text) { if (level >= Engine.Core.LogLevel.Warning) warnings.Add(text); }
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            using var s = new FileSettingsStore(FilePath);
+            Assert.Equal(1, s.GetInt("LicenseAccept"));
+            Assert.Equal(0.5f, s.GetFloat("Volume"));
+            Assert.Equal("Ёжик", s.GetString("Name"));
+            Assert.Equal(3, s.Count);
+            Assert.Equal(new[] { "Broken\u001b[2J" }, s.SkippedKeys);
+            // The key is named, escaped, and the original file is kept whole beside the store.
+            Assert.Contains(warnings, w => w.Contains("skipped key 'Broken\\e[2J'"));
+            Assert.DoesNotContain(warnings, w => w.Contains('\u001b'));
+            Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
+            Assert.Equal(content, File.ReadAllText(FilePath));
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_json_is_accepted()
+    {
+        File.WriteAllText(FilePath, """{ "version": 1, "values": { "LevelIndex": { "t": "i", "v": 4 } } }""", new System.Text.UTF8Encoding(true));
+        Assert.Equal(0xEF, File.ReadAllBytes(FilePath)[0]);
+        using var s = new FileSettingsStore(FilePath);
+        Assert.Equal(4, s.GetInt("LevelIndex"));
+        Assert.Null(s.CorruptBackupPath);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_never_overwritten()
+    {
+        const string content = """{ "version": 1, "values": { "LicenseAccept": { "t": "i", "v": 1 } } }""";
+        File.WriteAllText(FilePath, content);
+        var errors = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string text) { if (level == Engine.Core.LogLevel.Error) errors.Add(text); }
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            using (var s = new FileSettingsStore(FilePath, _ => throw new UnauthorizedAccessException("Access to the path is denied.")))
+            {
+                Assert.False(s.HasKey("LicenseAccept"));
+                Assert.False(s.Persists);
+                Assert.NotNull(s.UnreadableReason);
+                s.SetInt("LicenseAccept", 0);
+                s.Flush();
+            }
+            Assert.Equal(content, File.ReadAllText(FilePath));
+            Assert.Empty(Directory.GetFiles(_dir, "*.corrupt-*"));
+            var error = Assert.Single(errors);
+            Assert.Contains("cannot be read", error);
+            Assert.Contains("nothing will be saved", error);
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
+    }
+
+    [Fact]
+    public void A_failing_write_is_reported_once_and_the_values_reach_the_file_when_it_can_be_written()
+    {
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "a file where the settings folder should be");
+        var path = Path.Combine(blocked, "settings.json");
+        var lines = new List<(Engine.Core.LogLevel, string)>();
+        void Listen(Engine.Core.LogLevel level, string text) => lines.Add((level, text));
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            using var s = new FileSettingsStore(path) { WriteDelay = TimeSpan.FromHours(1) };
+            for (var i = 0; i < 3; i++)
+            {
+                s.SetInt("LevelIndex", i);
+                s.Flush();
+            }
+            Assert.Single(lines, l => l.Item1 == Engine.Core.LogLevel.Error);
+            File.Delete(blocked);
+            s.Flush();
+            Assert.Contains(lines, l => l.Item2.Contains("saved to") && l.Item2.Contains("again"));
+            using var r = new FileSettingsStore(path);
+            Assert.Equal(2, r.GetInt("LevelIndex"));
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
     }
 
     [Fact]

@@ -48,6 +48,75 @@ public sealed class GameProgramTests : IDisposable
         Assert.Contains("frames=60 scene=Game level=0 popups=", Lines());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_still_plays_and_says_once_that_nothing_is_saved()
+    {
+        Directory.CreateDirectory(_dir);
+        var readOnly = ReadOnlyFolder.Make(_dir);
+        try
+        {
+            Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "30", "--data-dir", readOnly }));
+            Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", Lines());
+            var err = _stderr.ToString();
+            Assert.Single(err.Split('\n'), l => l.Contains("nothing will be saved"));
+            Assert.DoesNotContain("[error]", err);
+        }
+        finally
+        {
+            ReadOnlyFolder.Release(_dir);
+        }
+    }
+
+    [Theory]
+    [InlineData("SIGHUP")]
+    [InlineData("SIGTERM")]
+    public void A_quit_signal_during_start_up_still_ends_with_the_summary_and_saved_settings(string signal)
+    {
+        var code = GameProgram.Run(new[] { "--headless", "--data-dir", _dir }, signals => Assert.True(signals.Request(signal)));
+
+        Assert.Equal(0, code);
+        Assert.Contains(Lines(), l => l.StartsWith("frames=", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
+    }
+
+    [Fact]
+    public void A_hang_up_signal_ends_a_running_game_like_a_termination_request()
+    {
+        Directory.CreateDirectory(_dir);
+        var exe = Path.Combine(AppContext.BaseDirectory, "DefenceGame");
+        var start = new System.Diagnostics.ProcessStartInfo(exe, new[] { "--headless", "--data-dir", _dir })
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var game = System.Diagnostics.Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        var running = new ManualResetEventSlim();
+        game.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.Contains("scene loaded", StringComparison.Ordinal) || e.Data.Contains("[info]", StringComparison.Ordinal)) running.Set();
+        };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            Assert.True(running.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
+            using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-HUP", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })!)
+                kill.WaitForExit();
+            Assert.True(game.WaitForExit(60_000), "the game did not quit on SIGHUP");
+            game.WaitForExit();
+            Assert.Equal(0, game.ExitCode);
+            lock (output) Assert.Contains("frames=", output.ToString());
+            Assert.True(File.Exists(Path.Combine(_dir, "settings.json")));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
     private IEnumerable<string> Lines() => _stdout.ToString().Split('\n').Select(l => l.TrimEnd());
 
     [Theory]

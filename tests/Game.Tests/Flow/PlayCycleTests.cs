@@ -235,6 +235,32 @@ public sealed class PlayCycleTests : FlowFixture
         Assert.Equal(1.0, GlobalParameters.DoubleLevelNumber);
     }
 
+    [Theory]
+    [InlineData(int.MinValue, int.MinValue, "-5")]
+    [InlineData(-1, -3, "-1e300")]
+    public void Damaged_stored_counters_are_corrected_on_read_and_the_tutorial_still_plays_with_its_popup(int levelIndex, int realIndex, string plays)
+    {
+        Settings.SetInt("LevelIndex", levelIndex);
+        Settings.SetInt("RealLevelIndex", realIndex);
+        Settings.SetInt("ATTEMPT_COUNT_0", int.MaxValue);
+        Settings.SetString("PlaysCount", plays);
+        var warnings = new List<string>();
+        Log.Written += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
+        LoadGame();
+        Seconds(3.1f);
+
+        Assert.Equal(0, LevelManager.CurrentLevelIndex);
+        Assert.Equal(0, Settings.GetInt("RealLevelIndex"));
+        Assert.Equal(0, Settings.GetInt("LevelIndex"));
+        Assert.True(LevelManager.IsTutorialLevelIndex(0));
+        Assert.Equal("TutorialPopup", OpenPopups);
+        // The attempt counter stops at its largest value instead of wrapping negative.
+        Assert.True(Settings.GetInt("ATTEMPT_COUNT_0") > 0);
+        Assert.Equal("1", Settings.GetString("PlaysCount"));
+        Assert.Contains(warnings, w => w.Contains("\"RealLevelIndex\"") && w.Contains("corrected to 0"));
+        Assert.Equal("0", Analytics.Sent.First(e => e.Name == "level_start").Parameters.First(p => p.Name == "level_id").TextValue);
+    }
+
     [Fact]
     public void The_tutorial_popup_starts_the_level_once_although_start_is_raised_twice()
     {

@@ -67,6 +67,29 @@ public sealed class SaveSystemTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(null)]
+    public void A_key_count_that_does_not_match_the_index_is_recounted_so_new_keys_take_free_slots(int? storedCount)
+    {
+        using var host = NewRun();
+        SaveSystem.Save("LevelIndex", 3);
+        SaveSystem.Save("Gun.Active", 1);
+        if (storedCount is { } c) Settings.SetInt("ss.keysCount", c);
+        else Settings.DeleteKey("ss.keysCount");
+        PreferencesSavingType.ResetAll(); // as a new run reads it
+
+        SaveSystem.Save("LicenseAccept", 1);
+        SaveSystem.Save("SkinIDG", 2);
+
+        Assert.Equal(new[] { "LevelIndex", "Gun.Active", "LicenseAccept", "SkinIDG" }, SaveSystem.GetAllKeys());
+        Assert.Equal(2, Settings.GetInt("ss i.LicenseAccept"));
+        Assert.Equal(4, Settings.GetInt("ss.keysCount"));
+    }
+
     [Fact]
     public void Delete_then_save_keeps_the_slot_at_minus_one_and_delete_all_restarts_the_count()
     {

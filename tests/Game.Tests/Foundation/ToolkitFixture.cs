@@ -1,16 +1,15 @@
 using Engine.Backends;
-using Foundation.Toolkit;
 
 namespace Game.Tests.Foundation;
 
-/// <summary>A headless engine with 0.1 s frames and the toolkit's statics cleared.</summary>
+/// <summary>A headless engine with 0.1 s frames and the game's statics cleared.</summary>
 public abstract class ToolkitFixture : IDisposable
 {
     protected ToolkitFixture()
     {
         Backend = new HeadlessBackend { FrameTime = 0.1f };
         Host = new EngineHost(Backend);
-        ToolkitStatics.Reset();
+        global::Foundation.GameStatics.ResetAll();
     }
 
     protected HeadlessBackend Backend { get; }
@@ -19,7 +18,7 @@ public abstract class ToolkitFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ToolkitStatics.Reset();
+        global::Foundation.GameStatics.ResetAll();
         GC.SuppressFinalize(this);
     }
 }

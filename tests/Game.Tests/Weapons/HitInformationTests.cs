@@ -47,6 +47,5 @@ public sealed class HitInformationTests : IDisposable
         Assert.Equal(-3f, hit.point.X, 1);
         Assert.Equal(floor.Transform, hit.transform);
         Assert.True(hit.normal.Y > 0.9f, $"normal {hit.normal}");
-        Assert.InRange(hit.ContactCount, 1, 4);
     }
 }

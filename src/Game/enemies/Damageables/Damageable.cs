@@ -21,7 +21,7 @@ namespace Misc.Damageables
         private static readonly IDamageParameter[] NoParameters = Array.Empty<IDamageParameter>();
         private static Dictionary<Team, List<Damageable>>? _allDamageableByTeam;
 
-        static Damageable() => FlowStatics.Add(ResetStatics);
+        static Damageable() => GameStatics.Add(ResetStatics);
 
         /// <summary>Authored.</summary>
         public Team Team;

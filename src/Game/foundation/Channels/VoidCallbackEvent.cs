@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 
 namespace Utils.SO.Events.CallbackEvents;
 

@@ -45,6 +45,7 @@ namespace Ostrel.Toolkit.Singleton
     /// <summary>Resets every asset singleton class at once.</summary>
     internal static class AssetSingletonState
     {
+        [field: Foundation.SurvivesReset("moves on with each reset, which drops every per-class instance")]
         public static int Generation { get; private set; }
 
         public static void ResetAll() => Generation++;

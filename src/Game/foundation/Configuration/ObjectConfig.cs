@@ -12,6 +12,7 @@ namespace Configuration
         private static Dictionary<Type, ObjectConfig>? _cache;
 
         /// <summary>Bumped by every reset so per-class instances cached before it read as gone.</summary>
+        [field: Foundation.SurvivesReset("moves on with each reset, which drops every per-class instance")]
         internal static int Generation { get; private set; }
 
         /// <summary>The asset of a configuration class; throws when it is missing or not a configuration asset.</summary>

@@ -43,7 +43,7 @@ public sealed class PreferencesSavingType : ISavingType
         var slot = ReadCount();
         WriteCount(slot + 1);
         Settings.SetInt(IndexPrefix + key, slot);
-        Settings.SetString(SlotPrefix + slot.ToString(CultureInfo.InvariantCulture), key);
+        Settings.SetString(Slot(slot), key);
     }
 
     private static void SaveEnum(string key, Enum e)
@@ -160,7 +160,7 @@ public sealed class PreferencesSavingType : ISavingType
     {
         for (var n = 0; n < ReadCount(); n++)
         {
-            var key = Settings.GetString(SlotPrefix + n.ToString(CultureInfo.InvariantCulture), "");
+            var key = Settings.GetString(Slot(n), "");
             if (Settings.GetInt(IndexPrefix + key, 0) >= 0) yield return key;
         }
     }
@@ -169,11 +169,34 @@ public sealed class PreferencesSavingType : ISavingType
     {
         if (_counts == null || !ReferenceEquals(_countsStore, Settings.Store))
         {
-            _counts = Settings.GetInt(NUMBERS_COUNTER_KEY, 0);
+            _counts = CheckedCount(Settings.GetInt(NUMBERS_COUNTER_KEY, 0));
             _countsStore = Settings.Store;
         }
         return _counts.Value;
     }
+
+    /// <summary>
+    /// The stored count must match the slots that are there (slot count - 1 used, slot count free). One that
+    /// does not (a damaged store: negative, so large that the next slot would overflow, or a lost count entry)
+    /// is worked out again from the slots, so a new key never takes a used or a negative slot.
+    /// </summary>
+    private static int CheckedCount(int stored)
+    {
+        if (stored is >= 0 and < StoredRange.MaxCount
+            && (stored == 0 || Settings.HasKey(Slot(stored - 1))) && !Settings.HasKey(Slot(stored)))
+            return stored;
+        // Slots are contiguous; a few missing ones (entries lost to damage) are stepped over.
+        const int GapAllowed = 64;
+        var last = -1;
+        for (var n = 0; n - last <= GapAllowed; n++)
+            if (Settings.HasKey(Slot(n))) last = n;
+        var count = last + 1;
+        Log.Warning($"stored \"{NUMBERS_COUNTER_KEY}\" = {stored} does not match the key index; recounted {count} slots");
+        Settings.SetInt(NUMBERS_COUNTER_KEY, count);
+        return count;
+    }
+
+    private static string Slot(int n) => SlotPrefix + n.ToString(CultureInfo.InvariantCulture);
 
     private static void WriteCount(int count)
     {

@@ -38,5 +38,17 @@ namespace Main.Saving
         public static IEnumerable<string> GetAllKeys() => Backend.GetAllKeys();
         public static string LoadRaw(string key) => Backend.LoadRaw(key);
         public static void SaveRaw(string key, string value) => Backend.SaveRaw(key, value);
+
+        /// <summary>
+        /// A stored index or count, read within min..max: a value outside (a damaged store) is corrected,
+        /// logged and stored back corrected, so the rest of the game never sees it.
+        /// </summary>
+        public static int LoadCount(string key, int defaultValue, int min = 0, int max = StoredRange.MaxCount)
+        {
+            var value = Load(key, defaultValue);
+            if (!StoredRange.Correct(key, value, min, max, out var corrected)) return value;
+            Save(key, corrected);
+            return corrected;
+        }
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 using Veldt.EventManager.Events.Dispose;
 
 namespace Veldt.EventManager.Listeners

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 using Utils.SO.Events.CallbackEvents;
 using Veldt.EventManager.Events.Dispose;
 

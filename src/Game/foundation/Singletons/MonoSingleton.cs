@@ -1,5 +1,5 @@
 using Engine.Core;
-using Foundation.Toolkit;
+using Foundation;
 
 namespace Ostrel.Toolkit.Singleton;
 
@@ -16,7 +16,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     private bool _destroyHandled;
     private Scene? _ownScene;
 
-    static MonoSingleton() => ToolkitStatics.RegisterReset(static () =>
+    static MonoSingleton() => GameStatics.Add(static () =>
     {
         _instance = null;
         Initialized = null;

@@ -13,6 +13,7 @@ namespace Utils.TriggerAction.Triggers.Physical.Casts;
 public class BoxTrigger : PhysicalTrigger
 {
     // PERF: one shared scratch buffer for every box, valid only within one step's query.
+    [Foundation.SurvivesReset("scratch buffer, cleared after each overlap query")]
     private static readonly Collider[] _found = new Collider[64];
 
     [Serialized] private Vector3 _size = Vector3.One;

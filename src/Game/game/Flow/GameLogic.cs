@@ -37,7 +37,7 @@ namespace Main.Game
         public GameStateHandler? States;
         public InGameEarnedCurrency? _earned;
 
-        static GameLogic() => FlowStatics.Add(() => _instance = null);
+        static GameLogic() => GameStatics.Add(() => _instance = null);
 
         public static GameLogic? Instance => _instance;
 

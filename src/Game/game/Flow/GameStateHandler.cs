@@ -54,7 +54,11 @@ namespace Main.Game
             Ended?.Invoke();
         }
 
-        /// <summary>A restart drops a pending start and ends a level still being played.</summary>
+        /// <summary>
+        /// A restart drops a pending start and ends a level still being played. The end goes out as "EndGame"
+        /// on the bus, so everything that stops with a level (the camera shake, the shooting gate) stops
+        /// on a restart too, not only on a win or a loss.
+        /// </summary>
         private void OnRestart()
         {
             if (_startWait != null)
@@ -62,6 +66,9 @@ namespace Main.Game
                 _startWait.Stop();
                 _startWait = null;
             }
+            if (!IsStarted) return;
+            EventManager.Invoke(GameStatesEM.EndGame);
+            // Without the bus subscription (destroyed mid-raise) the flag still drops.
             if (IsStarted) OnGameEnded();
         }
 

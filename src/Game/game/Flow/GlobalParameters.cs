@@ -9,7 +9,7 @@ public static class GlobalParameters
     /// <summary>Starts of the current level number ("ATTEMPT_COUNT_{level}").</summary>
     public static int AttemptCount
     {
-        get => SaveSystem.Load(AttemptKey, 0);
+        get => SaveSystem.LoadCount(AttemptKey, 0);
         set => SaveSystem.Save(AttemptKey, value);
     }
 
@@ -17,14 +17,14 @@ public static class GlobalParameters
 
     public static int SkinID
     {
-        get => SaveSystem.Load(SaveKeys.SkinIdG, 0);
+        get => SaveSystem.LoadCount(SaveKeys.SkinIdG, 0);
         set => SaveSystem.Save(SaveKeys.SkinIdG, value);
     }
 
     /// <summary>The level number shown to the player.</summary>
     public static double DoubleLevelNumber
     {
-        get => Main.Player.StoredNumber.Read(SaveKeys.LevelNum, 1);
+        get => Main.Player.StoredNumber.Read(SaveKeys.LevelNum, 1, min: 1);
         set => Main.Player.StoredNumber.Write(SaveKeys.LevelNum, value);
     }
 }

@@ -9,7 +9,7 @@ namespace Main.Player
     {
         private static Player? _instance;
 
-        static Player() => FlowStatics.Add(() => _instance = null);
+        static Player() => GameStatics.Add(() => _instance = null);
 
         /// <summary>The player enabled last.</summary>
         public static Player? Instance => _instance;

@@ -10,7 +10,7 @@ public sealed class PlayerLogic : Behaviour
     private static PlayerLogic? _instance;
     private readonly EventDisposal disp = new();
 
-    static PlayerLogic() => FlowStatics.Add(() => _instance = null);
+    static PlayerLogic() => GameStatics.Add(() => _instance = null);
 
     public static PlayerLogic? Instance => _instance;
 

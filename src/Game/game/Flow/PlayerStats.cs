@@ -7,13 +7,13 @@ namespace Main.Player
     {
         public static double PlaysCount
         {
-            get => StoredNumber.Read(SaveKeys.PlaysCount, 0);
+            get => StoredNumber.Read(SaveKeys.PlaysCount, 0, min: 0);
             set => StoredNumber.Write(SaveKeys.PlaysCount, value);
         }
 
         public static double WinsCount
         {
-            get => StoredNumber.Read(SaveKeys.WinsCount, 0);
+            get => StoredNumber.Read(SaveKeys.WinsCount, 0, min: 0);
             set => StoredNumber.Write(SaveKeys.WinsCount, value);
         }
     }

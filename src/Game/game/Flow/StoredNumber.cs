@@ -10,12 +10,19 @@ namespace Main.Player
     /// </summary>
     public static class StoredNumber
     {
-        public static double Read(string key, double fallback)
+        /// <param name="min">The least value that makes sense (a count is never below 0); a stored number
+        /// below it is read as it, with a warning.</param>
+        public static double Read(string key, double fallback, double min = double.MinValue)
         {
             var text = SaveSystem.Load<string?>(key, null);
             if (string.IsNullOrEmpty(text)) return fallback;
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)) return v;
-            Log.Warning($"stored number '{key}' = \"{text}\" is not a number; reading {fallback.ToString(CultureInfo.InvariantCulture)}");
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v))
+            {
+                if (v >= min) return v;
+                Log.Warning($"stored number '{key}' = {text} is below {min.ToString(CultureInfo.InvariantCulture)}; reading {min.ToString(CultureInfo.InvariantCulture)}");
+                return min;
+            }
+            Log.Warning($"stored number '{key}' = \"{Excerpt.Of(text)}\" is not a number; reading {fallback.ToString(CultureInfo.InvariantCulture)}");
             return fallback;
         }
 

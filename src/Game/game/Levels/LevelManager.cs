@@ -24,7 +24,7 @@ namespace Main.Levels
         private static bool _isFirstInit = true;
         private static Action<int>? _levelIndexChanged;
 
-        static LevelManager() => FlowStatics.Add(ResetStatic);
+        static LevelManager() => GameStatics.Add(ResetStatic);
 
         public static LevelDataBase? CurrentLevelData { get; private set; }
         public static int CurrentLevelIndex { get; private set; }
@@ -42,7 +42,7 @@ namespace Main.Levels
 
         public static int LevelIndex
         {
-            get => SaveSystem.Load(SaveKeys.LevelIndex, 0);
+            get => SaveSystem.LoadCount(SaveKeys.LevelIndex, 0);
             set
             {
                 _levelIndexChanged?.Invoke(value);
@@ -52,7 +52,7 @@ namespace Main.Levels
 
         public static int LastOpenedLevelIndex
         {
-            get => SaveSystem.Load(SaveKeys.RealLevelIndex, 0);
+            get => SaveSystem.LoadCount(SaveKeys.RealLevelIndex, 0);
             set => SaveSystem.Save(SaveKeys.RealLevelIndex, value);
         }
 

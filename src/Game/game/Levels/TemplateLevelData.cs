@@ -2,9 +2,65 @@ using Engine.Core;
 
 namespace Main.Levels.Data
 {
-    /// <summary>A level made from one scene template (board, spawners, the fortress...).</summary>
+    /// <summary>
+    /// A level made from one scene template (board, spawners, the fortress...). The level's file is its whole
+    /// definition: the template builds the level from the sections below, so a new level is a new file (and
+    /// its line in the level catalogue).
+    /// <list type="bullet">
+    /// <item><see cref="Board"/>: columns, rows, tile size, rocks and walls by cell, tile capacities.</item>
+    /// <item><see cref="SpawnPoints"/>: where enemies enter.</item>
+    /// <item><see cref="Fortress"/>: where the defended fortress stands and its shape.</item>
+    /// <item><see cref="Look"/>: the colours the board is built in; sky, fog and the visual variant are
+    /// extension data in <see cref="LevelDataBase.AdditionsData"/>.</item>
+    /// <item><see cref="EnemyTotal"/> and <see cref="Signals"/>: the level's enemy count and its timed bus events.</item>
+    /// </list>
+    /// The level's waves belong here too, as their own section beside the spawn points they use.
+    /// </summary>
     public sealed class TemplateLevelData : LevelDataBase
     {
         public Template? LevelTemplate;
+
+        public BoardLayout Board = new();
+        public List<SpawnPointData> SpawnPoints = new();
+        public FortressData Fortress = new();
+        public LevelLook Look = new();
+
+        /// <summary>How many enemies the level's waves hold in all (the enemies watcher counts down from it).</summary>
+        public int EnemyTotal;
+
+        public List<LevelSignal> Signals = new();
+
+        protected override void Check(Action<string, string> report)
+        {
+            base.Check(report);
+            if (LevelTemplate == null) report(nameof(LevelTemplate), "a level needs the template that builds it");
+            if (Board == null) report(nameof(Board), "a level needs a board");
+            else Board.Check(nameof(Board), report);
+            if (Fortress == null) report(nameof(Fortress), "a level needs a fortress");
+            else if (Fortress.Shape == null) report(nameof(Fortress) + ".Shape", "the fortress needs a shape");
+            if (Look == null) report(nameof(Look), "a level needs its colours");
+            if (EnemyTotal < 0) report(nameof(EnemyTotal), $"must not be negative, not {EnemyTotal}");
+            for (var i = 0; i < SpawnPoints.Count; i++)
+                if (SpawnPoints[i] == null) report($"{nameof(SpawnPoints)}[{i}]", "empty spawn point");
+            for (var i = 0; i < Signals.Count; i++)
+            {
+                var s = Signals[i];
+                if (s == null || string.IsNullOrEmpty(s.Event)) report($"{nameof(Signals)}[{i}].Event", "a signal needs the event it raises");
+                else if (s.Delay < 0f) report($"{nameof(Signals)}[{i}].Delay", $"must not be negative, not {s.Delay}");
+            }
+        }
+
+        protected override void OnLoaded()
+        {
+            base.OnLoaded();
+            // What a lenient load let through must still build: the template skips what is not there.
+            Board ??= new BoardLayout();
+            Fortress ??= new FortressData();
+            Look ??= new LevelLook();
+            SpawnPoints ??= new List<SpawnPointData>();
+            Signals ??= new List<LevelSignal>();
+            SpawnPoints.RemoveAll(static p => p == null);
+            Signals.RemoveAll(static s => s == null || string.IsNullOrEmpty(s.Event));
+        }
     }
 }

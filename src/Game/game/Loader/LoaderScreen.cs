@@ -6,7 +6,7 @@ public sealed class LoaderScreen : BaseScreen
 {
     private static LoaderScreen? _instance;
 
-    static LoaderScreen() => FlowStatics.Add(() => _instance = null);
+    static LoaderScreen() => GameStatics.Add(() => _instance = null);
 
     public static LoaderScreen? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 

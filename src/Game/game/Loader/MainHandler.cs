@@ -6,7 +6,7 @@ public sealed class MainHandler : Behaviour
 {
     private static MainHandler? _instance;
 
-    static MainHandler() => FlowStatics.Add(() => _instance = null);
+    static MainHandler() => GameStatics.Add(() => _instance = null);
 
     public static MainHandler? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 

@@ -18,7 +18,7 @@ namespace Main
     {
         private static MainLoader? _instance;
 
-        static MainLoader() => FlowStatics.Add(() => _instance = null);
+        static MainLoader() => GameStatics.Add(() => _instance = null);
 
         public static MainLoader? Instance => _instance;
 

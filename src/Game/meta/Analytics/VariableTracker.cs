@@ -28,7 +28,7 @@ namespace Main.Meta.Analytics
         private static readonly Dictionary<string, Tracking> _tracking = new();
         private static bool? _isAutoSave;
 
-        static VariableTracker() => FlowStatics.Add(ResetStatic);
+        static VariableTracker() => GameStatics.Add(ResetStatic);
 
         public static IReadOnlyDictionary<string, VariableData> Datas => _datas;
 

@@ -4,5 +4,8 @@ namespace Main.Meta.Economic
     public interface IReward
     {
         void TakeReward();
+
+        /// <summary>Whether the reward can be given whole now; a purchase tests it before it takes the price.</summary>
+        bool CanTakeReward() => true;
     }
 }

@@ -10,7 +10,7 @@ public sealed class PushNotifications : Behaviour
 
     private static PushNotifications? _instance;
 
-    static PushNotifications() => FlowStatics.Add(() => _instance = null);
+    static PushNotifications() => GameStatics.Add(() => _instance = null);
 
     public static PushNotifications? Instance => _instance;
 

@@ -16,7 +16,7 @@ public sealed class VerrantIntegration : Behaviour
 
     private static VerrantIntegration? _instance;
 
-    static VerrantIntegration() => FlowStatics.Add(() => _instance = null);
+    static VerrantIntegration() => GameStatics.Add(() => _instance = null);
 
     public static VerrantIntegration? instance => _instance;
 
@@ -67,6 +67,7 @@ public sealed class VerrantIntegration : Behaviour
         }
         Analytics.Event(e);
         var count = Settings.GetInt(LevelCountKey, 0);
+        if (Main.Saving.StoredRange.Correct(LevelCountKey, count, 0, Main.Saving.StoredRange.MaxCount, out var corrected)) count = corrected;
         var milestone = count switch { 4 => "opt_lvl_5", 9 => "opt_lvl_10", 19 => "opt_lvl_20", _ => null };
         if (milestone != null) Analytics.Event(new AnalyticsEvent(milestone));
         Settings.SetInt(LevelCountKey, count + 1);

@@ -21,7 +21,7 @@ namespace Main.Meta.Skins
 
         private static SaveData? _data;
 
-        static SkinsManager() => FlowStatics.Add(() =>
+        static SkinsManager() => GameStatics.Add(() =>
         {
             _data = null;
             SelectedSkinChange = null;
@@ -69,6 +69,17 @@ namespace Main.Meta.Skins
 
         /// <summary>The skin of a slot for the level's look; none while no skins catalogue exists.</summary>
         public static SkinData? GetSkin(int index) => null;
+
+        /// <summary>The catalogue slot that lists the skin; fails "Skin not found: " + its name when none does.</summary>
+        public static int GetSkinIndex(SkinData skin) =>
+            TryGetSkinIndex(skin, out var index) ? index : throw new ArgumentException("Skin not found: " + skin.Name);
+
+        /// <summary>The catalogue slot that lists the skin, when one does (none while no skins catalogue exists).</summary>
+        public static bool TryGetSkinIndex(SkinData skin, out int index)
+        {
+            index = -1;
+            return false;
+        }
 
         public static int OpenedCount => Data.OpenedIndexes?.Count ?? 0;
 

@@ -1,12 +1,18 @@
-using System.Globalization;
+using Configuration;
+using Main.Meta.Economic;
+using Main.Meta.Economic.Rewards;
+using Main.Meta.Shop;
 using Main.Meta.Skins;
-using Main.Saving;
+using Main.Meta.Skins.Configuration;
+using Main.Player;
+using Main.UI.Screens;
+using Toolkit.Extensions.CoreTypes;
 
 namespace Main.Meta.Unlocks
 {
     /// <summary>
     /// Unlocking by won levels: the wins-since-unlock counter, the first-run skin, and the unlock progress
-    /// shown after a win. Until the shop catalogue exists there is no locked item, so no progress is shown.
+    /// shown after a win for the first locked item of the shop.
     /// </summary>
     public static class UnlockHandler
     {
@@ -15,8 +21,8 @@ namespace Main.Meta.Unlocks
         /// <summary>Wins since the last unlock, kept as decimal text; a damaged value reads as 0.</summary>
         public static double WinCount
         {
-            get => ParseOr(SaveSystem.Load(PrefsKey, "0"), 0);
-            set => SaveSystem.Save(PrefsKey, value.ToString("R", CultureInfo.InvariantCulture));
+            get => StoredNumber.Read(PrefsKey, 0);
+            set => StoredNumber.Write(PrefsKey, value);
         }
 
         /// <summary>On the game scene's first frame: with at most one skin open, opens and selects the start skin.</summary>
@@ -28,10 +34,51 @@ namespace Main.Meta.Unlocks
             SkinsManager.SelectedSkinIndex = start;
         }
 
-        /// <summary>True when it opened the unlock popup; false while no item is locked.</summary>
-        public static bool TryShowUnlockProgress() => false;
+        public static ShopItem? GetNextLocked()
+        {
+            var config = ObjectConfig.GetConfig<ShopConfig>();
+            if (config == null) return null;
+            foreach (var item in config.GetLocked()) return item;
+            return null;
+        }
 
-        internal static double ParseOr(string? text, double fallback) =>
-            double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) ? v : fallback;
+        /// <summary>
+        /// After a won level: the first locked item opens once its progress reaches 1 (the wins counter starts
+        /// over); when it rewards a skin, the unlock popup shows the progress and true is returned.
+        /// </summary>
+        public static bool TryShowUnlockProgress()
+        {
+            var item = GetNextLocked();
+            if (item == null) return false;
+            var progress = item.GetProgress();
+            // Progress past 1 (a counter that ran on) opens the item too.
+            var complete = progress >= 1f || progress.Approximately(1f);
+            if (complete)
+            {
+                item.ForceUnlock();
+                WinCount = 0;
+            }
+            if (!TryCastToSkin(item, out var skin)) return false;
+            var screen = GameScreen.Instance;
+            if (screen == null) return false;
+            screen.OpenUnlockPopup(skin, Math.Clamp(progress, 0f, 1f));
+            if (complete && SkinsManager.TryGetSkinIndex(skin, out var index))
+            {
+                SkinsManager.OpenSkin(index);
+                SkinsManager.SelectedSkinIndex = index;
+            }
+            return true;
+        }
+
+        public static bool TryCastToSkin(IProduct product, out SkinData skin)
+        {
+            if (product.Reward is UnlockSkin { SkinData: { } data })
+            {
+                skin = data;
+                return true;
+            }
+            skin = null!;
+            return false;
+        }
     }
 }

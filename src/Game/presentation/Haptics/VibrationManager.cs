@@ -11,7 +11,7 @@ namespace Integrations.Vibration
 
         private static bool _isActive;
 
-        static VibrationManager() => FlowStatics.Add(() =>
+        static VibrationManager() => GameStatics.Add(() =>
         {
             _isActive = false;
             StateUpdated = null;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 using Main.SoundSystem.Core;
 using Main.UI.Screens;
 using Toolkit.Providers.Root.Abstract;

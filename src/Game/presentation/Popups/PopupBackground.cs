@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 using Engine.UI;
 
 namespace Main.UI.Popups

@@ -1,3 +1,4 @@
+using Foundation;
 using Engine.Core;
 using Engine.UI;
 using Main.SoundSystem.Core;
@@ -36,10 +37,20 @@ namespace Main.UI.Popups
         public SceneObject? text3;
 
         /// <summary>The popup emoji container's sprites, oldest first (the emoji feedback fills it).</summary>
-        public static Func<IReadOnlyList<Sprite>> RecentSprites { get; set; } = static () => Array.Empty<Sprite>();
+        public static Func<IReadOnlyList<Sprite>> RecentSprites { get; set; } = NoRecentSprites;
 
         /// <summary>A new sprite from the popup emoji container (the emoji feedback provides it).</summary>
-        public static Func<Sprite?> NewSprite { get; set; } = static () => null;
+        public static Func<Sprite?> NewSprite { get; set; } = NoNewSprite;
+
+        static Popup_Step_Complete() => GameStatics.Add(() =>
+        {
+            RecentSprites = NoRecentSprites;
+            NewSprite = NoNewSprite;
+        });
+
+        private static IReadOnlyList<Sprite> NoRecentSprites() => Array.Empty<Sprite>();
+
+        private static Sprite? NoNewSprite() => null;
 
         protected override void OnAwake() { }
 

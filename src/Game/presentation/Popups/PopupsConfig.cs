@@ -12,6 +12,8 @@ namespace Main.UI.Popups
 
         private static readonly Dictionary<string, Type> _templateTypes = new(StringComparer.Ordinal);
 
+        static PopupsConfig() => Foundation.GameStatics.Add(() => _templateTypes.Clear());
+
         /// <summary>Registers a popup template with the popup class on its root, so lookups by type need no instance.</summary>
         public static Template RegisterTemplate<T>(string path, Func<SceneObject> build) where T : Popup
         {

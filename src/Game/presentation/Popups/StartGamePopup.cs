@@ -13,7 +13,7 @@ namespace Main.UI.Popups
     {
         private static StartGamePopup? _instance;
 
-        static StartGamePopup() => FlowStatics.Add(() => _instance = null);
+        static StartGamePopup() => GameStatics.Add(() => _instance = null);
 
         public static StartGamePopup? Instance => _instance;
 

@@ -5,7 +5,7 @@ using Main.UI.StickyFactor;
 
 namespace Main.UI.StickyFactor
 {
-    using Main.UI.Popups;
+    using global::Main.UI.Popups;
 
     /// <summary>
     /// The daily reward popup. For now it carries the stored "can collect" flag; the reward period and the
@@ -15,7 +15,7 @@ namespace Main.UI.StickyFactor
     {
         private static bool? _canEarn;
 
-        static StickyFactorPopup() => FlowStatics.Add(() => _canEarn = null);
+        static StickyFactorPopup() => GameStatics.Add(() => _canEarn = null);
 
         public static bool CanEarn
         {

@@ -4,7 +4,7 @@ using Veldt.EventManager;
 
 namespace Main.UI.Popups.DifferentPopups
 {
-    using Main.UI.Popups;
+    using global::Main.UI.Popups;
 
     /// <summary>
     /// The tutorial popup: its closing starts the level (from the opener's close action, and again when the

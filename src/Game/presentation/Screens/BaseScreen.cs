@@ -20,7 +20,7 @@ namespace Main.UI.Screens
 
         private static PopupBackground? _currentBackground;
 
-        static BaseScreen() => FlowStatics.Add(() =>
+        static BaseScreen() => GameStatics.Add(() =>
         {
             _currentBackground = null;
             PopupOpened = null;

@@ -17,7 +17,7 @@ namespace Main.UI.Screens
         private static GameScreen? _instance;
         private readonly EventDisposal _disposal = new();
 
-        static GameScreen() => FlowStatics.Add(() => _instance = null);
+        static GameScreen() => GameStatics.Add(() => _instance = null);
 
         public static GameScreen? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 
@@ -56,6 +56,9 @@ namespace Main.UI.Screens
 
         public void OpenUnlockPopup(SkinData data, float progress) =>
             Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
+
+        /// <summary>Shows a skin just given as a reward; closing it moves on to no level.</summary>
+        public void OpenUnlockedSkin(SkinData data) => Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, 1f), null, true, false);
 
         public void Settings()
         {

@@ -11,7 +11,7 @@ namespace Main.SoundSystem.Background
     {
         private static BackgroundMusic? _instance;
 
-        static BackgroundMusic() => FlowStatics.Add(() => _instance = null);
+        static BackgroundMusic() => GameStatics.Add(() => _instance = null);
 
         public static BackgroundMusic? Instance => _instance != null && !_instance.IsDestroyed ? _instance : null;
 

@@ -7,6 +7,8 @@ namespace Main.SoundSystem.Configuration
     {
         private static readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
+        static ClipLibrary() => Foundation.GameStatics.Add(() => _clips.Clear());
+
         public static void Register(AudioClip clip) => _clips[clip.Name] = clip;
 
         public static void Register(string name, AudioClip clip) => _clips[name] = clip;

@@ -13,7 +13,7 @@ namespace Main.SoundSystem.Core
     {
         private static SoundSystem? _soundSystem;
 
-        static SoundPlayer() => FlowStatics.Add(() =>
+        static SoundPlayer() => GameStatics.Add(() =>
         {
             _soundSystem = null;
             UpdateSound = null;

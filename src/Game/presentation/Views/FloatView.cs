@@ -1,5 +1,4 @@
 using Engine.Core;
-using Foundation.Toolkit;
 
 namespace Misc.VariableViews.Float
 {
@@ -13,14 +12,29 @@ namespace Misc.VariableViews.Float
 
         public FloatViewEvents Events = new();
 
-        /// <summary>Shows the value (clamped to 0..1) and tells the designer-bound list.</summary>
-        public void SetValue(float value)
+        /// <summary>The last value shown, after normalising.</summary>
+        public float Value { get; private set; }
+
+        /// <summary>Shows the value (normalised to 0..1) and tells the designer-bound list.</summary>
+        public virtual void SetValue(float value)
         {
-            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            var v = NormalizeValue(value);
+            Value = v;
+            InternalSetValue(v);
             OnValueChanged(v);
-            Events._onValueChanged.Invoke(v);
         }
 
-        protected abstract void OnValueChanged(float value);
+        public virtual void Clear() => SetValue(0f);
+
+        /// <summary>Draws an already normalised value.</summary>
+        protected abstract void InternalSetValue(float value);
+
+        protected virtual void OnValueChanged(float value) => Events._onValueChanged.Invoke(value);
+
+        /// <summary>Clamps to 0..1; a NaN (0 over 0) shows as empty.</summary>
+        protected virtual float NormalizeValue(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
+        /// <summary>Remembers a value drawn outside <see cref="SetValue(float)"/> (a tween's end).</summary>
+        protected void SetShownValue(float value) => Value = value;
     }
 }

@@ -13,7 +13,7 @@ namespace Main.Visual
     {
         public const string PREFS_KEY = "SELECTED_VISUAL_VARIANT";
 
-        static VisualManager() => FlowStatics.Add(() => OnChangeVisual = null);
+        static VisualManager() => GameStatics.Add(() => OnChangeVisual = null);
 
         /// <summary>Raised on every set, also when the look stays the same, so every variant re-applies itself.</summary>
         public static event Action<VisualData>? OnChangeVisual;

@@ -10,7 +10,7 @@ namespace Misc.Damageables.Health
     {
         private static readonly Dictionary<string, HealthComponent> _healthComponents = new();
 
-        static HealthLocator() => FlowStatics.Add(_healthComponents.Clear);
+        static HealthLocator() => GameStatics.Add(_healthComponents.Clear);
 
         public static IReadOnlyDictionary<string, HealthComponent> HealthComponents => _healthComponents;
 

@@ -1,0 +1,7 @@
+namespace Foundation
+{
+    public static partial class StartupHooks
+    {
+        static partial void RegisterCurrencyCommands() => Main.Meta.Economic.Commands.CurrencyCommands.Register();
+    }
+}

@@ -1,0 +1,10 @@
+namespace Main.Meta.Economic.Prices
+{
+    /// <summary>Costs nothing.</summary>
+    public sealed class Free : IPrice
+    {
+        public bool IsCanBuy() => true;
+
+        public void Buy() { }
+    }
+}

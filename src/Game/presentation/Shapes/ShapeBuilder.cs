@@ -1,0 +1,38 @@
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+
+namespace Presentation.Shapes
+{
+    /// <summary>Builds a shape's parts as child objects; the one place content turns primitive data into objects.</summary>
+    public static class ShapeBuilder
+    {
+        /// <summary>Adds every part of the shape under the parent, in order.</summary>
+        public static void Build(ShapeData shape, Transform parent)
+        {
+            ArgumentNullException.ThrowIfNull(shape);
+            ArgumentNullException.ThrowIfNull(parent);
+            foreach (var part in shape.Parts) Build(part, parent);
+        }
+
+        /// <summary>One part under the parent.</summary>
+        public static SceneObject Build(ShapePart part, Transform parent)
+        {
+            ArgumentNullException.ThrowIfNull(part);
+            var o = Primitive(part.Kind, string.IsNullOrEmpty(part.Name) ? part.Kind.ToString() : part.Name, part.Color, part.Collider);
+            o.Transform.SetParent(parent, false);
+            o.Transform.LocalPosition = part.Position;
+            if (part.Rotation != System.Numerics.Vector3.Zero) o.Transform.LocalRotation = MathEx.Euler(part.Rotation);
+            o.Transform.LocalScale = part.Scale;
+            return o;
+        }
+
+        /// <summary>A primitive object; with <paramref name="collider"/> it is sure to carry a collider matching its primitive.</summary>
+        public static SceneObject Primitive(PrimitiveKind kind, string name, Color color, bool collider)
+        {
+            var o = Primitives.Create(kind, name, color);
+            if (collider && o.GetComponent<Collider>() == null) Primitives.AddCollider?.Invoke(o, kind);
+            return o;
+        }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Presentation.Shapes
+{
+    /// <summary>
+    /// One primitive of a shape, placed in its parent's space (rotation in degrees about x, y, z). A part is for
+    /// looks only unless <see cref="Collider"/> asks for a collider matching its primitive (for hits and picks).
+    /// </summary>
+    public sealed class ShapePart
+    {
+        /// <summary>The part's object name; empty names it after its primitive.</summary>
+        public string Name = "";
+        public PrimitiveKind Kind = PrimitiveKind.Cube;
+        public Color Color = Color.White;
+        public Vector3 Position;
+        public Vector3 Rotation;
+        public Vector3 Scale = Vector3.One;
+        public bool Collider;
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Ebonreach.Weapons.Guns.Aiming;
+using Ebonreach.Weapons.Guns.Interfaces;
+using Ebonreach.Weapons.Guns.SelectionStrategies;
+using Engine.Core;
+using Engine.Physics;
+using Foundation;
+
+namespace Ebonreach.Weapons.Guns.TargetTracking;
+
+/// <summary>
+/// A tracker that counts the rigid bodies inside its trigger volume, chooses one through a selection
+/// strategy and an aiming measure, and leads it by its velocity. Bodies that are gone, switched off or no
+/// longer valid targets (a dead enemy) are dropped from the count when a new target is chosen.
+/// </summary>
+public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelectionInformation
+{
+    /// <summary>Hits a line-of-sight ray may report; the nearest that is not ignored decides.</summary>
+    public const int LineOfSightHits = 16;
+
+    [SurvivesReset("scratch buffer, cleared after each line-of-sight test")]
+    public static readonly RaycastHit[] Hits = new RaycastHit[LineOfSightHits];
+
+    [SurvivesReset("scratch list, cleared after each aim point")]
+    private static readonly List<Collider> BodyColliders = new();
+    [SurvivesReset("scratch list, cleared after each aim point")]
+    private static readonly List<HitAreaMarker> Markers = new();
+
+    private readonly Dictionary<Rigidbody, int> _trackedBodies = new();
+    private readonly List<Rigidbody> _candidates = new();
+    private IAimingMeasure? _aiming;
+    private Rigidbody? _trackedTarget;
+
+    public TargetSelectionStrategy? TargetSelectionStrategy { get; set; }
+    public AimingMode AimingMode { get; set; }
+
+    /// <summary>Where distances and lines of sight start; the tracker's own transform unless set.</summary>
+    public Transform? PredictionSource { get; set; }
+
+    public IReadOnlyDictionary<Rigidbody, int> TrackedBodies => _trackedBodies;
+    public Rigidbody? TrackedTarget => _trackedTarget;
+    public IAimingMeasure? Aiming => _aiming;
+
+    public abstract float MaximumTargetRange { get; }
+    public abstract float TargetConeExtend { get; }
+    public abstract float ProjectileSpeed { get; }
+    public abstract float AdditionalDelay { get; }
+    public abstract int VisibilityLayerMask { get; }
+
+    protected abstract bool IsValidTarget(Rigidbody body);
+    protected abstract bool IsIgnored(Rigidbody? body);
+    protected virtual void OnTargetRemoved(Rigidbody body) { }
+    protected virtual void OnTargetAdded(Rigidbody body) { }
+    protected virtual void AwakeOverride() { }
+
+    protected sealed override void Awake()
+    {
+        PredictionSource ??= Transform;
+        _aiming = AimingMode == AimingMode.Automatic ? new AutoAimingMeasure() : new AimAssistMeasure(PredictionSource);
+        AwakeOverride();
+    }
+
+    public override bool HasTarget
+    {
+        get
+        {
+            Revalidate();
+            return _trackedTarget != null && _trackedTarget.SceneObject.ActiveInHierarchy;
+        }
+    }
+
+    public override bool PredictCurrentTargetPosition(out float distance, out Vector3 position)
+    {
+        if (_trackedTarget == null)
+        {
+            Log.Info("No Current Target");
+            distance = 0f;
+            position = Vector3.Zero;
+            return false;
+        }
+        return Predict(_trackedTarget, false, out distance, out position);
+    }
+
+    public override void ResetTarget()
+    {
+        _aiming?.Reset();
+        _trackedTarget = null;
+    }
+
+    public bool PredictTargetPosition(Rigidbody target, out float distance, out Vector3 position) =>
+        Predict(target, true, out distance, out position);
+
+    /// <summary>
+    /// Whether a ray from the prediction source reaches the body before anything else that counts: the
+    /// nearest hit that is not ignored must be the body itself. A ray that hits nothing counts as clear.
+    /// </summary>
+    public bool IsVisible(Rigidbody target)
+    {
+        var source = PredictionSource!.Position;
+        var to = ActualPosition(target, source) - source;
+        var length = to.Length();
+        if (length < 1e-5f) return true;
+        var n = Physics.RaycastNonAlloc(source, to / length, Hits, length + 1.1f, VisibilityLayerMask, QueryTriggerInteraction.Ignore);
+        try
+        {
+            if (n == 0) return true;
+            var best = -1;
+            for (var i = 0; i < n; i++)
+            {
+                if (IsIgnored(Hits[i].Rigidbody)) continue;
+                if (best < 0 || Hits[i].Distance < Hits[best].Distance) best = i;
+            }
+            return best < 0 || ReferenceEquals(Hits[best].Rigidbody, target);
+        }
+        finally
+        {
+            Array.Clear(Hits, 0, n);
+        }
+    }
+
+    /// <summary>A trigger entry of a body: counted once more, or added when it is a valid target.</summary>
+    public void OnEntryAdded(Rigidbody body)
+    {
+        if (!IsValidTarget(body))
+        {
+            Log.Info($"Rejected {body} as it is not part of target set");
+            return;
+        }
+        if (_trackedBodies.TryGetValue(body, out var count))
+        {
+            _trackedBodies[body] = count + 1;
+            return;
+        }
+        _trackedBodies.Add(body, 1);
+        OnTargetAdded(body);
+    }
+
+    public void OnEntryRemoved(Rigidbody body) => OnEntryRemoved(body, true);
+
+    /// <summary>A trigger exit: the last entry of a body (or any, when forced) removes it.</summary>
+    public void OnEntryRemoved(Rigidbody body, bool force)
+    {
+        if (!_trackedBodies.TryGetValue(body, out var count)) return;
+        if (force || count < 2)
+        {
+            _trackedBodies.Remove(body);
+            OnTargetRemoved(body);
+        }
+        else _trackedBodies[body] = count - 1;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body != null) OnEntryAdded(body);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var body = other.AttachedRigidbody;
+        if (body != null) OnEntryRemoved(body, false);
+    }
+
+    /// <summary>Hands the counted bodies that are still valid to the selection strategy; the aiming measure keeps the best.</summary>
+    protected virtual Rigidbody? FindNearestTarget()
+    {
+        Prune();
+        if (_trackedBodies.Count == 0 || TargetSelectionStrategy == null || _aiming == null) return null;
+        _candidates.Clear();
+        foreach (var body in _trackedBodies.Keys) _candidates.Add(body);
+        _aiming.Reset();
+        TargetSelectionStrategy.SelectTargets(_aiming, this, _candidates);
+        _candidates.Clear();
+        return _aiming.Result;
+    }
+
+    private void Revalidate()
+    {
+        var t = _trackedTarget;
+        if (t != null && !t.IsDestroyed && t.SceneObject.ActiveInHierarchy && IsValidTarget(t)) return;
+        _trackedTarget = FindNearestTarget();
+    }
+
+    /// <summary>Drops bodies destroyed, switched off or no longer valid while inside the volume.</summary>
+    private void Prune()
+    {
+        if (_trackedBodies.Count == 0) return;
+        _candidates.Clear();
+        foreach (var body in _trackedBodies.Keys)
+            if (body.IsDestroyed || !body.SceneObject.ActiveInHierarchy || !IsValidTarget(body)) _candidates.Add(body);
+        foreach (var body in _candidates) OnEntryRemoved(body, true);
+        _candidates.Clear();
+    }
+
+    private bool Predict(Rigidbody body, bool withDelay, out float distance, out Vector3 position)
+    {
+        distance = 0f;
+        position = Vector3.Zero;
+        var source = PredictionSource!.Position;
+        var range = MaximumTargetRange;
+        var bodyDistance = Vector3.Distance(body.Transform.Position, source);
+        if (bodyDistance > range) return false;
+        var speed = ProjectileSpeed;
+        var extra = withDelay ? AdditionalDelay : 0f;
+        var actual = ActualPosition(body, source);
+        var velocity = body.Velocity;
+        var aim = actual + velocity * ((speed > 0f ? bodyDistance / speed : 0f) + extra);
+        // The flight time to the led point differs from the time to the body: two refinements meet a
+        // target at constant speed within a few centimetres.
+        if (speed > 0f && velocity.LengthSquared() > 1e-8f)
+            for (var i = 0; i < 2; i++) aim = actual + velocity * (Vector3.Distance(aim, source) / speed + extra);
+        var toAim = aim - source;
+        var aimDistance = toAim.Length();
+        if (aimDistance > 1e-6f)
+        {
+            var cos = MathF.Cos(TargetConeExtend * MathF.PI / 180f);
+            if (Vector3.Dot(toAim / aimDistance, Transform.Forward) < cos) return false;
+        }
+        if (!(aimDistance < range)) return false;
+        position = aim;
+        distance = aimDistance;
+        return true;
+    }
+
+    /// <summary>The point to aim at: an active hit-area marker on the body, else the point of its bounds nearest the source.</summary>
+    private static Vector3 ActualPosition(Rigidbody body, Vector3 source)
+    {
+        var obj = body.SceneObject;
+        obj.GetComponentsInChildren(Markers);
+        try
+        {
+            foreach (var m in Markers)
+                if (m.IsActiveAndEnabled) return m.Transform.Position;
+        }
+        finally { Markers.Clear(); }
+        obj.GetComponentsInChildren(BodyColliders);
+        try
+        {
+            var have = false;
+            var bounds = default(Bounds);
+            foreach (var c in BodyColliders)
+            {
+                if (c.IsTrigger || c.AttachedRigidbody != body) continue;
+                if (!have) bounds = c.Bounds;
+                else bounds.Encapsulate(c.Bounds);
+                have = true;
+            }
+            return have ? bounds.ClosestPoint(source) : body.Transform.Position;
+        }
+        finally { BodyColliders.Clear(); }
+    }
+}

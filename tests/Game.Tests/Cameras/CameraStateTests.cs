@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Rendering;
+using Main;
+using Main.Game;
+
+namespace Game.Tests.Cameras;
+
+/// <summary>The state rig on a bare scene: a manager with its parts, a target and a camera, stepped at 0.1 s frames.</summary>
+[Collection("Game")]
+public sealed class CameraStateTests : IDisposable
+{
+    private const float Frame = 0.1f;
+    private readonly EngineHost _host = GameTest.NewHost(new HeadlessBackend { FrameTime = Frame });
+    private readonly CameraManager _manager;
+    private readonly CameraStateSwitcher _switcher;
+    private readonly Camera _camera;
+    private readonly Transform _target;
+
+    public CameraStateTests()
+    {
+        _camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var rig = new SceneObject("Rig");
+        _manager = rig.AddComponent<CameraManager>();
+        _switcher = rig.AddComponent<CameraStateSwitcher>();
+        rig.AddComponent<CameraMover>()._update = Engine.Tweening.UpdateKind.Normal;
+        rig.AddComponent<CameraRotator>();
+        rig.AddComponent<CameraHolder>()._mainCamera = _camera;
+        _target = new SceneObject("Fortress").Transform;
+        _target.Position = new Vector3(2f, 0f, -6f);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private static FollowCameraState State(string name, Vector3 offset, float fov, float seconds = 1f, float speed = 0.5f)
+    {
+        var s = DataAsset.Create<FollowCameraState>(name);
+        s.offset = offset;
+        s.fov = fov;
+        s.transitionTime = seconds;
+        s.smoothSpeed = speed;
+        return s;
+    }
+
+    private (FollowCameraState A, FollowCameraState B) StartWithTwo(float secondsB = 1f)
+    {
+        var a = State("A", new Vector3(0f, 10f, -5f), 70f);
+        var b = State("B", new Vector3(0f, 4f, 6f), 40f, secondsB, 0.25f);
+        _switcher._states.AddRange(new[] { a, b });
+        _host.Step(1);
+        return (a, b);
+    }
+
+    [Fact]
+    public void The_first_state_holds_at_once_and_the_rig_settles_on_the_target_plus_its_offset()
+    {
+        _manager.SetTarget(_target);
+        var (a, _) = StartWithTwo();
+        Assert.Same(a, _switcher.State);
+        Assert.Equal(70f, _camera.FieldOfView, 3);
+        Assert.Equal(a.offset, _switcher.SmoothedOffset);
+        _host.StepSeconds(3f);
+        Assert.True(Vector3.Distance(_target.Position + a.offset, _manager.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_blend_ends_exactly_on_the_new_state()
+    {
+        var (_, b) = StartWithTwo();
+        _switcher.TryChangeState(b);
+        _host.StepSeconds(0.5f);
+        Assert.InRange(_switcher.SmoothedOffset.Z, -4.9f, 5.9f);
+        _host.StepSeconds(0.7f);
+        Assert.Equal(b.offset, _switcher.SmoothedOffset);
+        Assert.Equal(b.smoothSpeed, _switcher.SmoothSpeed);
+        Assert.Equal(40f, _camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void A_second_change_half_way_replaces_the_first_blend()
+    {
+        var (a, b) = StartWithTwo(secondsB: 2f);
+        _switcher.TryChangeState(b);
+        _host.StepSeconds(1f);
+        _switcher.TryChangeState(a);
+        // Past the end of the first blend: had it kept running it would write B's values now.
+        _host.StepSeconds(1.5f);
+        Assert.Equal(a.offset, _switcher.SmoothedOffset);
+        Assert.Equal(70f, _camera.FieldOfView, 3);
+        _host.StepSeconds(1f);
+        Assert.Equal(a.offset, _switcher.SmoothedOffset);
+        Assert.Equal(70f, _camera.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void A_transition_time_of_zero_or_a_broken_one_jumps(float seconds)
+    {
+        var (_, b) = StartWithTwo(secondsB: seconds);
+        _switcher.TryChangeState(b);
+        Assert.Equal(b.offset, _switcher.SmoothedOffset);
+        Assert.Equal(40f, _camera.FieldOfView, 3);
+        _host.Step(2);
+        Assert.True(float.IsFinite(_manager.Transform.Position.Z));
+    }
+
+    [Fact]
+    public void States_step_round_both_ways_and_a_null_state_is_ignored()
+    {
+        var c = State("C", Vector3.Zero, 60f);
+        var (a, b) = StartWithTwo();
+        _switcher._states.Add(c);
+        _switcher.SetPreviousState();
+        Assert.Same(c, _switcher.State);
+        _switcher.SetNextState();
+        Assert.Same(a, _switcher.State);
+        _switcher.SetNextState();
+        Assert.Same(b, _switcher.State);
+        _switcher.TryChangeState(null);
+        Assert.Same(b, _switcher.State);
+    }
+
+    [Fact]
+    public void Nothing_moves_the_rig_while_paused_or_frozen_and_with_no_target_it_follows_the_origin()
+    {
+        var game = new SceneObject("Game");
+        var states = game.AddComponent<GameStateHandler>();
+        var logic = game.AddComponent<GameLogic>();
+        logic.States = states;
+        var (a, _) = StartWithTwo();
+        states.IsPaused = true; // after the play cycle's first restart, which lifts any pause
+        _host.Step(1); // the move already under way lands
+        var before = _manager.Transform.Position = new Vector3(30f, 30f, 30f);
+        _host.StepSeconds(1f);
+        Assert.Equal(before, _manager.Transform.Position);
+        states.IsPaused = false;
+        _switcher.Freeze();
+        _host.StepSeconds(1f);
+        Assert.Equal(before, _manager.Transform.Position);
+        _switcher.Unfreeze();
+        _host.StepSeconds(4f);
+        Assert.True(Vector3.Distance(a.offset, _manager.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_masked_axis_is_pulled_toward_zero_and_the_rotator_turns_to_face_a_point()
+    {
+        var mover = _manager.Mover!;
+        mover._availableDirections = new Vector3(1f, 0f, 1f);
+        mover.Transform.Position = new Vector3(0f, 8f, 0f);
+        mover.MoveTowards(new Vector3(4f, 8f, 0f), 0.5f, Frame, null);
+        _host.Step(2);
+        Assert.Equal(new Vector3(2f, 4f, 0f), mover.Transform.Position);
+
+        var look = new SceneObject("Look").Transform;
+        look.Position = mover.Transform.Position + new Vector3(5f, -3f, 0f);
+        mover.Transform.Rotation = MathEx.Euler(30f, 0f, 0f);
+        _manager.Rotator!.RotateTowards(look.Position);
+        _host.StepSeconds(1.5f);
+        var e = mover.Transform.EulerAngles;
+        Assert.Equal(90f, e.Y, 1);
+        Assert.Equal(30f, e.X, 1);
+    }
+
+    [Fact]
+    public void A_follow_state_looks_at_its_target_by_position()
+    {
+        var a = State("A", new Vector3(0f, 5f, 0f), 70f);
+        var look = new SceneObject("Look").Transform;
+        look.Position = new Vector3(-10f, 0f, 0f);
+        look.Rotation = MathEx.Euler(0f, 123f, 0f);
+        a.SetLookTarget(look);
+        _switcher._states.Add(a);
+        _host.StepSeconds(6f);
+        Assert.Equal(-90f, MathEx.DeltaAngle(0f, _manager.Transform.EulerAngles.Y), 0);
+    }
+}

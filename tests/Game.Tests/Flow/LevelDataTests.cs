@@ -1,0 +1,107 @@
+using System.Numerics;
+using Content.Templates;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Rendering;
+using Main.Levels.Data;
+using Veldt.EventManager;
+
+namespace Game.Tests.Flow;
+
+/// <summary>A level is built from its file alone: the board, obstacles, spawn marks, fortress and signals come from the data.</summary>
+[Collection("Game")]
+public sealed class LevelDataTests : FlowFixture, IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "levels-" + Guid.NewGuid().ToString("N"));
+
+    public LevelDataTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Levels"));
+        AssetDatabase.AddRoot(_dir);
+    }
+
+    private const string Small = """
+        {
+          "$type": "TemplateLevelData",
+          "LevelTemplate": "Levels/Main1",
+          "Board": { "Columns": 3, "Rows": 2, "TileSize": 2, "NearZ": 0, "TileCapacity": 2,
+                     "Rocks": [[0, 1]], "Walls": [[2, 0]], "Capacities": [ { "Cell": [1, 1], "Capacity": 4 } ] },
+          "SpawnPoints": [ { "Position": [1, 0, 9] } ],
+          "Fortress": { "Position": [0, 0, -2], "Shape": "Shapes/Fortress" },
+          "Look": { "TileA": "#FF0000", "TileB": "#00FF00", "Rock": "#0000FF" },
+          "EnemyTotal": 4,
+          "Signals": [ { "Event": "SmallLevelUp", "Delay": 0.5 } ]
+        }
+        """;
+
+    private TemplateLevelData Load(string name, string json)
+    {
+        File.WriteAllText(Path.Combine(_dir, "Levels", name + ".json"), json);
+        return AssetDatabase.Load<TemplateLevelData>("Levels/" + name)!;
+    }
+
+    [Fact]
+    public void The_template_builds_the_board_obstacles_spawns_fortress_and_signals_from_the_file()
+    {
+        var data = Load("Small", Small);
+        Assert.Equal(4, data.Board.CapacityOf(new BoardCell(1, 1)));
+        Assert.Equal(2, data.Board.CapacityOf(new BoardCell(0, 0)));
+        Assert.True(data.Board.IsTile(new BoardCell(1, 0)));
+        Assert.False(data.Board.IsTile(new BoardCell(3, 0)));
+
+        var fired = 0;
+        EventManager.Add("SmallLevelUp", () => fired++);
+        var level = LevelTemplates.Build(data);
+        var board = level.Transform.Find("Board")!;
+        Assert.Equal(6, board.ChildCount);
+        var rock = board.Find("Rock 0,1")!.SceneObject;
+        Assert.Equal("Obstacle", rock.Tag);
+        Assert.Equal(new Color(0f, 0f, 1f), rock.GetComponent<MeshRenderer>()!.Color);
+        Assert.Equal("Obstacle", board.Find("Wall 2,0")!.SceneObject.Tag);
+        var tile = board.Find("Tile 1,0")!;
+        Assert.Equal(new Vector3(0f, 0.1f, 1f), tile.LocalPosition);
+        Assert.Equal(new Color(0f, 1f, 0f), tile.SceneObject.GetComponent<MeshRenderer>()!.Color);
+        Assert.Equal(new Vector3(1f, 0f, 9f), level.Transform.Find("Spawn 0")!.LocalPosition);
+        Assert.Null(level.Transform.Find("Spawn 1"));
+        var fortress = level.Transform.Find("Fortress")!;
+        Assert.Equal(new Vector3(0f, 0f, -2f), fortress.LocalPosition);
+        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count, fortress.ChildCount);
+        Assert.NotNull(fortress.SceneObject.GetComponent<Main.Player.Player>());
+
+        Seconds(0.3f);
+        Assert.Equal(0, fired);
+        Seconds(0.5f);
+        Assert.Equal(1, fired);
+    }
+
+    [Theory]
+    [InlineData("\"Rocks\": [[6, 0]]", "Board.Rocks[0]")]
+    [InlineData("\"Rocks\": [[1, 1]], \"Walls\": [[1, 1]]", "Board.Walls[0]")]
+    [InlineData("\"Capacities\": [ { \"Cell\": [0, 0], \"Capacity\": 2 } ], \"Rocks\": [[0, 0]]", "Board.Capacities[0]")]
+    [InlineData("\"Rows\": 0", "Board")]
+    [InlineData("\"Rocks\": [[1]]", "Board.Rocks")]
+    public void A_board_the_game_cannot_build_fails_a_strict_load_naming_the_field(string board, string field)
+    {
+        AssetDatabase.Strict = true;
+        var json = $$"""{ "$type": "TemplateLevelData", "LevelTemplate": "Levels/Main1", "Fortress": { "Shape": "Shapes/Fortress" }, "Board": { {{board}} } }""";
+        File.WriteAllText(Path.Combine(_dir, "Levels", "Bad.json"), json);
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.Load<TemplateLevelData>("Levels/Bad"));
+        Assert.Equal("Levels/Bad", e.AssetPath);
+        Assert.StartsWith(field, e.Field);
+    }
+
+    [Fact]
+    public void A_level_with_a_cell_off_its_board_still_builds_leniently_without_it()
+    {
+        var data = Load("Loose", """{ "$type": "TemplateLevelData", "LevelTemplate": "Levels/Main1", "Board": { "Columns": 2, "Rows": 1, "Rocks": [[5, 5]] } }""");
+        var board = LevelTemplates.Build(data).Transform.Find("Board")!;
+        Assert.Equal(2, board.ChildCount);
+        Assert.NotNull(board.Find("Tile 1,0"));
+    }
+
+    public new void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(_dir, true);
+    }
+}
