@@ -38,10 +38,6 @@ public static class LevelTemplates
 
     private static SceneObject Build(string path)
     {
-<<<<<<< HEAD
-        var level = new SceneObject(name);
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
-=======
         var data = AssetDatabase.Load<TemplateLevelData>(path)
             ?? throw new InvalidOperationException($"level template '{path}' has no level file of its own");
         return Build(data);
@@ -52,36 +48,12 @@ public static class LevelTemplates
     {
         var level = new SceneObject(data.Name);
         var look = data.Look;
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground);
->>>>>>> main
+        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
         ground.Transform.SetParent(level.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
 
-<<<<<<< HEAD
-        var board = new SceneObject("Board");
-        board.Transform.SetParent(level.Transform, false);
-        for (var r = 0; r < Rows; r++)
-            for (var c = 0; c < Columns; c++)
-            {
-                var pos = new Vector3((c - (Columns - 1) * 0.5f) * TileSize, 0.1f, BoardNearZ + (r + 0.5f) * TileSize);
-                if (rocks.Contains((c, r)))
-                {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {c},{r}", look.Rock, collider: true);
-                    rock.Tag = "Obstacle";
-                    rock.Transform.SetParent(board.Transform, false);
-                    rock.Transform.LocalPosition = pos + new Vector3(0f, 0.45f, 0f);
-                    rock.Transform.LocalScale = new Vector3(1.3f, 1f, 1.2f);
-                    continue;
-                }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {c},{r}", (r + c) % 2 == 0 ? look.TileA : look.TileB, collider: true);
-                tile.Transform.SetParent(board.Transform, false);
-                tile.Transform.LocalPosition = pos;
-                tile.Transform.LocalScale = new Vector3(TileSize * 0.96f, 0.2f, TileSize * 0.96f);
-            }
-=======
         BuildBoard(level, data.Board, look);
->>>>>>> main
 
         for (var i = 0; i < data.SpawnPoints.Count; i++)
         {
@@ -97,6 +69,8 @@ public static class LevelTemplates
         return level;
     }
 
+    /// <summary>The ground, tiles, rocks and walls are solid (picking, projectiles and anything that rests on
+    /// them meet them); the spawn marks are paint on the ground.</summary>
     private static void BuildBoard(SceneObject level, BoardLayout layout, LevelLook look)
     {
         var board = new SceneObject("Board");
@@ -108,7 +82,7 @@ public static class LevelTemplates
                 var pos = layout.CellCentre(cell) + new Vector3(0f, TileY, 0f);
                 if (layout.IsRock(cell))
                 {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock);
+                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock, collider: true);
                     rock.Tag = "Obstacle";
                     rock.Transform.SetParent(board.Transform, false);
                     rock.Transform.LocalPosition = pos + RockOffset;
@@ -117,14 +91,14 @@ public static class LevelTemplates
                 }
                 if (layout.IsWall(cell))
                 {
-                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall);
+                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall, collider: true);
                     wall.Tag = "Obstacle";
                     wall.Transform.SetParent(board.Transform, false);
                     wall.Transform.LocalPosition = pos + new Vector3(0f, WallHeight * 0.5f - TileY, 0f);
                     wall.Transform.LocalScale = new Vector3(layout.TileSize, WallHeight, layout.TileSize);
                     continue;
                 }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {cell}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
+                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {cell}", (r + c) % 2 == 0 ? look.TileA : look.TileB, collider: true);
                 tile.Transform.SetParent(board.Transform, false);
                 tile.Transform.LocalPosition = pos;
                 tile.Transform.LocalScale = new Vector3(layout.TileSize * TileGap, TileHeight, layout.TileSize * TileGap);
@@ -143,13 +117,6 @@ public static class LevelTemplates
     /// <summary>The designer's wiring for a timed signal: a sender of the event, fired by a delayed signal.</summary>
     private static void AddSignal(SceneObject level, LevelSignal signal)
     {
-<<<<<<< HEAD
-        // The fortress is solid: what flies or walks into it meets its parts.
-        var part = Primitives.Create(kind, kind.ToString(), color, collider: true);
-        part.Transform.SetParent(parent.Transform, false);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-=======
         var wiring = new SceneObject("Signal " + signal.Event);
         wiring.Transform.SetParent(level.Transform, false);
         var sender = wiring.AddComponent<CustomVoidSender>();
@@ -157,6 +124,5 @@ public static class LevelTemplates
         var delayed = wiring.AddComponent<DelayedSignal>();
         delayed.Delay = signal.Delay;
         delayed.OnElapsed.AddListener(sender.Send);
->>>>>>> main
     }
 }
