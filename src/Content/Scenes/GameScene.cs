@@ -42,6 +42,7 @@ public static class GameScene
         levels.Generators.Add(generator);
         game.AddComponent<PlayerLogic>();
         game.AddComponent<EnemiesWatcher>();
+        game.AddComponent<Ebonreach.Tiles.TileControl>();
         game.AddComponent<VerrantIntegration>();
         game.AddComponent<PushNotifications>();
         game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
@@ -54,6 +55,7 @@ public static class GameScene
         var canvas = EUI.CreateCanvas("Game Canvas");
         AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
+        TrapPanelUi.Build(canvas.Transform);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();
         var screen = canvas.SceneObject.AddComponent<GameScreen>();

@@ -75,7 +75,7 @@ public static class AssetDatabase
     }
 
     /// <summary>
-    /// The resource paths of every asset file under a folder path ("Levels"), sub-folders included, and of the
+    /// The resource paths of every asset file under a folder path ("Levels"; "" for all), sub-folders included, and of the
     /// assets registered there, without loading any. Files come in path order, the first root winning.
     /// </summary>
     public static List<string> PathsUnder(string folder)
@@ -94,8 +94,9 @@ public static class AssetDatabase
                 if (seen.Add(rel)) paths.Add(rel);
             }
         }
+        var prefix = folder.Length == 0 ? "" : folder.TrimEnd('/') + "/";
         foreach (var key in _registered.Keys)
-            if (key.StartsWith(folder + "/", StringComparison.Ordinal) && seen.Add(key)) paths.Add(key);
+            if (key.StartsWith(prefix, StringComparison.Ordinal) && seen.Add(key)) paths.Add(key);
         return paths;
     }
 
