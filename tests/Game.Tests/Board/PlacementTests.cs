@@ -165,10 +165,10 @@ public sealed class StockBindingTests : SceneFixture
     [Fact]
     public void A_panel_that_comes_up_after_the_stock_binds_to_it()
     {
-        Content.Templates.TrapTemplates.Register();
+        global::Content.Templates.TrapTemplates.Register();
         var stock = SceneObject.Create<PlacingObjects>("Stock");
         var canvas = Engine.UI.UI.CreateCanvas("Canvas");
-        var panel = Content.Scenes.TrapPanelUi.Build(canvas.Transform);
+        var panel = global::Content.Scenes.TrapPanelUi.Build(canvas.Transform);
         Assert.Same(stock.Usages[0], panel._selectors[0]._usage);
         Assert.Equal("3/3", panel._displays[0]._countText!.Content);
         Assert.True(stock.TryGetByName("Blade", out var blade));
