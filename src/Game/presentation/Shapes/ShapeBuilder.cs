@@ -33,12 +33,8 @@ namespace Presentation.Shapes
             return o;
         }
 
-        /// <summary>A primitive object; with <paramref name="collider"/> it is sure to carry a collider matching its primitive.</summary>
-        public static SceneObject Primitive(PrimitiveKind kind, string name, Color color, bool collider)
-        {
-            var o = Primitives.Create(kind, name, color);
-            if (collider && o.GetComponent<Collider>() == null) Primitives.AddCollider?.Invoke(o, kind);
-            return o;
-        }
+        /// <summary>A primitive object; only with <paramref name="collider"/> does it carry a collider matching its primitive.</summary>
+        public static SceneObject Primitive(PrimitiveKind kind, string name, Color color, bool collider) =>
+            Primitives.Create(kind, name, color, collider);
     }
 }
