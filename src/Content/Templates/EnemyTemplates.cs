@@ -68,7 +68,7 @@ public static class EnemyTemplates
 
         // The look comes from the kind's asset; its parts are drawn only (the capsule is the enemy's collider).
         var model = new SceneObject("Model", root.Transform);
-        ShapeBuilder.Build(kind.Shape!, model.Transform, looksOnly: true);
+        ShapeBuilder.Build(kind.Shape!, model.Transform);
         var main = model.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>();
 
         var health = root.AddComponent<HealthComponent>();

@@ -14,12 +14,12 @@ public static class HealthBars
     {
         var root = new SceneObject("Health Bar", parent);
         root.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var back = ShapeBuilder.Drawn(Engine.Rendering.PrimitiveKind.Cube, "Back", look.Back);
+        var back = ShapeBuilder.Primitive(Engine.Rendering.PrimitiveKind.Cube, "Back", look.Back, collider: false);
         back.Transform.SetParent(root.Transform, false);
         back.Transform.LocalScale = new Vector3(look.Width + 2f * look.Border, look.Height + 2f * look.Border, 0.04f);
         var pivot = new SceneObject("Fill Pivot", root.Transform);
         pivot.Transform.LocalPosition = new Vector3(-look.Width * 0.5f, 0f, -0.03f);
-        var fill = ShapeBuilder.Drawn(Engine.Rendering.PrimitiveKind.Cube, "Fill", look.Fill);
+        var fill = ShapeBuilder.Primitive(Engine.Rendering.PrimitiveKind.Cube, "Fill", look.Fill, collider: false);
         fill.Transform.SetParent(pivot.Transform, false);
         fill.Transform.LocalPosition = new Vector3(look.Width * 0.5f, 0f, 0f);
         fill.Transform.LocalScale = new Vector3(look.Width, look.Height, 0.04f);

@@ -19,6 +19,8 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
     [Fact]
     public void A_level_without_defence_is_lost_when_the_enemies_reach_the_fortress()
     {
+        var errs = new System.Text.StringBuilder();
+        Log.Written += (l, m) => { if (l >= LogLevel.Error && errs.Length < 3000) errs.Append(m).Append(" | "); };
         OnMainLevel();
         Listen("Fail", "Win", "Wave_Completed");
         LoadGame();
@@ -31,6 +33,7 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
             Host.Step(1);
             sawAlive = Math.Max(sawAlive, Enemy.All.Count);
         }
+        Assert.True(errs.Length == 0, errs.ToString());
         Assert.Contains("Fail", Heard);
         Assert.DoesNotContain("Win", Heard);
         Assert.True(sawAlive > 0);
