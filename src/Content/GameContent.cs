@@ -20,6 +20,7 @@ public static class GameContent
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
         PopupTemplates.Register();
+        WeaponTemplates.Register();
         LevelTemplates.Register();
         var names = ObjectConfig<GameConfig>.Instance.SceneNames;
         SceneManager.Register(names.Loader, LoaderScene.Build);
