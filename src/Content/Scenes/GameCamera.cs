@@ -13,7 +13,8 @@ namespace Content.Scenes;
 /// <summary>
 /// The game scene's camera: a rig that follows the fortress through the camera states (the board in view,
 /// a close look at the fortress, the whole field), a virtual camera that frames the rig's point from
-/// behind the fortress and shakes on heavy hits, and the main camera that shows it.
+/// behind the fortress, zooms in while the board is held and shakes on heavy hits, and the main camera
+/// that shows it.
 /// </summary>
 public static class GameCamera
 {
@@ -47,6 +48,10 @@ public static class GameCamera
         vcamObject.Transform.Rotation = MathEx.LookRotation(forward);
         vcamObject.Transform.Position = rig.Transform.Position - forward * settings.Distance;
         vcamObject.AddComponent<CameraRigShake>()._amplitudeByRealTime = settings.ShakeCurve();
+        var zoom = vcamObject.AddComponent<CameraRigZoom>();
+        zoom._defaultFov = settings.DefaultFov;
+        zoom._zoomFov = settings.ZoomFov;
+        zoom._tweenParameters.Duration = settings.ZoomSeconds;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();

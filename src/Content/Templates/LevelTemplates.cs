@@ -65,6 +65,8 @@ public static class LevelTemplates
 
         BuildFortress(level, data.Fortress);
         level.AddComponent<LevelEnemyTotal>().Total = data.EnemyTotal;
+        // Each level brings its own trap stock, so every level starts with a full one.
+        level.AddComponent<PlacingObjects>();
         foreach (var signal in data.Signals) AddSignal(level, signal);
         return level;
     }
@@ -96,10 +98,8 @@ public static class LevelTemplates
                     wall.Transform.LocalScale = new Vector3(layout.TileSize, WallHeight, layout.TileSize);
                     continue;
                 }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {cell}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
-                tile.Transform.SetParent(board.Transform, false);
-                tile.Transform.LocalPosition = pos;
-                tile.Transform.LocalScale = new Vector3(layout.TileSize * TileGap, TileHeight, layout.TileSize * TileGap);
+                BoardPieces.Tile(board.Transform, $"Tile {cell}", pos + new Vector3(0f, TileHeight * 0.5f, 0f), layout.TileSize,
+                    layout.TileSize * TileGap, (r + c) % 2 == 0 ? look.TileA : look.TileB, layout.CapacityOf(cell));
             }
     }
 

@@ -97,7 +97,8 @@ public static class EngineLoop
 
     public static void ReportException(Exception e, object? context)
     {
-        Log.Exception(e, context);
+        // Content problems are the designer's, not the code's: one line naming the file and field, no stack trace.
+        if (!Assets.ContentErrors.TryReport(e, context)) Log.Exception(e, context);
         UnhandledException?.Invoke(e, context);
     }
 

@@ -102,6 +102,38 @@ public sealed class GameCameraTests : FlowFixture
     }
 
     [Fact]
+    public void Holding_the_board_zooms_in_to_40_degrees_and_letting_go_zooms_back_to_70()
+    {
+        LoadMainLevel();
+        var zoom = SceneObject.Find("Game Camera")!.GetComponent<CameraRigZoom>()!;
+        var log = new List<string>();
+        zoom._onZoomIn.AddListener(() => log.Add("in"));
+        zoom._onZoomOut.AddListener(() => log.Add("out"));
+        var empty = new Vector2(270f, 480f);
+        Backend.PointerDown(empty); // before play: no zoom
+        Host.Step(1);
+        Backend.PointerUp();
+        Host.Step(1);
+        Assert.Empty(log);
+
+        StartLevel();
+        Backend.PointerDown(empty);
+        Seconds(0.5f);
+        Assert.Equal(40f, Camera.Main!.FieldOfView, 1);
+        Backend.PointerUp();
+        Seconds(0.5f);
+        Assert.Equal(70f, Camera.Main!.FieldOfView, 1);
+        Assert.Equal(new[] { "in", "out" }, log);
+
+        // A quick tap: both tweens run, the release's is written last and wins.
+        Backend.PointerDown(empty);
+        Host.Step(1);
+        Backend.PointerUp();
+        Seconds(0.5f);
+        Assert.Equal(70f, Camera.Main!.FieldOfView, 1);
+    }
+
+    [Fact]
     public void The_rig_follows_the_new_fortress_of_each_level()
     {
         LoadGame();

@@ -59,8 +59,11 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Equal(new Color(0f, 0f, 1f), rock.GetComponent<MeshRenderer>()!.Color);
         Assert.Equal("Obstacle", board.Find("Wall 2,0")!.SceneObject.Tag);
         var tile = board.Find("Tile 1,0")!;
-        Assert.Equal(new Vector3(0f, 0.1f, 1f), tile.LocalPosition);
-        Assert.Equal(new Color(0f, 1f, 0f), tile.SceneObject.GetComponent<MeshRenderer>()!.Color);
+        // A tile stands at the top of its plate, resting in its lock look (its colour a shade darker).
+        Assert.Equal(new Vector3(0f, 0.2f, 1f), tile.LocalPosition);
+        Assert.Equal(new Color(0f, 0.86f, 0f), tile.SceneObject.GetComponentInChildren<MeshRenderer>()!.Color);
+        Assert.Equal(data.Board.CapacityOf(new BoardCell(1, 0)), tile.SceneObject.GetComponent<TileStorage>()!.Parameters.Capacity);
+        Assert.Equal(2, board.Find("Tile 0,0")!.SceneObject.GetComponent<TileStorage>()!.Parameters.Capacity);
         Assert.Equal(new Vector3(1f, 0f, 9f), level.Transform.Find("Spawn 0")!.LocalPosition);
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
