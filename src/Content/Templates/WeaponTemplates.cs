@@ -64,7 +64,8 @@ public static class WeaponTemplates
             gun.MuzzlePoints.Add(muzzle);
         }
 
-        var trackerObj = new SceneObject("Tracker", turret.Transform);
+        // Rays (the pointer, aiming) pass through the tracking volume.
+        var trackerObj = new SceneObject("Tracker", turret.Transform) { Layer = Physics.IgnoreRaycastLayer };
         var volume = trackerObj.AddComponent<SphereCollider>();
         volume.IsTrigger = true;
         var tracker = trackerObj.AddComponent<DefaultWeaponTargetTracker>();

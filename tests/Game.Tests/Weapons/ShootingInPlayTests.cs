@@ -23,10 +23,18 @@ public sealed class ShootingInPlayTests : FlowFixture
 
     private static InputAutomaticGun Cannon => SceneObject.FindFirst<InputAutomaticGun>()!;
 
+    /// <summary>Where the board lay under the tap when the shot went (the camera may still be gliding).</summary>
+    private Vector3 _touched;
+
     private int Tap()
     {
         var shots = 0;
-        Cannon.FireEvent.AddListener(() => shots++);
+        Cannon.FireEvent.AddListener(() =>
+        {
+            shots++;
+            Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(BoardPoint), out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+            _touched = board.Point;
+        });
         Backend.Tap(BoardPoint);
         Host.Step(3);
         return shots;
@@ -40,9 +48,8 @@ public sealed class ShootingInPlayTests : FlowFixture
         Seconds(1.2f);
         Assert.True(ShooterState.Instance!.CanShoot);
 
-        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(BoardPoint), out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
         Assert.Equal(1, Tap());
-        Assert.True(Vector3.Distance(board.Point, Cannon.FireTarget) < 0.05f);
+        Assert.True(Vector3.Distance(_touched, Cannon.FireTarget) < 0.05f, $"aimed {Cannon.FireTarget}, touched {_touched}");
         Assert.Equal(1, Plays("Shot"));
         Seconds(1f);
         Assert.Equal(1, Tap()); // one tap, one shot
