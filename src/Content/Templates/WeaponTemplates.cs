@@ -73,11 +73,6 @@ public static class WeaponTemplates
         tracker.TrackingCollider = volume;
         tracker.AimingMode = AimingMode.Automatic;
         tracker.TargetSelectionStrategy = AssetDatabase.Load<TargetSelectionStrategy>(StrategyPath);
-        // The volume is a trigger only the enemies' bodies touch; a kinematic body lets it report them.
-        var body = trackerObj.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        tracker.MonitoredRigidbody = body;
         gun.TargetTracker = tracker;
     }
 
