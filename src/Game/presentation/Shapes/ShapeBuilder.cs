@@ -12,18 +12,24 @@ namespace Presentation.Shapes
         {
             ArgumentNullException.ThrowIfNull(shape);
             ArgumentNullException.ThrowIfNull(parent);
-            foreach (var part in shape.Parts) Build(part, parent);
+            foreach (var part in shape.Parts)
+                if (part != null) Build(part, parent);
         }
 
         /// <summary>One part under the parent.</summary>
         public static SceneObject Build(ShapePart part, Transform parent)
         {
             ArgumentNullException.ThrowIfNull(part);
-            var o = Primitive(part.Kind, string.IsNullOrEmpty(part.Name) ? part.Kind.ToString() : part.Name, part.Color, part.Collider);
+            var o = part.Group
+                ? new SceneObject(string.IsNullOrEmpty(part.Name) ? "Group" : part.Name)
+                : Primitive(part.Kind, string.IsNullOrEmpty(part.Name) ? part.Kind.ToString() : part.Name, part.Color, part.Collider);
             o.Transform.SetParent(parent, false);
             o.Transform.LocalPosition = part.Position;
             if (part.Rotation != System.Numerics.Vector3.Zero) o.Transform.LocalRotation = MathEx.Euler(part.Rotation);
             o.Transform.LocalScale = part.Scale;
+            if (part.Parts != null)
+                foreach (var child in part.Parts)
+                    if (child != null) Build(child, o.Transform);
             return o;
         }
 
