@@ -1,6 +1,7 @@
 using Configuration;
 using Content.Scenes;
 using Content.Templates;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Main.Game.Configuration;
@@ -12,17 +13,64 @@ namespace Content;
 public static class GameContent
 {
     /// <summary>The scene the game opens on: the loader scene named in the game configuration.</summary>
-    public static string FirstSceneName => ObjectConfig<GameConfig>.Instance.SceneNames.Loader;
+    public static string FirstSceneName => CheckedSceneNames().Loader;
 
     public static string FirstScene => FirstSceneName;
 
     public static void Register()
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
+        Presentation.Icons.GameIcons.Register();
         PopupTemplates.Register();
+        TrapTemplates.Register();
         LevelTemplates.Register();
-        var names = ObjectConfig<GameConfig>.Instance.SceneNames;
-        SceneManager.Register(names.Loader, LoaderScene.Build);
-        SceneManager.Register(names.Game, GameScene.Build);
+        var names = CheckedSceneNames();
+        SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));
+        SceneManager.Register(names.Game, WithContentErrors(GameScene.Build));
     }
+
+    /// <summary>
+    /// The scene names of the game configuration. A missing or damaged configuration, or a scene without a
+    /// name, is reported as a content error and the built-in names stand in, so the loader still opens and
+    /// shows the problem.
+    /// </summary>
+    public static SceneNames CheckedSceneNames()
+    {
+        const string path = "Configs/" + nameof(GameConfig);
+        var fallback = new SceneNames();
+        SceneNames? names;
+        try
+        {
+            names = ObjectConfig<GameConfig>.Instance?.SceneNames;
+        }
+        catch (AssetLoadException e)
+        {
+            ContentErrors.TryReport(e, "start-up");
+            return fallback;
+        }
+        if (names == null)
+        {
+            ContentErrors.Report(path, nameof(GameConfig.SceneNames), "no scene names");
+            return fallback;
+        }
+        return new SceneNames
+        {
+            Loader = Named(names.Loader, nameof(SceneNames.Loader), fallback.Loader),
+            Game = Named(names.Game, nameof(SceneNames.Game), fallback.Game),
+        };
+
+        static string Named(string? name, string field, string fallback)
+        {
+            if (!string.IsNullOrWhiteSpace(name)) return name;
+            ContentErrors.Report(path, nameof(GameConfig.SceneNames) + "." + field, "the scene has no name");
+            return fallback;
+        }
+    }
+
+    /// <summary>Every scene carries the broken-content message, made first so it shows whatever fails after it.</summary>
+    private static Action<Scene> WithContentErrors(Action<Scene> build) => scene =>
+    {
+        ContentErrorView.Add();
+        build(scene);
+    };
 }

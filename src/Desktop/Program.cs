@@ -17,6 +17,9 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
+        /// <summary>The exit code of a run that met content it cannot use (a damaged or missing asset file).</summary>
+        public const int ContentErrorExitCode = 3;
+
         public static int Run(string[] args) => Run(args, null);
 
         /// <param name="duringStartup">Called once the quit signals are handled and before the engine starts
@@ -104,6 +107,8 @@ namespace Desktop
             try
             {
                 signals.HostReady();
+                // Broken content: the window shows it to the player; a headless run has no one to show it to and ends.
+                if (options.Headless) ContentErrors.Reported += _ => Application.Quit(ContentErrorExitCode);
                 Application.PersistentDataPath = dataDir;
                 if (writable && !Log.OpenFile(dataDir))
                     Console.Error.WriteLine($"warning: no log file in {dataDir} ({Log.FileError}): logging to the console only");
@@ -114,6 +119,8 @@ namespace Desktop
                 if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
                 host.Script = script;
                 foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
+                host.MaxFrameRate = options.MaxFps;
+                var rate = new WindowFrameRate(host);
                 if (!options.Headless)
                 {
                     Application.TargetFrameRate = 60;
@@ -142,11 +149,23 @@ namespace Desktop
                 foreach (var (frame, path) in options.Screenshots)
                     if (frame >= host.FramesRun)
                         Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
-                Console.WriteLine(RunSummary.For(host)
+                var summary = RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Add("popups", OpenPopupNames, emptyIsNone: false)
-                    .Format());
+                    .Add("popups", OpenPopupNames, emptyIsNone: false);
+                if (!options.Headless) summary.Add("fps", rate.Format);
+                Console.WriteLine(summary.Format());
+                if (ContentErrors.First is { } broken)
+                {
+                    var more = ContentErrors.All.Count - 1;
+                    Console.Error.WriteLine($"error: content: {broken.Message}" + (more > 0 ? $" (and {more} more, see the log)" : ""));
+                    return Application.QuitCode != 0 ? Application.QuitCode : ContentErrorExitCode;
+                }
                 return Application.QuitCode;
+            }
+            catch (Exception e) when (ContentErrors.Find(e) is { } broken)
+            {
+                Console.Error.WriteLine($"error: content: {broken.Message}");
+                return ContentErrorExitCode;
             }
             catch (Exception e)
             {

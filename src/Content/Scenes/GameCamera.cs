@@ -13,13 +13,19 @@ namespace Content.Scenes;
 /// <summary>
 /// The game scene's camera: a rig that follows the fortress through the camera states (the board in view,
 /// a close look at the fortress, the whole field), a virtual camera that frames the rig's point from
-/// behind the fortress and shakes on heavy hits, and the main camera that shows it.
+/// behind the fortress, zooms in while the board is held and shakes on heavy hits, and the main camera
+/// that shows it.
 /// </summary>
 public static class GameCamera
 {
     public static void Build()
     {
-        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path) ?? new GameCameraSettings();
+        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path);
+        if (settings == null)
+        {
+            Log.Error($"camera: no {GameCameraSettings.Path} asset; the camera uses its built-in framing");
+            settings = new GameCameraSettings();
+        }
         var pitch = settings.Pitch * MathEx.Deg2Rad;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
 
@@ -32,6 +38,7 @@ public static class GameCamera
         rig.AddComponent<CameraRotator>();
         var holder = rig.AddComponent<CameraHolder>();
         rig.AddComponent<FollowPlayerBinding>().Manager = manager;
+        rig.AddComponent<HeavyHitShake>().HeavyDamage = settings.HeavyHitDamage;
         if (Application.IsDevelopmentBuild) rig.AddComponent<CameraManagerDebug>();
         // Start where the first state will hold it, so the first frames do not swoop in.
         var first = settings.States.Length > 0 ? settings.States[0] : null;
@@ -47,6 +54,10 @@ public static class GameCamera
         vcamObject.Transform.Rotation = MathEx.LookRotation(forward);
         vcamObject.Transform.Position = rig.Transform.Position - forward * settings.Distance;
         vcamObject.AddComponent<CameraRigShake>()._amplitudeByRealTime = settings.ShakeCurve();
+        var zoom = vcamObject.AddComponent<CameraRigZoom>();
+        zoom._defaultFov = settings.DefaultFov;
+        zoom._zoomFov = settings.ZoomFov;
+        zoom._tweenParameters.Duration = settings.ZoomSeconds;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var cam = camera.AddComponent<Camera>();

@@ -44,6 +44,7 @@ public static class GameScene
         levels.Generators.Add(generator);
         game.AddComponent<PlayerLogic>();
         game.AddComponent<EnemiesWatcher>();
+        game.AddComponent<Ebonreach.Tiles.TileControl>();
         game.AddComponent<VerrantIntegration>();
         game.AddComponent<PushNotifications>();
         game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
@@ -56,6 +57,7 @@ public static class GameScene
         var canvas = EUI.CreateCanvas("Game Canvas");
         AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
+        TrapPanelUi.Build(canvas.Transform);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();
         var screen = canvas.SceneObject.AddComponent<GameScreen>();
@@ -95,7 +97,7 @@ public static class GameScene
         bar.RaycastTarget = false;
         var hud = bar.SceneObject.AddComponent<GameHud>();
         hud.LevelText = UiKit.Label("Level", bar.Transform, "Level 1", 72f, UiKit.TextLight, new Vector2(0f, 0.5f), new Vector2(420f, 120f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
-        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(-150f, 0f), 40f).Sprite = SpriteFactory.Coin;
+        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(-150f, 0f), 40f).Sprite = Presentation.Icons.GameIcons.Coin;
         hud.CoinsText = UiKit.Label("Coins", bar.Transform, "0", 64f, UiKit.Accent, UiKit.Centre, new Vector2(190f, 120f), new Vector2(-5f, 0f), TextAlignment.MiddleLeft);
         var counter = hud.CoinsText.SceneObject.AddComponent<DigitalCounter>();
         counter._target = hud.CoinsText;

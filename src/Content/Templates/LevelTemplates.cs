@@ -48,7 +48,7 @@ public static class LevelTemplates
     {
         var level = new SceneObject(data.Name);
         var look = data.Look;
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground);
+        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
         ground.Transform.SetParent(level.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
@@ -65,10 +65,14 @@ public static class LevelTemplates
 
         BuildFortress(level, data.Fortress);
         level.AddComponent<LevelEnemyTotal>().Total = data.EnemyTotal;
+        // Each level brings its own trap stock, so every level starts with a full one.
+        level.AddComponent<PlacingObjects>();
         foreach (var signal in data.Signals) AddSignal(level, signal);
         return level;
     }
 
+    /// <summary>The ground, tiles, rocks and walls are solid (picking, projectiles and anything that rests on
+    /// them meet them); the spawn marks are paint on the ground.</summary>
     private static void BuildBoard(SceneObject level, BoardLayout layout, LevelLook look)
     {
         var board = new SceneObject("Board");
@@ -80,7 +84,7 @@ public static class LevelTemplates
                 var pos = layout.CellCentre(cell) + new Vector3(0f, TileY, 0f);
                 if (layout.IsRock(cell))
                 {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock);
+                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock, collider: true);
                     rock.Tag = "Obstacle";
                     rock.Transform.SetParent(board.Transform, false);
                     rock.Transform.LocalPosition = pos + RockOffset;
@@ -89,17 +93,15 @@ public static class LevelTemplates
                 }
                 if (layout.IsWall(cell))
                 {
-                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall);
+                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall, collider: true);
                     wall.Tag = "Obstacle";
                     wall.Transform.SetParent(board.Transform, false);
                     wall.Transform.LocalPosition = pos + new Vector3(0f, WallHeight * 0.5f - TileY, 0f);
                     wall.Transform.LocalScale = new Vector3(layout.TileSize, WallHeight, layout.TileSize);
                     continue;
                 }
-                var tile = Primitives.Create(PrimitiveKind.Cube, $"Tile {cell}", (r + c) % 2 == 0 ? look.TileA : look.TileB);
-                tile.Transform.SetParent(board.Transform, false);
-                tile.Transform.LocalPosition = pos;
-                tile.Transform.LocalScale = new Vector3(layout.TileSize * TileGap, TileHeight, layout.TileSize * TileGap);
+                BoardPieces.Tile(board.Transform, $"Tile {cell}", pos + new Vector3(0f, TileHeight * 0.5f, 0f), layout.TileSize,
+                    layout.TileSize * TileGap, (r + c) % 2 == 0 ? look.TileA : look.TileB, layout.CapacityOf(cell));
             }
     }
 

@@ -78,7 +78,7 @@ public static class ShopTemplates
     private static void CoinCounter(RectTransform panel, Currency coins)
     {
         var holder = UiKit.Element("Coins", panel, new Vector2(1f, 1f), new Vector2(280f, 110f), new Vector2(-30f, -40f));
-        UiKit.Box("CoinIcon", holder, UiKit.Accent, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(0f, 0f), 40f).Sprite = SpriteFactory.Coin;
+        UiKit.Box("CoinIcon", holder, UiKit.Accent, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(0f, 0f), 40f).Sprite = Presentation.Icons.GameIcons.Coin;
         var text = UiKit.Label("Count", holder, "0", 60f, UiKit.Accent, new Vector2(0f, 0.5f), new Vector2(190f, 100f), new Vector2(95f, 0f), TextAlignment.MiddleLeft);
         var counter = holder.SceneObject.AddComponent<DigitalCounter>();
         counter._target = text;
@@ -102,7 +102,7 @@ public static class ShopTemplates
         row.Icon.Sprite = item.Icon;
         row.Icon.RaycastTarget = false;
         var lockMark = UiKit.Box("Lock", row.Icon.Transform, UiKit.Dark, UiKit.Centre, new Vector2(70f, 70f), Vector2.Zero);
-        lockMark.Sprite = SpriteFactory.Lock;
+        lockMark.Sprite = Presentation.Icons.GameIcons.Lock;
         lockMark.RaycastTarget = false;
         row.LockMark = lockMark.SceneObject;
         row.Title = UiKit.Label("Title", box.Transform, item.DisplayName, 46f, UiKit.TextLight, new Vector2(0f, 0.5f), new Vector2(480f, 60f),

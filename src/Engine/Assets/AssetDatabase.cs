@@ -75,7 +75,7 @@ public static class AssetDatabase
     }
 
     /// <summary>
-    /// The resource paths of every asset file under a folder path ("Levels"), sub-folders included, and of the
+    /// The resource paths of every asset file under a folder path ("Levels"; "" for all), sub-folders included, and of the
     /// assets registered there, without loading any. Files come in path order, the first root winning.
     /// </summary>
     public static List<string> PathsUnder(string folder)
@@ -94,8 +94,9 @@ public static class AssetDatabase
                 if (seen.Add(rel)) paths.Add(rel);
             }
         }
+        var prefix = folder.Length == 0 ? "" : folder.TrimEnd('/') + "/";
         foreach (var key in _registered.Keys)
-            if (key.StartsWith(folder + "/", StringComparison.Ordinal) && seen.Add(key)) paths.Add(key);
+            if (key.StartsWith(prefix, StringComparison.Ordinal) && seen.Add(key)) paths.Add(key);
         return paths;
     }
 
@@ -232,6 +233,9 @@ public static class AssetDatabase
         var i = path.LastIndexOf('/');
         return i >= 0 ? path[(i + 1)..] : path;
     }
+
+    /// <summary>True when the asset at a path has been read (by a load or as another asset's reference) and is cached.</summary>
+    public static bool IsLoaded(string path) => _cache.TryGetValue(path, out var asset) && asset != null;
 
     /// <summary>Forgets cached loads (the roots and registered assets stay).</summary>
     public static void ClearCache() => _cache.Clear();

@@ -14,5 +14,9 @@ public sealed class AssetLoadException : Exception
     {
         AssetPath = assetPath;
         Field = field;
+        Problem = message;
     }
+
+    /// <summary>What is wrong, without the file and the field.</summary>
+    public string Problem { get; }
 }

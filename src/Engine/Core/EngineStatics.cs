@@ -23,6 +23,7 @@ public static class EngineStatics
         RoutineScheduler.Reset();
         MainThread.Reset();
         AssetDatabase.Reset();
+        Assets.ContentErrors.Reset();
         Settings.Reset();
         Application.Reset();
         Screen.Reset();

@@ -126,6 +126,78 @@ public sealed class ConsoleCommandTests : FlowFixture
     }
 }
 
+/// <summary>The fortress commands, with and without a fortress.</summary>
+[Collection("Game")]
+public sealed class PlayerConsoleCommandTests : IDisposable
+{
+    private readonly Engine.Backends.EngineHost _host = GameTest.NewHost();
+
+    public PlayerConsoleCommandTests() => Main.Commands.GameConsoleCommands.Register();
+
+    public void Dispose() => _host.Dispose();
+
+    private static Misc.Damageables.Damageable Fortress()
+    {
+        var obj = new SceneObject("Fortress");
+        obj.AddComponent<Main.Player.Player>();
+        var health = obj.AddComponent<Misc.Damageables.Health.HealthComponent>();
+        health.Init(50);
+        var d = obj.AddComponent<Misc.Damageables.Damageable>();
+        d.Team = Misc.Damageables.Team.Player;
+        d.Health = health;
+        d.ResetHealth();
+        return d;
+    }
+
+    [Theory]
+    [InlineData("g.player.kill", "Player not found")]
+    [InlineData("g.player.immortal", "Player not found")]
+    [InlineData("g.player.immortal true", "Player not found")]
+    [InlineData("game.damageable.kill player", "Player not found")]
+    public void Without_a_fortress_the_commands_say_so(string line, string message)
+    {
+        var r = DevConsole.Execute(line);
+        Assert.False(r.Success);
+        Assert.Contains(message, DevConsole.Lines[^1].Text);
+    }
+
+    [Fact]
+    public void Player_damageable_without_a_fortress_logs_and_gives_none()
+    {
+        var r = DevConsole.Execute("player.damageable");
+        Assert.Null(r.Value);
+        Assert.Contains(DevConsole.Lines, l => l.Text.Contains("player not found") && l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_fortress_can_be_made_immortal_and_still_be_killed_on_purpose()
+    {
+        var fortress = Fortress();
+        Assert.Same(fortress, DevConsole.Execute("player.damageable").Value);
+        Assert.Equal(false, DevConsole.Execute("g.player.immortal").Value);
+        Assert.True(DevConsole.Execute("g.player.immortal on").Success);
+        fortress.TryDealDamage(20, Misc.Damageables.Team.Enemy, null);
+        Assert.Equal(50, fortress.Health!.Current);
+        Assert.False(DevConsole.Execute("g.player.immortal maybe").Success);
+        Assert.True(fortress.IsImmortal);
+
+        Assert.True(DevConsole.Execute("g.player.kill").Success);
+        Assert.False(fortress.IsAlive);
+        Assert.True(fortress.IsImmortal);
+        Assert.False(DevConsole.Execute("g.player.kill").Success);
+    }
+
+    [Fact]
+    public void Any_damageable_is_named_by_its_object_for_the_kill_command()
+    {
+        var fortress = Fortress();
+        Assert.False(DevConsole.Execute("game.damageable.kill nobody").Success);
+        Assert.True(fortress.IsAlive);
+        Assert.True(DevConsole.Execute("game.damageable.kill FORTRESS").Success);
+        Assert.False(fortress.IsAlive);
+    }
+}
+
 /// <summary>Whether the console exists, by its configuration and the kind of build.</summary>
 [Collection("Game")]
 public sealed class ConsoleSpawnerTests : IDisposable

@@ -117,6 +117,56 @@ public sealed class GameProgramTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Resources/Levels/Main1.json", "\"TemplateLevelData\"", "\"NoSuchLevelType\"", "asset 'Levels/Main1', field '$type'")]
+    [InlineData("Resources/Configs/SaveConfig.json", null, null, "asset 'Configs/SaveConfig': no configuration file")]
+    [InlineData("Resources/Configs/GameConfig.json", "\"Game\": \"Game\"", "\"Game\": \"\"", "asset 'Configs/GameConfig', field 'SceneNames.Game'")]
+    public async Task Broken_content_ends_a_headless_run_with_exit_code_3_naming_the_file_and_field(string file, string? find, string? replace, string expected)
+    {
+        // A copy of the game whose shipped content is damaged; settings past the terms, on a main level.
+        var game = Path.Combine(_dir, "game");
+        CopyFolder(AppContext.BaseDirectory, game);
+        var target = Path.Combine(game, file);
+        if (find == null) File.Delete(target);
+        else
+        {
+            var text = File.ReadAllText(target);
+            Assert.Contains(find, text);
+            File.WriteAllText(target, text.Replace(find, replace));
+        }
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"),
+            """{ "version": 1, "values": { "LicenseAccept": { "t": "i", "v": 1 }, "LevelIndex": { "t": "i", "v": 1 } } }""");
+
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(game, "DefenceGame"), new[] { "--headless", "--frames", "600", "--data-dir", data })
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var run = System.Diagnostics.Process.Start(start)!;
+        var stderrRead = run.StandardError.ReadToEndAsync();
+        var stdout = await run.StandardOutput.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60))) await run.WaitForExitAsync(timeout.Token);
+        var stderr = await stderrRead;
+        Assert.Equal(GameProgram.ContentErrorExitCode, run.ExitCode);
+        var lastError = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        Assert.StartsWith("error: content: " + expected, lastError);
+        Assert.Contains("frames=", stdout);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(Path.Combine(to, "DefenceGame"), File.GetUnixFileMode(Path.Combine(from, "DefenceGame")));
+    }
+
     private IEnumerable<string> Lines() => _stdout.ToString().Split('\n').Select(l => l.TrimEnd());
 
     [Theory]

@@ -46,7 +46,7 @@ public sealed class ContentTests : FlowFixture
             Assert.True(board.Transform.ChildCount >= 50);
             for (var t = 0; t < board.Transform.ChildCount; t++)
             {
-                var (min, max) = board.Transform.GetChild(t).SceneObject.GetComponent<MeshRenderer>()!.Bounds;
+                var (min, max) = board.Transform.GetChild(t).SceneObject.GetComponentInChildren<MeshRenderer>()!.Bounds;
                 OnScreen(camera, min);
                 OnScreen(camera, max);
             }

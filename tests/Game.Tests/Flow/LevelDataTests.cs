@@ -59,8 +59,11 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Equal(new Color(0f, 0f, 1f), rock.GetComponent<MeshRenderer>()!.Color);
         Assert.Equal("Obstacle", board.Find("Wall 2,0")!.SceneObject.Tag);
         var tile = board.Find("Tile 1,0")!;
-        Assert.Equal(new Vector3(0f, 0.1f, 1f), tile.LocalPosition);
-        Assert.Equal(new Color(0f, 1f, 0f), tile.SceneObject.GetComponent<MeshRenderer>()!.Color);
+        // A tile stands at the top of its plate, resting in its lock look (its colour a shade darker).
+        Assert.Equal(new Vector3(0f, 0.2f, 1f), tile.LocalPosition);
+        Assert.Equal(new Color(0f, 0.86f, 0f), tile.SceneObject.GetComponentInChildren<MeshRenderer>()!.Color);
+        Assert.Equal(data.Board.CapacityOf(new BoardCell(1, 0)), tile.SceneObject.GetComponent<TileStorage>()!.Parameters.Capacity);
+        Assert.Equal(2, board.Find("Tile 0,0")!.SceneObject.GetComponent<TileStorage>()!.Parameters.Capacity);
         Assert.Equal(new Vector3(1f, 0f, 9f), level.Transform.Find("Spawn 0")!.LocalPosition);
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
@@ -97,6 +100,29 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         var board = LevelTemplates.Build(data).Transform.Find("Board")!;
         Assert.Equal(2, board.ChildCount);
         Assert.NotNull(board.Find("Tile 1,0"));
+    }
+
+    [Fact]
+    public void A_shape_builds_its_parts_and_groups_in_place_with_colliders_where_asked()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Shapes"));
+        File.WriteAllText(Path.Combine(_dir, "Shapes", "Rotor.json"), """
+            { "$type": "ShapeData", "Parts": [
+              { "Name": "Post", "Kind": "Cylinder", "Color": "#808080", "Position": [0, 0.3, 0], "Scale": [0.2, 0.3, 0.2], "Collider": true },
+              { "Name": "Rotor", "Group": true, "Position": [0, 0.5, 0], "Rotation": [0, 90, 0], "Parts": [
+                { "Name": "Blade", "Kind": "Cube", "Scale": [1.4, 0.05, 0.2] } ] } ] }
+            """);
+        var root = new SceneObject("Trap");
+        Presentation.Shapes.ShapeBuilder.Build(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Rotor")!, root.Transform);
+        Assert.Equal(2, root.Transform.ChildCount);
+        Assert.NotNull(root.Transform.Find("Post")!.SceneObject.GetComponent<Engine.Physics.Collider>());
+        var rotor = root.Transform.Find("Rotor")!;
+        Assert.Null(rotor.SceneObject.GetComponent<MeshRenderer>());
+        var blade = rotor.Find("Blade")!;
+        Assert.Equal(new Vector3(1.4f, 0.05f, 0.2f), blade.LocalScale);
+        // Turned with its group: the blade's long side now runs along z.
+        Assert.InRange(MathF.Abs(blade.TransformDirection(Vector3.UnitX).Z), 0.99f, 1.01f);
+        Assert.Equal(0.5f, blade.Position.Y, 4);
     }
 
     public new void Dispose()

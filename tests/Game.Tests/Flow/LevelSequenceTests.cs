@@ -95,15 +95,21 @@ public sealed class LevelSequenceTests : IDisposable
         Assert.Contains("no main levels", e.Message);
     }
 
-    [Fact]
-    public void A_level_no_generator_builds_is_refused_before_anything_changes()
+    [Theory]
+    [InlineData(true, "$type", "этот уровень имеет другой тип (SimpleLevelGenerator builds TemplateLevelData levels, this one is a OtherLevelData)")]
+    [InlineData(false, "LevelTemplate", "no level template")]
+    public void A_level_no_generator_builds_is_refused_naming_its_file_and_field_before_anything_changes(bool otherKind, string field, string problem)
     {
         LevelManager.Restart();
         var built = _generator.Level!;
         var loaded = 0;
         LevelManager.LevelLoaded += () => loaded++;
-        var e = Assert.Throws<InvalidOperationException>(() => LevelManager.Generate(new OtherLevelData { Name = "X" }));
-        Assert.Equal("этот уровень имеет другой тип", e.Message);
+        var level = otherKind ? (LevelDataBase)new OtherLevelData { Name = "X" } : new TemplateLevelData { Name = "X" };
+        AssetDatabase.Register("Levels/X", level);
+        var e = Assert.Throws<AssetLoadException>(() => LevelManager.Generate(level));
+        Assert.Equal("Levels/X", e.AssetPath);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith(problem, e.Problem);
         Assert.Equal(0, loaded);
         Assert.Equal("T0", LevelManager.CurrentLevelData!.Name);
         Assert.True(built.IsAlive());

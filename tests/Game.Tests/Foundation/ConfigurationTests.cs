@@ -57,14 +57,16 @@ public class ConfigurationTests
     }
 
     [Theory]
-    [InlineData(false)] // nothing at the path
-    [InlineData(true)]  // a data asset that is not a configuration
-    public void Missing_or_non_config_asset_throws_the_message_and_is_retried(bool nonConfig)
+    [InlineData(false, null, "no configuration file for Game.Tests.Foundation.FixtureConfig: add Configs/FixtureConfig.json")] // nothing at the path
+    [InlineData(true, "$type", "Имя конфига Game.Tests.Foundation.FixtureConfig занято не конфигом!")] // a data asset that is not a configuration
+    public void Missing_or_non_config_asset_throws_naming_the_file_and_is_retried(bool nonConfig, string? field, string problem)
     {
         using var host = GameTest.NewHost();
         if (nonConfig) AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<NotAConfig>());
-        var e = Assert.ThrowsAny<Exception>(() => ObjectConfig<FixtureConfig>.Instance);
-        Assert.Equal("Имя конфига Game.Tests.Foundation.FixtureConfig занято не конфигом!", e.Message);
+        var e = Assert.Throws<AssetLoadException>(() => ObjectConfig<FixtureConfig>.Instance);
+        Assert.Equal("Configs/FixtureConfig", e.AssetPath);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith(problem, e.Problem);
 
         AssetDatabase.Register("Configs/FixtureConfig", DataAsset.Create<FixtureConfig>());
         Assert.NotNull(ObjectConfig<FixtureConfig>.Instance);
@@ -133,8 +135,8 @@ public class ConfigurationTests
         var types = TypeCatalog.ConcreteSubclasses(typeof(ObjectConfig));
         Assert.Contains(typeof(ApplicationConfig), types);
         Assert.DoesNotContain(types, t => t.IsAbstract);
-        var missing = Assert.ThrowsAny<Exception>(() => ObjectConfig.GetAllConfigs());
-        Assert.StartsWith("Имя конфига ", missing.Message);
+        var missing = Assert.Throws<AssetLoadException>(() => ObjectConfig.GetAllConfigs());
+        Assert.StartsWith("Configs/", missing.AssetPath);
 
         foreach (var type in types)
         {

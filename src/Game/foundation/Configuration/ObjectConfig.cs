@@ -15,7 +15,10 @@ namespace Configuration
         [field: Foundation.SurvivesReset("moves on with each reset, which drops every per-class instance")]
         internal static int Generation { get; private set; }
 
-        /// <summary>The asset of a configuration class; throws when it is missing or not a configuration asset.</summary>
+        /// <summary>
+        /// The asset of a configuration class. Throws an <see cref="AssetLoadException"/> naming the file when
+        /// it is missing, and "Имя конфига … занято не конфигом!" when the file holds another kind of asset.
+        /// </summary>
         public static ObjectConfig GetConfig(Type type)
         {
             ArgumentNullException.ThrowIfNull(type);
@@ -27,11 +30,17 @@ namespace Configuration
             // asset cache when asked as any data asset.
             var asset = (typeof(DataAsset).IsAssignableFrom(type) ? AssetDatabase.Load(path, type) : null)
                         ?? AssetDatabase.Load(path, typeof(DataAsset));
+            if (asset == null)
+                throw new AssetLoadException(path, null,
+                    $"no configuration file for {type.FullName}: add {path}.json to the game's Resources");
             if (asset is not ObjectConfig config)
-                throw new Exception("Имя конфига " + type.FullName + " занято не конфигом!");
+                throw new AssetLoadException(path, "$type", NotAConfigMessage(type) + $" (the file holds a {asset.GetType().Name})");
             _cache[type] = config;
             return config;
         }
+
+        /// <summary>The developer message for a configuration name taken by an asset that is not a configuration.</summary>
+        public static string NotAConfigMessage(Type type) => "Имя конфига " + type.FullName + " занято не конфигом!";
 
         /// <summary>The asset of T, or null when the asset at T's path is of another configuration class.</summary>
         public static T? GetConfig<T>() where T : ObjectConfig => GetConfig(typeof(T)) as T;
@@ -59,8 +68,9 @@ namespace Configuration
         private static int _instanceGeneration = -1;
 
         /// <summary>
-        /// The asset of T, loaded on first use. Throws "Имя конфига … занято не конфигом!" when there is
-        /// none; null when the asset at T's path belongs to another configuration class.
+        /// The asset of T, loaded on first use. Throws when there is none (naming the missing file) or when
+        /// the file is not a configuration ("Имя конфига … занято не конфигом!"); null when the asset at
+        /// T's path belongs to another configuration class.
         /// </summary>
         public static T Instance
         {

@@ -84,6 +84,10 @@ public sealed class ListenerList<TDelegate> where TDelegate : Delegate
         _entries.RemoveAll(static e => e.Removed);
     }
 
-    private static void Report(string key, TDelegate listener, Exception e) =>
-        Log.Error($"event \"{key}\": listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    private static void Report(string key, TDelegate listener, Exception e)
+    {
+        var where = $"event \"{key}\": listener {listener.Method.DeclaringType?.Name}.{listener.Method.Name}";
+        if (Engine.Assets.ContentErrors.TryReport(e, where)) return;
+        Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
 }

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Main.Levels.Data;
 
 namespace Main.Levels.Generators
@@ -9,11 +10,14 @@ namespace Main.Levels.Generators
 
         private LevelDataBase.AdditionData[]? _datas;
 
-        public override bool Accepts(LevelDataBase data) => data is T;
+        public override AssetLoadException? Refusal(LevelDataBase data) =>
+            data is T ? null : new AssetLoadException(FileOf(data), "$type",
+                $"{WrongTypeMessage} ({GetType().Name} builds {typeof(T).Name} levels, this one is a {data.GetType().Name})");
 
         public override void Generate(LevelDataBase data)
         {
-            if (data is not T typed) throw new InvalidOperationException(WrongTypeMessage);
+            if (Refusal(data) is { } refused) throw refused;
+            var typed = (T)data;
             OnGenerated(typed);
             if (_datas != null)
                 foreach (var d in _datas) d?.ExtensionData?.Clear();

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Core;
 using Main.Levels.Data;
 
@@ -7,7 +8,17 @@ namespace Main.Levels.Generators
     public abstract class LevelGeneratorBase : Behaviour
     {
         /// <summary>Whether this generator can build the level (checked for every generator before any builds).</summary>
-        public abstract bool Accepts(LevelDataBase data);
+        public bool Accepts(LevelDataBase data) => Refusal(data) == null;
+
+        /// <summary>
+        /// Why this generator cannot build the level, naming the level's file and the field at fault; null when
+        /// it can.
+        /// </summary>
+        public abstract AssetLoadException? Refusal(LevelDataBase data);
+
+        /// <summary>The level's file as errors name it.</summary>
+        protected static string FileOf(LevelDataBase data) =>
+            !string.IsNullOrEmpty(data.ResourcePath) ? data.ResourcePath : string.IsNullOrEmpty(data.Name) ? "(unnamed level)" : data.Name;
 
         public abstract void Generate(LevelDataBase data);
 

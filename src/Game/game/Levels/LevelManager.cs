@@ -133,11 +133,7 @@ namespace Main.Levels
             var generators = _instance != null && !_instance.IsDestroyed ? _instance.Generators : null;
             if (generators != null)
                 foreach (var g in generators)
-                    if (g != null && !g.Accepts(level))
-                    {
-                        Log.Error($"levels: generator {g.GetType().Name} cannot build level '{level.Name}' ({level.GetType().Name}): {LevelGenerator<LevelDataBase>.WrongTypeMessage}");
-                        throw new InvalidOperationException(LevelGenerator<LevelDataBase>.WrongTypeMessage);
-                    }
+                    if (g?.Refusal(level) is { } refused) throw refused;
             CurrentLevelIndex = levelNumber;
             if (generators != null)
             {

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Core;
 using Main.Levels.Data;
 
@@ -10,12 +11,16 @@ namespace Main.Levels.Generators
 
         public SceneObject? Level => _level;
 
-        public override bool Accepts(LevelDataBase data) => data is TemplateLevelData t && t.LevelTemplate != null;
+        public override AssetLoadException? Refusal(LevelDataBase data) =>
+            base.Refusal(data) ?? (((TemplateLevelData)data).LevelTemplate == null
+                ? new AssetLoadException(FileOf(data), nameof(TemplateLevelData.LevelTemplate),
+                    "no level template: the field is empty or names a template that is not registered")
+                : null);
 
         protected override void OnGenerated(TemplateLevelData data)
         {
-            if (data.LevelTemplate == null) throw new InvalidOperationException($"level '{data.Name}' has no LevelTemplate");
-            _level = data.LevelTemplate.Instantiate();
+            if (Refusal(data) is { } refused) throw refused;
+            _level = data.LevelTemplate!.Instantiate();
         }
 
         protected override void OnCleanUp()

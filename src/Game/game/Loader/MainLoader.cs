@@ -68,7 +68,11 @@ namespace Main
         {
             if (string.IsNullOrEmpty(sceneName) || !SceneManager.HasScene(sceneName))
             {
-                ShowError($"the game scene '{sceneName}' named in GameConfig is not in the build");
+                var problem = string.IsNullOrEmpty(sceneName)
+                    ? "the scene has no name"
+                    : $"no scene named '{Excerpt.Of(sceneName)}' in the game (known: {string.Join(", ", SceneManager.SceneNames)})";
+                Engine.Assets.ContentErrors.Report("Configs/" + nameof(GameConfig), nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game), problem);
+                ShowError($"the game scene named in GameConfig cannot be loaded: {problem}");
                 yield break;
             }
             var op = SceneManager.LoadSceneAsync(sceneName);

@@ -21,6 +21,15 @@ namespace Main.UI.Popups
             return Templates.Register(path, build);
         }
 
+        /// <summary>Every entry must be a template registered as a popup, so screens can find it by class.</summary>
+        protected override void Check(Action<string, string> report)
+        {
+            base.Check(report);
+            for (var i = 0; i < popups.Count; i++)
+                if (popups[i] is { } t && PopupTypeOf(t) == null)
+                    report($"popups[{i}]", $"template '{t.Path}' is not registered as a popup");
+        }
+
         /// <summary>The popup class on a template's root, or null for a template not registered as a popup.</summary>
         public static Type? PopupTypeOf(Template template) => _templateTypes.TryGetValue(template.Path, out var t) ? t : null;
 

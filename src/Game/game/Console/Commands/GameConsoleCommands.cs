@@ -9,6 +9,8 @@ namespace Main.Commands
         public static int Register()
         {
             ObjectConfigConsoleCommands.ConfigParser.Register();
+            DamageableParser.Register();
+            Meta.Economic.Commands.CurrencyCommands.Register();
             return DevConsole.RegisterCommands(typeof(GameConsoleCommands).Assembly);
         }
     }

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Interactive.Drag;
+using Misc.Damageables.Health;
+
+namespace Content.Templates;
+
+/// <summary>
+/// The traps the panel hands out, as coloured primitives: Spikes (spikes shoot up out of a plate), Spring
+/// (a pad that flings enemies back) and Blade (a blade that spins through everything around it). Each is
+/// dragged from the panel, stands on a tile, and strikes through its animator: "Attack" plays the strike,
+/// whose events switch the damage colliders on and off, then the recharge, scaled by "ChargeTime".
+/// </summary>
+public static class TrapTemplates
+{
+    public const string Folder = "Traps/";
+    public const string Spikes = Folder + "Spikes", Spring = Folder + "Spring", Blade = Folder + "Blade";
+
+    /// <summary>Height at which a dragged trap hovers over the board.</summary>
+    public const float DragHeight = 1f;
+
+    private static readonly Color Steel = Color.FromHex("#8E96A3");
+    private static readonly Color Dark = Color.FromHex("#4A505C");
+
+    public static void Register()
+    {
+        RegisterIcons();
+        Engine.Core.Templates.Register(Spikes, BuildSpikes);
+        Engine.Core.Templates.Register(Spring, BuildSpring);
+        Engine.Core.Templates.Register(Blade, BuildBlade);
+    }
+
+    /// <summary>The panel icons, drawn once.</summary>
+    public static void RegisterIcons()
+    {
+        SpriteFactory.Register("Trap.Spikes", SpriteFactory.Draw("Trap.Spikes", static (x, y) =>
+        {
+            if (y < -0.75f) return y > -1f && MathF.Abs(x) < 0.95f;
+            var cell = (x + 1f) / 2f * 3f;
+            var local = cell - MathF.Floor(cell) - 0.5f;
+            var h = (y + 0.75f) / 1.6f;
+            return h <= 1f && MathF.Abs(local) < 0.5f * (1f - h);
+        }));
+        SpriteFactory.Register("Trap.Spring", SpriteFactory.Draw("Trap.Spring", static (x, y) =>
+        {
+            if (y > 0.6f) return y < 0.85f && MathF.Abs(x) < 0.9f;
+            if (y < -0.85f) return y > -1f && MathF.Abs(x) < 0.9f;
+            var wave = 0.55f * MathF.Sin((y + 0.85f) * MathF.PI * 3.2f);
+            return MathF.Abs(x - wave) < 0.16f;
+        }));
+        SpriteFactory.Register("Trap.Blade", SpriteFactory.Draw("Trap.Blade", static (x, y) =>
+        {
+            var r = MathF.Sqrt(x * x + y * y);
+            if (r < 0.22f) return true;
+            var a = MathF.Atan2(y, x);
+            var arm = MathF.Abs(MathF.Sin(2f * a));
+            return r < 0.95f && arm > 0.82f - r * 0.25f;
+        }));
+    }
+
+    private static SceneObject BuildSpikes()
+    {
+        var (root, attack, animator) = Frame<TrapAttack>("Spikes Trap");
+        Piece(root, "Base", PrimitiveKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.3f, 0.12f, 1.3f));
+        var spikes = new SceneObject("Spikes");
+        spikes.Transform.SetParent(root.Transform, false);
+        spikes.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
+        for (var i = 0; i < 3; i++)
+            for (var j = 0; j < 3; j++)
+                Piece(spikes, "Spike", PrimitiveKind.Cone, Steel, new Vector3((i - 1) * 0.4f, 0.3f, (j - 1) * 0.4f), new Vector3(0.22f, 0.6f, 0.22f));
+
+        var strike = new AnimationClip("Spikes Strike")
+            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (0.08f, 0.05f), (0.45f, 0.05f), (0.6f, -0.45f)));
+        var recharge = new AnimationClip("Spikes Recharge")
+            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (1.2f, -0.45f)));
+        Controller(animator, strike, 0.6f, recharge);
+        return root;
+    }
+
+    private static SceneObject BuildSpring()
+    {
+        var (root, attack, animator) = Frame<SpringTrapAttack>("Spring Trap");
+        Piece(root, "Base", PrimitiveKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.3f, 0.12f, 1.3f));
+        var coil = Piece(root, "Coil", PrimitiveKind.Cylinder, Color.FromHex("#D9A441"), new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
+        var pad = Piece(root, "Pad", PrimitiveKind.Cube, Color.FromHex("#E0564A"), new Vector3(0f, 0.34f, 0f), new Vector3(1.1f, 0.1f, 1.1f));
+        _ = coil;
+        _ = pad;
+        var strike = new AnimationClip("Spring Launch")
+            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.1f, 0.85f), (0.35f, 0.85f), (0.5f, 0.34f)))
+            .SetCurve("Coil", AnimatedProperty.LocalScaleY, Curve((0f, 0.2f), (0.1f, 0.7f), (0.35f, 0.7f), (0.5f, 0.2f)))
+            .SetCurve("Coil", AnimatedProperty.LocalPositionY, Curve((0f, 0.22f), (0.1f, 0.47f), (0.35f, 0.47f), (0.5f, 0.22f)));
+        var recharge = new AnimationClip("Spring Recharge")
+            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.8f, 0.34f)));
+        Controller(animator, strike, 0.5f, recharge);
+        attack._attachedTeam = Misc.Damageables.Team.Player;
+        return root;
+    }
+
+    private static SceneObject BuildBlade()
+    {
+        var (root, attack, animator) = Frame<TrapAttack>("Blade Trap");
+        Piece(root, "Base", PrimitiveKind.Cylinder, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.06f, 1.2f));
+        Piece(root, "Post", PrimitiveKind.Cylinder, Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.16f, 0.25f, 0.16f));
+        var rotor = new SceneObject("Rotor");
+        rotor.Transform.SetParent(root.Transform, false);
+        rotor.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(1.4f, 0.05f, 0.18f));
+        Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(0.18f, 0.05f, 1.4f));
+        var strike = new AnimationClip("Blade Spin")
+            .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.2f, 1080f)));
+        var recharge = new AnimationClip("Blade Recharge")
+            .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.5f, 0f)));
+        Controller(animator, strike, 1.2f, recharge);
+        _ = attack;
+        return root;
+    }
+
+    /// <summary>
+    /// What every trap has: a kinematic body whose trigger is both its attack volume and what a tap hits,
+    /// the drag and placing parts, health, the attack and the animator on the root (so clip events reach both).
+    /// </summary>
+    private static (SceneObject Root, TAttack Attack, TrapAnimator Animator) Frame<TAttack>(string name) where TAttack : TrapAttack, new()
+    {
+        var root = new SceneObject(name);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(1.3f, 1f, 1.3f);
+        volume.Center = new Vector3(0f, 0.5f, 0f);
+
+        root.AddComponent<HealthComponent>().Max = 10;
+        root.AddComponent<Animator>();
+        var animator = root.AddComponent<TrapAnimator>();
+        var attack = root.AddComponent<TAttack>();
+        var trap = root.AddComponent<PlaceableTrap>();
+        var drag = root.AddComponent<Draggable>();
+        drag._freezeRotation = true;
+        trap.Draggable = drag;
+        root.AddComponent<DraggableTransformer>()._minMaxY = new Vector2(DragHeight, DragHeight);
+        root.AddComponent<RaycastSearch>().Mask = BoardPieces.TileMask;
+        root.AddComponent<RaycastTrapPlacer>();
+
+        // A trap in the hand does not strike: its attack is off while dragged and armed when it is put down.
+        attack.Enabled = false;
+        drag._onStarted.AddListener(() => attack.Enabled = false);
+        drag._onEnded.AddListener(() => attack.Enabled = true);
+        // Re-arming: the strike disarms the trap until it has recharged.
+        animator._onAttackEnded.AddListener(() => attack.Enabled = false);
+        animator._onRecharged.AddListener(() => attack.Enabled = true);
+        return (root, attack, animator);
+    }
+
+    /// <summary>Idle, then "Attack" plays the strike, then the recharge at "ChargeTime" speed, back to idle.</summary>
+    private static void Controller(TrapAnimator trapAnimator, AnimationClip strike, float strikeLength, AnimationClip recharge)
+    {
+        strike.AddEvent(0f, "EnableColliders");
+        strike.AddEvent(strikeLength * 0.95f, "DisableColliders");
+        strike.AddEvent(strikeLength, "OnAttackEnded");
+        recharge.AddEvent(recharge.Length, "OnRecharged");
+        var c = new AnimatorController(trapAnimator.Name + " Controller");
+        c.AddParameter("Attack", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("ChargeTime", AnimatorControllerParameterType.Float).DefaultFloat = 1f;
+        var idle = c.AddState("Idle");
+        var attack = c.AddState("Attack", strike);
+        var charge = c.AddState("Recharge", recharge);
+        charge.SpeedParameter = "ChargeTime";
+        c.DefaultState = idle;
+        idle.AddTransition(attack).When("Attack");
+        attack.AddTransition(charge).AfterExitTime(1f);
+        charge.AddTransition(idle).AfterExitTime(1f);
+        var animator = trapAnimator.GetComponent<Animator>()!;
+        animator.Controller = c;
+        trapAnimator._animator = animator;
+    }
+
+    private static AnimationCurve Curve(params (float T, float V)[] keys)
+    {
+        var curve = new AnimationCurve();
+        foreach (var (t, v) in keys) curve.AddKey(t, v);
+        return curve;
+    }
+
+    private static SceneObject Piece(SceneObject parent, string name, PrimitiveKind kind, Color color, Vector3 position, Vector3 scale)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent.Transform, false);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Primitive = kind;
+        r.Color = color;
+        return o;
+    }
+}

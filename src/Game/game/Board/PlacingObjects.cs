@@ -1,0 +1,79 @@
+using Engine.Core;
+using Foundation;
+using Veldt.EventManager;
+using Veldt.EventManager.Events.Dispose;
+
+/// <summary>
+/// The stock of a level: how many traps of each kind of the catalogue are still to be placed. A level
+/// carries its own stock, so every level starts full; the stock and the trap panel bind to each other as
+/// soon as both exist, whichever comes first.
+/// </summary>
+public sealed class PlacingObjects : Behaviour
+{
+    /// <summary>One kind of trap in stock.</summary>
+    public sealed class TrapUsage
+    {
+        public TrapUsage(TrapDefinition definition)
+        {
+            Definition = definition;
+            Count = definition.PlacingParameters.Count;
+        }
+
+        public TrapDefinition Definition { get; }
+
+        /// <summary>Traps of this kind still in stock; never below 0.</summary>
+        public int Count;
+    }
+
+    private static PlacingObjects? _instance;
+
+    static PlacingObjects() => GameStatics.Add(static () => _instance = null);
+
+    public static PlacingObjects? Instance => _instance.IsAlive() ? _instance : null;
+
+    private readonly List<TrapUsage> _usageLibrary = new();
+    private readonly EventDisposal _disposal = new();
+
+    public IReadOnlyList<TrapUsage> Usages => _usageLibrary;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        var catalogue = TrapConfig.Instance;
+        foreach (var definition in catalogue.Elements) _usageLibrary.Add(new TrapUsage(definition));
+        _disposal.Add(EventManager.Add(EventKeys.BuildingPlaced, RefreshPanel));
+        _disposal.Add(EventManager.Add(EventKeys.BuildingTook, RefreshPanel));
+        // The placing rules stay as they are when the level starts.
+        _disposal.Add(EventManager.Add(EventKeys.StartGame, static () => { }));
+        TrapPanel.Instance?.Init(_usageLibrary);
+    }
+
+    protected override void OnDestroy()
+    {
+        _disposal.Dispose();
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>The first entry whose trap has this name (exact, case-sensitive).</summary>
+    public bool TryGetByName(string name, out TrapUsage? usage)
+    {
+        foreach (var u in _usageLibrary)
+        {
+            if (u.Definition.Name != name) continue;
+            usage = u;
+            return true;
+        }
+        usage = null;
+        return false;
+    }
+
+    /// <summary>Hands the stock to a panel that comes up after it.</summary>
+    internal void BindPanel(TrapPanel panel) => panel.Init(_usageLibrary);
+
+    // A stock on its way out (the previous level's, destroyed at the end of the frame) leaves the panel alone.
+    private void RefreshPanel()
+    {
+        if (!ReferenceEquals(Instance, this)) return;
+        TrapPanel.Instance?.Refresh(_usageLibrary);
+    }
+}

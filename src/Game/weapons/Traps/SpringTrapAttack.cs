@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Physics;
+using Misc.Damageables;
+using Misc.Damageables.Effects;
+using Misc.Damageables.Interfaces;
+
+/// <summary>
+/// A spring: besides the armed first strike, it springs for every enemy that walks onto it, and can throw a
+/// damageable away from itself.
+/// </summary>
+public sealed class SpringTrapAttack : TrapAttack
+{
+    /// <summary>The side named as the attacker in the throws; enemies are hurt only by another side's throws.</summary>
+    public Team _attachedTeam = Team.Enemy;
+    public int _damageCount = 1;
+    public float _force = 1f;
+    public readonly CallbackList _onEnemyEntered = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsEnemy(other)) return;
+        CurrentAnimator?.StartAttack();
+        _onEnemyEntered.Invoke();
+    }
+
+    /// <summary>Hits the damageable once, pushing it straight away from the trap.</summary>
+    public void ThrowDamage(Damageable damageable)
+    {
+        ArgumentNullException.ThrowIfNull(damageable);
+        var direction = MathEx.Normalized(damageable.Transform.Position - Transform.Position);
+        damageable.TryDealDamage(_damageCount, _attachedTeam, new IDamageParameter[] { new RepulsionParameter(direction, _force) });
+    }
+}
