@@ -68,6 +68,7 @@ public static class LevelTemplates
         LevelCombat.Add(level, data, fortress);
         // Each level brings its own trap stock, so every level starts with a full one.
         level.AddComponent<PlacingObjects>();
+        if (data.PlacementTutorial) Scenes.TutorialOverlay.AddTo(level);
         foreach (var signal in data.Signals) AddSignal(level, signal);
         return level;
     }
@@ -113,6 +114,7 @@ public static class LevelTemplates
         fortress.Transform.LocalPosition = data.Position;
         fortress.AddComponent<Main.Player.Player>();
         if (data.Shape != null) ShapeBuilder.Build(data.Shape, fortress.Transform);
+        WeaponTemplates.ArmFortress(fortress.Transform);
         return fortress;
     }
 
