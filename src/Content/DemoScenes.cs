@@ -11,5 +11,6 @@ public static class DemoScenes
         CameraDemoScene.Register();
         UiDemoScene.Register();
         PhysicsDemoScene.Register();
+        CrowdDemoScene.Register();
     }
 }

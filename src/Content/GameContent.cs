@@ -20,6 +20,7 @@ public static class GameContent
     public static void Register()
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
+        Presentation.Icons.GameIcons.Register();
         PopupTemplates.Register();
         TrapTemplates.Register();
         LevelTemplates.Register();

@@ -14,7 +14,8 @@ public sealed class DesktopOptions
           --data-dir DIR          folder for settings, logs and analytics (default: $XDG_DATA_HOME/tile-defence or ~/.local/share/tile-defence)
           --input FILE            scripted input: lines "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME key NAME" (540x960 layout pixels)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; window only)
-          --scene NAME            start in another scene (demos: PhysicsDemo, UiDemo, EffectsDemo, CameraDemo)
+          --scene NAME            start in another scene (demos: PhysicsDemo, UiDemo, EffectsDemo, CameraDemo, CrowdDemo)
+          --max-fps N             cap the window's frame rate at N frames a second (0: uncapped; default: the game's own 60)
           --help                  show this help
         """;
 
@@ -22,6 +23,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public bool FixedDeltaTime { get; private set; }
     public int? Seed { get; private set; }
+
+    /// <summary>A frame-rate cap over the game's own (0: uncapped).</summary>
+    public int? MaxFps { get; private set; }
     public string? DataDir { get; private set; }
     public string? InputFile { get; private set; }
     public bool Help { get; private set; }
@@ -64,6 +68,14 @@ public sealed class DesktopOptions
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
                         throw new FormatException($"--seed needs a whole number, not '{v}'");
                     o.Seed = n;
+                    break;
+                }
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        throw new FormatException($"--max-fps needs a whole number of 0 or more (0: uncapped), not '{v}'");
+                    o.MaxFps = n;
                     break;
                 }
                 case "--data-dir": o.DataDir = FullPath(arg, Value()); break;

@@ -119,6 +119,8 @@ namespace Desktop
                 if (options.FixedDeltaTime) host.FixedFrameTime = 1f / 60f;
                 host.Script = script;
                 foreach (var (frame, path) in options.Screenshots) host.Screenshots[frame] = path;
+                host.MaxFrameRate = options.MaxFps;
+                var rate = new WindowFrameRate(host);
                 if (!options.Headless)
                 {
                     Application.TargetFrameRate = 60;
@@ -147,10 +149,11 @@ namespace Desktop
                 foreach (var (frame, path) in options.Screenshots)
                     if (frame >= host.FramesRun)
                         Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
-                Console.WriteLine(RunSummary.For(host)
+                var summary = RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Add("popups", OpenPopupNames, emptyIsNone: false)
-                    .Format());
+                    .Add("popups", OpenPopupNames, emptyIsNone: false);
+                if (!options.Headless) summary.Add("fps", rate.Format);
+                Console.WriteLine(summary.Format());
                 if (ContentErrors.First is { } broken)
                 {
                     var more = ContentErrors.All.Count - 1;

@@ -96,7 +96,7 @@ public static class GameScene
         var hud = bar.SceneObject.AddComponent<GameHud>();
         hud.Coins = coins;
         hud.LevelText = UiKit.Label("Level", bar.Transform, "Level 1", 72f, UiKit.TextLight, new Vector2(0f, 0.5f), new Vector2(420f, 120f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
-        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(60f, 0f), 40f).Sprite = SpriteFactory.Coin;
+        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(60f, 0f), 40f).Sprite = Presentation.Icons.GameIcons.Coin;
         hud.CoinsText = UiKit.Label("Coins", bar.Transform, "0", 64f, UiKit.Accent, UiKit.Centre, new Vector2(240f, 120f), new Vector2(230f, 0f), TextAlignment.MiddleLeft);
         hud.PauseButton = UiKit.Button("PauseButton", bar.Transform, "II", UiKit.Neutral, new Vector2(1f, 0.5f), new Vector2(130f, 130f), new Vector2(-40f, 0f), static () => { }, 64f);
         hud.PauseButton.OnClick.RemoveAllListeners();

@@ -27,7 +27,7 @@ public static class PhysicsDemoScene
         light.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
         light.AddComponent<Light>();
 
-        var board = Primitives.Create(PrimitiveKind.Cube, "Board", new Color(0.35f, 0.55f, 0.35f));
+        var board = Primitives.Create(PrimitiveKind.Cube, "Board", new Color(0.35f, 0.55f, 0.35f), collider: true);
         board.Transform.Position = new Vector3(0f, -0.5f, 0f);
         board.Transform.LocalScale = new Vector3(14f, 1f, 14f);
         board.AddComponent<NavMeshSurface>();
@@ -43,7 +43,7 @@ public static class PhysicsDemoScene
         zc.IsTrigger = true;
         zone.AddComponent<DemoTintZone>();
 
-        var walker = Primitives.Create(PrimitiveKind.Capsule, "Walker", new Color(0.9f, 0.3f, 0.2f));
+        var walker = Primitives.Create(PrimitiveKind.Capsule, "Walker", new Color(0.9f, 0.3f, 0.2f), collider: true);
         walker.Transform.Position = new Vector3(-5f, 1f, 5f);
         var rb = walker.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
@@ -56,7 +56,7 @@ public static class PhysicsDemoScene
 
     private static void Wall(Vector3 position, Vector3 size)
     {
-        var wall = Primitives.Create(PrimitiveKind.Cube, "Wall", new Color(0.55f, 0.5f, 0.45f));
+        var wall = Primitives.Create(PrimitiveKind.Cube, "Wall", new Color(0.55f, 0.5f, 0.45f), collider: true);
         wall.Transform.Position = position;
         wall.Transform.LocalScale = size;
         wall.AddComponent<NavMeshObstacle>();
@@ -89,7 +89,7 @@ internal sealed class DemoRain : Behaviour
         _next = 0.5f;
         var ball = GameRandom.Range(0, 2) == 0;
         var o = Primitives.Create(ball ? PrimitiveKind.Sphere : PrimitiveKind.Cube, ball ? "Ball" : "Crate",
-            ball ? new Color(0.9f, 0.8f, 0.3f) : new Color(0.6f, 0.4f, 0.25f));
+            ball ? new Color(0.9f, 0.8f, 0.3f) : new Color(0.6f, 0.4f, 0.25f), collider: true);
         o.Transform.Position = new Vector3(GameRandom.Range(-6f, 6f), 8f, GameRandom.Range(-6f, 6f));
         o.Transform.Rotation = MathEx.Euler(GameRandom.Range(0f, 90f), GameRandom.Range(0f, 90f), 0f);
         o.Transform.LocalScale = new Vector3(GameRandom.Range(0.5f, 1f));

@@ -69,7 +69,7 @@ public static class UiDemoScene
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760f, 110f), new Vector2(0f, -50f), new Vector2(0.5f, 1f));
 
         // Icons made in code.
-        var icons = new[] { SpriteFactory.Coin, SpriteFactory.Star, SpriteFactory.Heart, SpriteFactory.Lock, SpriteFactory.Arrow };
+        var icons = new[] { Presentation.Icons.GameIcons.Coin, SpriteFactory.Star, Presentation.Icons.GameIcons.Heart, Presentation.Icons.GameIcons.Lock, SpriteFactory.Arrow };
         var tints = new[] { Color.White, new Color(1f, 0.8f, 0.1f), new Color(0.9f, 0.2f, 0.3f), new Color(0.4f, 0.42f, 0.5f), new Color(0.2f, 0.6f, 0.3f) };
         for (var i = 0; i < icons.Length; i++)
         {

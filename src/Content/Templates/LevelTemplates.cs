@@ -48,7 +48,7 @@ public static class LevelTemplates
     {
         var level = new SceneObject(data.Name);
         var look = data.Look;
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground);
+        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
         ground.Transform.SetParent(level.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
@@ -71,6 +71,8 @@ public static class LevelTemplates
         return level;
     }
 
+    /// <summary>The ground, tiles, rocks and walls are solid (picking, projectiles and anything that rests on
+    /// them meet them); the spawn marks are paint on the ground.</summary>
     private static void BuildBoard(SceneObject level, BoardLayout layout, LevelLook look)
     {
         var board = new SceneObject("Board");
@@ -82,7 +84,7 @@ public static class LevelTemplates
                 var pos = layout.CellCentre(cell) + new Vector3(0f, TileY, 0f);
                 if (layout.IsRock(cell))
                 {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock);
+                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock, collider: true);
                     rock.Tag = "Obstacle";
                     rock.Transform.SetParent(board.Transform, false);
                     rock.Transform.LocalPosition = pos + RockOffset;
@@ -91,7 +93,7 @@ public static class LevelTemplates
                 }
                 if (layout.IsWall(cell))
                 {
-                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall);
+                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall, collider: true);
                     wall.Tag = "Obstacle";
                     wall.Transform.SetParent(board.Transform, false);
                     wall.Transform.LocalPosition = pos + new Vector3(0f, WallHeight * 0.5f - TileY, 0f);

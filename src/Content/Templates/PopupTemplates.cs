@@ -89,7 +89,7 @@ public static class PopupTemplates
     {
         var (root, group, panel) = UiKit.PopupShell("WinPopup", "Victory!", new Vector2(900f, 900f), UiKit.Go);
         var p = Attach<WinPopup>(root, group);
-        UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = SpriteFactory.Coin;
+        UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = Presentation.Icons.GameIcons.Coin;
         p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(150f, 150f), TextAlignment.MiddleLeft);
         UiKit.Button("NextButton", panel, "NEXT LEVEL", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -60f), p.NextLevel, 72f);
         UiKit.Button("RestartButton", panel, "Play again", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 70f), p.RestartLevel, 56f);

@@ -234,6 +234,9 @@ public static class AssetDatabase
         return i >= 0 ? path[(i + 1)..] : path;
     }
 
+    /// <summary>True when the asset at a path has been read (by a load or as another asset's reference) and is cached.</summary>
+    public static bool IsLoaded(string path) => _cache.TryGetValue(path, out var asset) && asset != null;
+
     /// <summary>Forgets cached loads (the roots and registered assets stay).</summary>
     public static void ClearCache() => _cache.Clear();
 

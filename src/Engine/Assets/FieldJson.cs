@@ -13,7 +13,7 @@ namespace Engine.Assets;
 /// asset and template references are resource paths.
 /// <para>
 /// Two rule sets: lenient (<see cref="Options"/>, <see cref="Compact"/>) skips unknown fields and reads a
-/// reference to a missing asset or an unregistered template as null; strict (<see cref="StrictOptions"/>)
+/// reference to a missing asset, an unregistered template or an unknown sprite as null; strict (<see cref="StrictOptions"/>)
 /// fails on both, naming the field.
 /// </para>
 /// </summary>
@@ -55,7 +55,7 @@ public static class FieldJson
         o.Converters.Add(new TemplateReferenceConverter(strict));
         o.Converters.Add(new PolymorphicConverterFactory());
         o.Converters.Add(new ColorJsonConverter());
-        o.Converters.Add(new SpriteJsonConverter());
+        o.Converters.Add(new SpriteJsonConverter(strict));
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());
         return o;

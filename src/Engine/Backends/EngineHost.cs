@@ -19,6 +19,12 @@ public sealed class EngineHost : IDisposable
 
     public InputScript? Script { get; set; }
 
+    /// <summary>
+    /// A frame-rate cap that wins over what the game asks for (0: uncapped); null leaves the game's own
+    /// <see cref="Application.TargetFrameRate"/> in charge.
+    /// </summary>
+    public int? MaxFrameRate { get; set; }
+
     /// <summary>Screenshots to take: frame number to file path.</summary>
     public Dictionary<int, string> Screenshots { get; } = new();
 
@@ -72,9 +78,10 @@ public sealed class EngineHost : IDisposable
         Backend.MeasureFrameTime();
         while (!Backend.CloseRequested && !Application.QuitRequested && (maxFrames == null || FramesRun < maxFrames))
         {
-            if (Application.TargetFrameRate != lastCap)
+            var cap = MaxFrameRate ?? Application.TargetFrameRate;
+            if (cap != lastCap)
             {
-                lastCap = Application.TargetFrameRate;
+                lastCap = cap;
                 Backend.SetTargetFrameRate(lastCap);
             }
             var measured = Backend.MeasureFrameTime();

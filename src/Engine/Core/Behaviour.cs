@@ -9,7 +9,16 @@ public abstract class Behaviour : Component
 {
     internal bool Started;
     internal int LoopIndex = -1;
+    internal int LoopGeneration;
+    internal int UpdateIndex = -1;
+    internal int LateUpdateIndex = -1;
+    internal int FixedUpdateIndex = -1;
     internal RoutineList? RoutineList;
+
+    /// <summary>The callbacks this type overrides; the loop and physics skip the rest.</summary>
+    internal readonly BehaviourHooks Hooks;
+
+    protected Behaviour() => Hooks = BehaviourHookCache.For(GetType());
 
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }

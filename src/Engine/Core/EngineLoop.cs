@@ -9,8 +9,13 @@ namespace Engine.Core;
 /// </summary>
 public static class EngineLoop
 {
-    // PERF: behaviours live in one list; removal nulls the slot and the list compacts once per frame.
-    private static readonly List<Behaviour?> _behaviours = new();
+    // PERF: one list per update kind, holding only the behaviours whose type overrides it; removal nulls
+    // the slot and the lists compact once per frame.
+    private static readonly List<Behaviour?> _updates = new();
+    private static readonly List<Behaviour?> _lateUpdates = new();
+    private static readonly List<Behaviour?> _fixedUpdates = new();
+    private static int _registered;
+    private static int _generation;
     private static readonly List<Behaviour> _pendingStart = new();
     private static readonly List<Behaviour> _startBuffer = new();
     private static readonly List<(SceneObject Obj, bool WasActive)> _destroyQueue = new();
@@ -48,17 +53,26 @@ public static class EngineLoop
 
     internal static void Register(Behaviour b)
     {
-        if (b.LoopIndex >= 0) return;
-        b.LoopIndex = _behaviours.Count;
-        _behaviours.Add(b);
+        if (b.LoopIndex >= 0 && b.LoopGeneration == _generation) return;
+        b.LoopGeneration = _generation;
+        b.LoopIndex = _registered++;
+        var hooks = b.Hooks;
+        if ((hooks & BehaviourHooks.Update) != 0) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
+        if ((hooks & BehaviourHooks.LateUpdate) != 0) { b.LateUpdateIndex = _lateUpdates.Count; _lateUpdates.Add(b); }
+        if ((hooks & BehaviourHooks.FixedUpdate) != 0) { b.FixedUpdateIndex = _fixedUpdates.Count; _fixedUpdates.Add(b); }
         if (!b.Started) _pendingStart.Add(b);
     }
 
     internal static void Unregister(Behaviour b)
     {
         if (b.LoopIndex < 0) return;
-        _behaviours[b.LoopIndex] = null;
         b.LoopIndex = -1;
+        // Registered before the last reset: the lists it was in are gone.
+        if (b.LoopGeneration != _generation) return;
+        _registered--;
+        if (b.UpdateIndex >= 0) { _updates[b.UpdateIndex] = null; b.UpdateIndex = -1; }
+        if (b.LateUpdateIndex >= 0) { _lateUpdates[b.LateUpdateIndex] = null; b.LateUpdateIndex = -1; }
+        if (b.FixedUpdateIndex >= 0) { _fixedUpdates[b.FixedUpdateIndex] = null; b.FixedUpdateIndex = -1; }
         _needsCompact = true;
     }
 
@@ -188,10 +202,11 @@ public static class EngineLoop
     private static void RunUpdates(int kind)
     {
         // Behaviours registered during this pass wait for the next frame.
-        var count = _behaviours.Count;
+        var list = kind switch { 0 => _updates, 1 => _lateUpdates, _ => _fixedUpdates };
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = list[i];
             if (b == null || !b.Started || b.IsDestroyed) continue;
             try
             {
@@ -242,33 +257,43 @@ public static class EngineLoop
 
     private static void Compact()
     {
-        var w = 0;
-        for (var r = 0; r < _behaviours.Count; r++)
-        {
-            var b = _behaviours[r];
-            if (b == null) continue;
-            b.LoopIndex = w;
-            _behaviours[w++] = b;
-        }
-        _behaviours.RemoveRange(w, _behaviours.Count - w);
+        Compact(_updates, 0);
+        Compact(_lateUpdates, 1);
+        Compact(_fixedUpdates, 2);
         _needsCompact = false;
     }
 
-    /// <summary>Number of behaviours receiving per-frame calls.</summary>
-    public static int ActiveBehaviourCount
+    private static void Compact(List<Behaviour?> list, int kind)
     {
-        get
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
         {
-            var n = 0;
-            foreach (var b in _behaviours) if (b != null) n++;
-            return n;
+            var b = list[r];
+            if (b == null) continue;
+            switch (kind)
+            {
+                case 0: b.UpdateIndex = w; break;
+                case 1: b.LateUpdateIndex = w; break;
+                default: b.FixedUpdateIndex = w; break;
+            }
+            list[w++] = b;
         }
+        list.RemoveRange(w, list.Count - w);
     }
+
+    /// <summary>Number of enabled behaviours in the loop (those with no update of their own included).</summary>
+    public static int ActiveBehaviourCount => _registered;
 
     internal static void Reset()
     {
-        foreach (var b in _behaviours) if (b != null) b.LoopIndex = -1;
-        _behaviours.Clear();
+        foreach (var list in new[] { _updates, _lateUpdates, _fixedUpdates })
+        {
+            foreach (var b in list)
+                if (b != null) { b.LoopIndex = -1; b.UpdateIndex = -1; b.LateUpdateIndex = -1; b.FixedUpdateIndex = -1; }
+            list.Clear();
+        }
+        _registered = 0;
+        _generation++;
         _pendingStart.Clear();
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();

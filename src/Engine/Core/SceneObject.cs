@@ -399,7 +399,7 @@ public sealed class SceneObject
     public static void KeepAcrossLoads(SceneObject obj) => SceneManager.MoveToPersistent(obj.Transform.Root.SceneObject);
 
     /// <summary>Primitive mesh object with a matching collider, as designers make placeholders.</summary>
-    public static SceneObject CreatePrimitive(PrimitiveKind kind, string? name = null) => Primitives.Create(kind, name);
+    public static SceneObject CreatePrimitive(PrimitiveKind kind, string? name = null) => Primitives.Create(kind, name, collider: true);
 
     public override string ToString() => Name;
 

@@ -20,11 +20,17 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;
     internal readonly List<ColliderShape> Shapes = new(1);
     internal bool Registered;
-    internal int PairCount;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltLocalPosition;
     internal Quaternion BuiltLocalRotation = Quaternion.Identity;
     internal int TriggerIndex = -1;
+    /// <summary>The body whose shapes this switched-off collider keeps for when it comes back.</summary>
+    internal PhysicsBody? ParkedBody;
+    /// <summary>Grows with every change of size, centre or kind; kept shapes of an older version are rebuilt.</summary>
+    internal int ShapeVersion;
+    internal int BuiltShapeVersion;
+    /// <summary>Contacts and overlaps this collider is part of (a collider leaving ends only its own).</summary>
+    internal readonly List<PairState> Pairs = new(2);
 
     /// <summary>Triggers report overlaps (enter, stay, exit) and never push anything.</summary>
     public bool IsTrigger
@@ -130,10 +136,16 @@ public abstract class Collider : Component
     /// <summary>Call when a size, centre or radius changed: the physics shape is rebuilt at once.</summary>
     private protected void ShapeChanged()
     {
+        ShapeVersion++;
         if (Registered) PhysicsSystem.Instance.RebuildCollider(this);
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Instance.AddCollider(this);
 
     protected internal override void OnDisable() => PhysicsSystem.Instance.RemoveCollider(this);
+
+    protected internal override void OnDestroy()
+    {
+        if (ParkedBody != null) PhysicsSystem.Instance.ForgetCollider(this);
+    }
 }

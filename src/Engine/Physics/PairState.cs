@@ -14,4 +14,6 @@ internal sealed class PairState
     public int ContactCount;
     public readonly ContactPoint[] Contacts = new ContactPoint[4];
     public Vector3 RelativeVelocity;
+    /// <summary>Either side has a collision listener: contact points are worth reading.</summary>
+    public bool Listened;
 }

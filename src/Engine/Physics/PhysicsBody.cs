@@ -15,6 +15,21 @@ internal sealed class PhysicsBody
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;
 
+    /// <summary>Place in the system's body list (swap removal).</summary>
+    public int ListIndex = -1;
+
+    /// <summary>Mass and inertia wait to be worked out again before the next step.</summary>
+    public bool MassDirty;
+
+    /// <summary>Out of play with its object switched off: in the world but without shapes, static.</summary>
+    public bool Parked;
+
+    /// <summary>Removed from the world for good.</summary>
+    public bool Dropped;
+
+    /// <summary>Switched-off colliders keeping their shapes for this body.</summary>
+    public readonly List<Collider> ParkedColliders = new(0);
+
     public PhysicsBody(RigidBody j, Rigidbody? owner, Collider? staticOwner)
     {
         J = j;

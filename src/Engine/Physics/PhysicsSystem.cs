@@ -37,6 +37,9 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly Stack<List<PairState>> _endedLists = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(256);
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
+    private readonly List<Collider> _colliderTemp = new();
+    private readonly List<Collider> _movingTemp = new();
+
     private readonly Collision _collision = new();
     private int _stamp;
     private bool _dispatching;
@@ -61,7 +64,6 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < 32; i++) LayerCollisionMasks[i] = uint.MaxValue;
         for (var i = 0; i < PrefilledPairs; i++) _pool.Push(new PairState());
         _instance ??= this;
-        PrimitiveColliders.Install();
     }
 
     /// <summary>Number of bodies in the world (statics included).</summary>
@@ -79,21 +81,41 @@ public sealed class PhysicsSystem : IEngineSystem
         if (c.Registered) return;
         c.Registered = true;
         var rb = FindRigidbody(c);
-        if (rb != null)
+        var target = rb?.Body;
+        var parked = c.ParkedBody;
+        if (parked != null)
         {
-            Attach(c, rb.Body!);
-            return;
+            c.ParkedBody = null;
+            // PERF: an object coming back from a pool gets its own shapes back, not new ones.
+            var candidate = target ?? (parked.StaticOwner == c ? parked : null);
+            if (candidate == parked && ShapesStillFit(c, parked))
+            {
+                Reattach(c, Unpark(parked));
+                return;
+            }
+            DropParked(c, parked);
         }
-        var body = CreateStaticBody(c);
-        Attach(c, body);
+        Attach(c, target ?? CreateStaticBody(c));
     }
 
+    /// <summary>Takes a collider out of the world; one only switched off keeps its shapes for when it comes back.</summary>
     internal void RemoveCollider(Collider c)
     {
         if (!c.Registered) return;
         ExitPairsOf(c);
-        Detach(c, removeStaticBody: true);
+        var body = c.Body;
+        if (!c.Destroyed && body != null && c.ParkedBody == null) Park(c, body);
+        else Detach(c, removeStaticBody: true);
         c.Registered = false;
+    }
+
+    /// <summary>A collider destroyed while switched off lets go of what it kept.</summary>
+    internal void ForgetCollider(Collider c)
+    {
+        if (c.ParkedBody == null) return;
+        var parked = c.ParkedBody;
+        c.ParkedBody = null;
+        DropParked(c, parked);
     }
 
     internal void RebuildCollider(Collider c)
@@ -107,10 +129,21 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void AddRigidbody(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        var j = World.CreateRigidBody();
-        var body = new PhysicsBody(j, rb, null);
-        j.Damping = (0f, 0f);
-        j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        PhysicsBody body;
+        var j = rb.ParkedBody?.J;
+        if (rb.ParkedBody != null)
+        {
+            body = rb.ParkedBody;
+            rb.ParkedBody = null;
+            Unpark(body);
+        }
+        else
+        {
+            j = World.CreateRigidBody();
+            body = new PhysicsBody(j, rb, null);
+            j.Damping = (0f, 0f);
+        }
+        j!.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         j.Position = rb.WorldCenterOfMass.ToJ();
@@ -120,21 +153,28 @@ public sealed class PhysicsSystem : IEngineSystem
             j.Velocity = rb.StoredVelocity.ToJ();
             j.AngularVelocity = rb.StoredAngularVelocity.ToJ();
         }
+        else
+        {
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+        }
+        j.SetActivationState(true);
         rb.Body = body;
         body.SyncedVersion = rb.Transform.Version;
-        // Parents before children, so writing a parent's pose back never drags an already written child.
         body.Depth = Depth(rb.Transform);
-        var at = _bodies.Count;
-        while (at > 0 && _bodies[at - 1].Depth > body.Depth) at--;
-        _bodies.Insert(at, body);
-        ApplyMass(rb);
+        AddToList(_bodies, body);
+        body.MassDirty = true;
         // Colliders already registered below this body now move with it.
-        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        _colliderTemp.Clear();
+        rb.SceneObject.GetComponentsInChildren(_colliderTemp, includeInactive: false);
+        for (var i = 0; i < _colliderTemp.Count; i++)
         {
+            var c = _colliderTemp[i];
             if (!c.Registered || FindRigidbody(c) != rb || c.Body == body) continue;
             Detach(c, removeStaticBody: true);
             Attach(c, body);
         }
+        _colliderTemp.Clear();
         foreach (var joint in _joints) joint.NeedsBuild |= joint.Involves(rb);
     }
 
@@ -142,19 +182,159 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         var body = rb.Body;
         if (body == null) return;
+        var park = !rb.Destroyed;
         foreach (var joint in _joints)
-            if (joint.Involves(rb)) joint.ConstraintsLost();
-        var colliders = body.Colliders.ToArray();
-        foreach (var c in colliders) Detach(c, removeStaticBody: true);
-        World.Remove(body.J);
-        _bodies.Remove(body);
-        rb.Body = null;
-        foreach (var c in colliders)
         {
+            if (!joint.Involves(rb)) continue;
+            if (!park) { joint.ConstraintsLost(); continue; }
+            // The parked body stays in the world: its joints must not.
+            joint.DestroyConstraints(World);
+            joint.NeedsBuild = true;
+        }
+        // PERF: switching an object off parks its body with the colliders that go off with it; only the
+        // colliders that stay on move to another body (before, every child collider got a static body of
+        // its own for a moment, only to be taken out again).
+        var moving = _movingTemp.Count;
+        for (var i = body.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = body.Colliders[i];
+            var goingOff = !c.Enabled || !c.SceneObject.ActiveInHierarchy;
+            if (goingOff && park && !c.Destroyed) RemoveCollider(c);
+            else if (goingOff) { ExitPairsOf(c); Detach(c, removeStaticBody: true); c.Registered = false; }
+            else { Detach(c, removeStaticBody: true); _movingTemp.Add(c); }
+        }
+        RemoveFromList(_bodies, body);
+        rb.Body = null;
+        if (park)
+        {
+            body.J.Velocity = JVector.Zero;
+            body.J.AngularVelocity = JVector.Zero;
+            body.J.MotionType = MotionType.Static;
+            rb.ParkedBody = body;
+            body.Parked = true;
+        }
+        else
+        {
+            DropBody(body);
+        }
+        for (var i = moving; i < _movingTemp.Count; i++)
+        {
+            var c = _movingTemp[i];
             if (!c.Registered) continue;
             var other = FindRigidbody(c);
             Attach(c, other != null ? other.Body! : CreateStaticBody(c));
         }
+        _movingTemp.RemoveRange(moving, _movingTemp.Count - moving);
+    }
+
+    /// <summary>A rigid body destroyed while switched off lets go of its parked body.</summary>
+    internal void ForgetRigidbody(Rigidbody rb)
+    {
+        var parked = rb.ParkedBody;
+        if (parked == null) return;
+        rb.ParkedBody = null;
+        DropBody(parked);
+    }
+
+    private void DropBody(PhysicsBody body)
+    {
+        // Colliders still parked on it build fresh shapes when they come back.
+        for (var i = 0; i < body.ParkedColliders.Count; i++)
+        {
+            var c = body.ParkedColliders[i];
+            c.ParkedBody = null;
+            c.Shapes.Clear();
+        }
+        body.ParkedColliders.Clear();
+        body.Parked = false;
+        if (!body.Dropped)
+        {
+            body.Dropped = true;
+            World.Remove(body.J);
+        }
+    }
+
+    /// <summary>Keeps a switched-off collider's shapes (out of the world) for when it comes back.</summary>
+    private void Park(Collider c, PhysicsBody body)
+    {
+        RemoveShapesFromBody(c, body);
+        RemoveTrigger(c);
+        body.Colliders.Remove(c);
+        c.Body = null;
+        c.ParkedBody = body;
+        body.ParkedColliders.Add(c);
+        if (body.StaticOwner == c)
+        {
+            RemoveFromList(_statics, body);
+            body.Parked = true;
+        }
+        else if (body.Owner != null) body.MassDirty = true;
+    }
+
+    private PhysicsBody Unpark(PhysicsBody body)
+    {
+        if (!body.Parked) return body;
+        body.Parked = false;
+        if (body.StaticOwner != null)
+        {
+            var t = body.StaticOwner.Transform;
+            body.J.Position = t.Position.ToJ();
+            body.J.Orientation = t.Rotation.ToJ();
+            body.SyncedVersion = t.Version;
+            AddToList(_statics, body);
+        }
+        return body;
+    }
+
+    /// <summary>Same body, same place on it and same scale: the kept shapes still describe the collider.</summary>
+    private static bool ShapesStillFit(Collider c, PhysicsBody body)
+    {
+        if (c.Shapes.Count == 0 || c.ShapeVersion != c.BuiltShapeVersion) return false;
+        var ct = c.Transform;
+        if (PhysicsMath.Abs(ct.LossyScale) != c.BuiltScale) return false;
+        if (body.Owner == null) return true;
+        var rt = body.Owner.Transform;
+        var inv = Quaternion.Inverse(rt.Rotation);
+        var lp = Vector3.Transform(ct.Position - rt.Position, inv);
+        var lr = inv * ct.Rotation;
+        return Vector3.DistanceSquared(lp, c.BuiltLocalPosition) <= 1e-8f && MathF.Abs(Quaternion.Dot(lr, c.BuiltLocalRotation)) >= 0.99999f;
+    }
+
+    private void Reattach(Collider c, PhysicsBody body)
+    {
+        body.ParkedColliders.Remove(c);
+        for (var i = 0; i < c.Shapes.Count; i++)
+        {
+            var cs = c.Shapes[i];
+            body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[cs.ShapeId] = c;
+        }
+        FinishAttach(c, body);
+    }
+
+    private void DropParked(Collider c, PhysicsBody parked)
+    {
+        parked.ParkedColliders.Remove(c);
+        c.Shapes.Clear();
+        if (parked.StaticOwner == c) DropBody(parked);
+    }
+
+    private static void AddToList(List<PhysicsBody> list, PhysicsBody body)
+    {
+        body.ListIndex = list.Count;
+        list.Add(body);
+    }
+
+    /// <summary>PERF: swap removal; the moving bodies' parents-first order is restored before the next write-back.</summary>
+    private static void RemoveFromList(List<PhysicsBody> list, PhysicsBody body)
+    {
+        var i = body.ListIndex;
+        if (i < 0 || i >= list.Count || list[i] != body) return;
+        var last = list[^1];
+        list[i] = last;
+        last.ListIndex = i;
+        list.RemoveAt(list.Count - 1);
+        body.ListIndex = -1;
     }
 
     internal void AddJoint(Joint j)
@@ -234,7 +414,7 @@ public sealed class PhysicsSystem : IEngineSystem
         j.Position = c.Transform.Position.ToJ();
         j.Orientation = c.Transform.Rotation.ToJ();
         body.SyncedVersion = c.Transform.Version;
-        _statics.Add(body);
+        AddToList(_statics, body);
         return body;
     }
 
@@ -245,12 +425,19 @@ public sealed class PhysicsSystem : IEngineSystem
         return d;
     }
 
-    private static Rigidbody? FindRigidbody(Collider c)
+    private Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             var rb = t.SceneObject.GetComponent<Rigidbody>();
-            if (rb?.Body != null) return rb;
+            if (rb == null) continue;
+            if (rb.Body != null) return rb;
+            // A parked body whose object is coming back on (its colliders may wake before it): take it back now.
+            if (rb.ParkedBody != null && rb.Enabled && !rb.IsDestroyed && rb.SceneObject.ActiveInHierarchy)
+            {
+                AddRigidbody(rb);
+                return rb;
+            }
         }
         return null;
     }
@@ -288,6 +475,12 @@ public sealed class PhysicsSystem : IEngineSystem
             _shapeOwners[cs.ShapeId] = c;
         }
         _shapeTemp.Clear();
+        c.BuiltShapeVersion = c.ShapeVersion;
+        FinishAttach(c, body);
+    }
+
+    private void FinishAttach(Collider c, PhysicsBody body)
+    {
         c.Body = body;
         if (!body.Colliders.Contains(c)) body.Colliders.Add(c);
         if (c.IsTrigger && c.TriggerIndex < 0)
@@ -295,28 +488,38 @@ public sealed class PhysicsSystem : IEngineSystem
             c.TriggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
-        if (body.Owner != null) ApplyMass(body.Owner);
+        // PERF: mass and inertia once before the next step, not once per collider of a freshly built tree.
+        if (body.Owner != null) body.MassDirty = true;
         ApplyMaterial(body);
+    }
+
+    private void RemoveShapesFromBody(Collider c, PhysicsBody body)
+    {
+        for (var i = 0; i < c.Shapes.Count; i++)
+        {
+            var s = c.Shapes[i];
+            body.J.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners.Remove(s.ShapeId);
+        }
+    }
+
+    private void RemoveTrigger(Collider c)
+    {
+        if (c.TriggerIndex < 0) return;
+        var last = _triggers[^1];
+        _triggers[c.TriggerIndex] = last;
+        last.TriggerIndex = c.TriggerIndex;
+        _triggers.RemoveAt(_triggers.Count - 1);
+        c.TriggerIndex = -1;
     }
 
     private void Detach(Collider c, bool removeStaticBody)
     {
         var body = c.Body;
         if (body == null) return;
-        foreach (var s in c.Shapes)
-        {
-            body.J.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            _shapeOwners.Remove(s.ShapeId);
-        }
+        RemoveShapesFromBody(c, body);
         c.Shapes.Clear();
-        if (c.TriggerIndex >= 0)
-        {
-            var last = _triggers[^1];
-            _triggers[c.TriggerIndex] = last;
-            last.TriggerIndex = c.TriggerIndex;
-            _triggers.RemoveAt(_triggers.Count - 1);
-            c.TriggerIndex = -1;
-        }
+        RemoveTrigger(c);
         if (removeStaticBody || body.StaticOwner != c)
         {
             body.Colliders.Remove(c);
@@ -324,17 +527,18 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         if (body.StaticOwner == c && removeStaticBody)
         {
-            World.Remove(body.J);
-            _statics.Remove(body);
+            RemoveFromList(_statics, body);
+            DropBody(body);
         }
         else if (body.Owner != null && body.Owner.Body == body)
         {
-            ApplyMass(body.Owner);
+            body.MassDirty = true;
         }
     }
 
     internal void ApplyMass(Rigidbody rb)
     {
+        rb.Body!.MassDirty = false;
         var j = rb.Body!.J;
         try
         {
@@ -391,7 +595,10 @@ public sealed class PhysicsSystem : IEngineSystem
     {
         var body = rb.Body!;
         TeleportBody(rb);
-        foreach (var c in body.Colliders.ToArray()) RebuildCollider(c);
+        _colliderTemp.Clear();
+        _colliderTemp.AddRange(body.Colliders);
+        for (var i = 0; i < _colliderTemp.Count; i++) RebuildCollider(_colliderTemp[i]);
+        _colliderTemp.Clear();
     }
 
     internal void TeleportBody(Rigidbody rb)
@@ -404,8 +611,10 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.HasRotateTarget = false;
     }
 
-    internal static Vector3 InverseInertiaApply(RigidBody j, Vector3 torque)
+    internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)
     {
+        if (body.MassDirty) ApplyMass(body.Owner!);
+        var j = body.J;
         var t = torque.ToJ();
         return JVector.Transform(in t, in j.Data.InverseInertiaWorld).ToN();
     }
@@ -491,6 +700,7 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             var b = _bodies[i];
             var rb = b.Owner!;
+            if (b.MassDirty) ApplyMass(rb);
             var j = b.J;
             var t = rb.Transform;
             if (rb.IsKinematic)
@@ -672,12 +882,19 @@ public sealed class PhysicsSystem : IEngineSystem
         st.ContactCount = 0;
         st.RelativeVelocity = Vector3.Zero;
         if (a.Id < b.Id) { st.A = a; st.B = b; } else { st.A = b; st.B = a; }
-        a.PairCount++;
-        b.PairCount++;
+        a.Pairs.Add(st);
+        b.Pairs.Add(st);
         _pairs.Add(key, st);
         _events.Add((st, trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter));
         return st;
     }
+
+    // Bits 0-3 of a contact's usage mask mark slots still valid after the step; bits 4-7 the slots the
+    // solver used in it. A body resting or sliding on the ground keeps only the second kind once the step
+    // has refreshed its contacts, so a solved contact is one with either bit.
+    private const uint SolvedSlots = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+
+    private static uint SlotBits(uint usage, uint slot) => usage & (slot | (slot << 4));
 
     private void DetectCollisions()
     {
@@ -685,13 +902,17 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if ((cd.UsageMask & SolvedSlots) == 0) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1 == c2 || c1.IsTrigger || c2.IsTrigger) continue;
             var key = PairKey(c1, c2);
             _pairs.TryGetValue(key, out var st);
             if (st != null && st.Trigger) continue;
+            var fresh = st == null || st.Stamp != _stamp;
             st = Touch(key, c1, c2, false, st);
+            // PERF: contact points only for pairs someone listens to.
+            if (fresh) st.Listened = ListensToCollisions(c1) || ListensToCollisions(c2);
+            if (!st.Listened) continue;
             ref var b1 = ref cd.Body1.Data;
             ref var b2 = ref cd.Body2.Data;
             // Contact normals are stored for A (lower id): pointing from B toward A.
@@ -699,11 +920,29 @@ public sealed class PhysicsSystem : IEngineSystem
             var p1 = b1.Position.ToN();
             var toA = aIsBody1 ? p1 - b2.Position.ToN() : b2.Position.ToN() - p1;
             st.RelativeVelocity = aIsBody1 ? (b2.Velocity - b1.Velocity).ToN() : (b1.Velocity - b2.Velocity).ToN();
-            AddContact(st, in cd.Contact0, cd.UsageMask & ContactData.MaskContact0, p1, toA);
-            AddContact(st, in cd.Contact1, cd.UsageMask & ContactData.MaskContact1, p1, toA);
-            AddContact(st, in cd.Contact2, cd.UsageMask & ContactData.MaskContact2, p1, toA);
-            AddContact(st, in cd.Contact3, cd.UsageMask & ContactData.MaskContact3, p1, toA);
+            var usage = cd.UsageMask;
+            AddContact(st, in cd.Contact0, SlotBits(usage, ContactData.MaskContact0), p1, toA);
+            AddContact(st, in cd.Contact1, SlotBits(usage, ContactData.MaskContact1), p1, toA);
+            AddContact(st, in cd.Contact2, SlotBits(usage, ContactData.MaskContact2), p1, toA);
+            AddContact(st, in cd.Contact3, SlotBits(usage, ContactData.MaskContact3), p1, toA);
         }
+    }
+
+    /// <summary>Does a behaviour on the collider's object or on its rigid body's object take collision callbacks?</summary>
+    private static bool ListensToCollisions(Collider c)
+    {
+        var obj = c.SceneObject;
+        if (Listens(obj, BehaviourHooks.Collision)) return true;
+        var rbObj = c.Body?.Owner?.SceneObject;
+        return rbObj != null && rbObj != obj && Listens(rbObj, BehaviourHooks.Collision);
+    }
+
+    private static bool Listens(SceneObject obj, BehaviourHooks hook)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.Hooks & hook) != 0 && b.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private static void AddContact(PairState st, in ContactData.Contact c, uint used, Vector3 body1Pos, Vector3 toA)
@@ -728,8 +967,8 @@ public sealed class PhysicsSystem : IEngineSystem
             var st = kv.Value;
             if (st.Stamp == _stamp) continue;
             _pairs.Remove(kv.Key);
-            st.A.PairCount--;
-            st.B.PairCount--;
+            st.A.Pairs.Remove(st);
+            st.B.Pairs.Remove(st);
             _events.Add((st, st.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit));
             _released.Add(st);
         }
@@ -764,6 +1003,14 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private void DeliverSide(Collider self, Collider other, PairState st, EventKind kind, bool selfIsA)
     {
+        var hook = st.Trigger ? BehaviourHooks.Trigger : BehaviourHooks.Collision;
+        var obj = self.SceneObject;
+        var rbObj = self.Body?.Owner?.SceneObject;
+        if (rbObj == obj) rbObj = null;
+        // PERF: stays (every step of every resting contact) go only where someone listens; nothing is copied for nobody.
+        var toObj = Listens(obj, hook);
+        var toRb = rbObj != null && Listens(rbObj, hook);
+        if (!toObj && !toRb) return;
         Collision? col = null;
         if (!st.Trigger)
         {
@@ -779,10 +1026,8 @@ public sealed class PhysicsSystem : IEngineSystem
                 col.AddContact(cp);
             }
         }
-        var obj = self.SceneObject;
-        DeliverTo(obj, other, col, kind);
-        var rbObj = self.Body?.Owner?.SceneObject;
-        if (rbObj != null && rbObj != obj) DeliverTo(rbObj, other, col, kind);
+        if (toObj) DeliverTo(obj, other, col, kind);
+        if (toRb) DeliverTo(rbObj!, other, col, kind);
     }
 
     private static void DeliverTo(SceneObject obj, Collider other, Collision? col, EventKind kind)
@@ -792,6 +1037,8 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < n && i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            var hooks = b.Hooks;
+            if ((hooks & (col == null ? BehaviourHooks.Trigger : BehaviourHooks.Collision)) == 0) continue;
             try
             {
                 switch (kind)
@@ -811,19 +1058,19 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>A collider leaving the world ends its overlaps and contacts: the other side gets its exit now.</summary>
     private void ExitPairsOf(Collider c)
     {
-        if (c.PairCount <= 0) return;
+        if (c.Pairs.Count == 0) return;
         // PERF: lists reused from a stack, not one shared list: an exit callback may take another collider
         // out of the world, which ends that one's pairs while these are still being delivered.
         var ended = _endedLists.Count > 0 ? _endedLists.Pop() : new List<PairState>();
         try
         {
-            foreach (var kv in _pairs)
-                if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Value);
+            // PERF: the collider's own pairs, not a walk over every pair in the world.
+            ended.AddRange(c.Pairs);
             foreach (var st in ended)
             {
                 _pairs.Remove(st.Key);
-                st.A.PairCount--;
-                st.B.PairCount--;
+                st.A.Pairs.Remove(st);
+                st.B.Pairs.Remove(st);
                 st.Dead = true;
             }
             foreach (var st in ended)

@@ -7,9 +7,7 @@ namespace Engine.Physics;
 /// <summary>The colliders that primitive placeholder objects get (unit cube, sphere of radius 0.5, 10 x 10 plane...).</summary>
 internal static class PrimitiveColliders
 {
-    public static void Install() => Primitives.AddCollider = Add;
-
-    private static void Add(SceneObject o, PrimitiveKind kind)
+    public static void Add(SceneObject o, PrimitiveKind kind)
     {
         switch (kind)
         {

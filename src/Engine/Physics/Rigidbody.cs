@@ -14,6 +14,8 @@ public sealed class Rigidbody : Component
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsBody? Body;
+    /// <summary>The body kept while this object is switched off (a pooled enemy), taken back when it comes on.</summary>
+    internal PhysicsBody? ParkedBody;
     internal int Group;
 
     private float _mass = 1f;
@@ -201,7 +203,7 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic) return;
-        var inertia = Body != null ? PhysicsSystem.InverseInertiaApply(Body.J, torque) : torque / _mass;
+        var inertia = Body != null ? PhysicsSystem.Instance.InverseInertiaApply(Body, torque) : torque / _mass;
         var angular = mode is ForceMode.Acceleration or ForceMode.VelocityChange ? torque : inertia;
         if (mode is ForceMode.Force or ForceMode.Acceleration) PendingAngularAcceleration += angular;
         else AngularVelocity += angular;
@@ -233,5 +235,10 @@ public sealed class Rigidbody : Component
             _angularVelocity = Body.J.AngularVelocity.ToN();
         }
         PhysicsSystem.Instance.RemoveRigidbody(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (ParkedBody != null) PhysicsSystem.Instance.ForgetRigidbody(this);
     }
 }

@@ -5,15 +5,16 @@ using Engine.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// Sprites drawn in code, so the game needs no art files: white shapes (tinted by the image colour) with
-/// anti-aliased edges, except the coin, which has its own gold tones. Each is made on first use and kept.
+/// Sprites drawn in code, so a game needs no art files: generic white shapes (tinted by the image colour)
+/// with anti-aliased edges, each made on first use and kept, and the drawing helpers a game draws its own
+/// icons with (<see cref="Draw"/>, <see cref="DrawColoured"/>), registered by name for data to find.
 /// </summary>
 public static class SpriteFactory
 {
     public const int Resolution = 128;
     private const int Samples = 4;
 
-    private static Sprite? _plain, _rounded, _circle, _ring, _coin, _star, _lock, _heart, _arrow;
+    private static Sprite? _plain, _rounded, _circle, _ring, _star, _arrow;
 
     /// <summary>A small white square.</summary>
     public static Sprite Plain => _plain ??= Make("Plain", 4, static (_, _) => Color.White);
@@ -30,37 +31,7 @@ public static class SpriteFactory
         return Inside(r2 <= 1f && r2 >= 0.49f);
     }, SpriteShape.Ring, 0.7f);
 
-    /// <summary>A gold coin with a darker rim and a raised centre.</summary>
-    public static Sprite Coin => _coin ??= Make("Coin", Resolution, static (x, y) =>
-    {
-        var r2 = x * x + y * y;
-        if (r2 > 1f) return Color.Clear;
-        if (r2 > 0.72f) return new Color(0.85f, 0.55f, 0.08f);
-        if (r2 > 0.45f) return new Color(1f, 0.8f, 0.2f);
-        return InStar(x / 0.62f, y / 0.62f) ? new Color(1f, 0.9f, 0.45f) : new Color(0.98f, 0.74f, 0.16f);
-    }, SpriteShape.Circle);
-
     public static Sprite Star => _star ??= Make("Star", Resolution, static (x, y) => Inside(InStar(x, y)));
-
-    public static Sprite Lock => _lock ??= Make("Lock", Resolution, static (x, y) =>
-    {
-        // Body: rounded box in the lower part, with a keyhole; shackle: a half ring above it.
-        var body = RoundedBox(x, y + 0.35f, 0.8f, 0.6f, 0.12f);
-        var keyhole = (x * x + (y + 0.25f) * (y + 0.25f) <= 0.02f) || (MathF.Abs(x) <= 0.06f && y <= -0.25f && y >= -0.6f);
-        var sy = y - 0.2f;
-        var r2 = x * x + sy * sy;
-        var shackle = r2 <= 0.3f && r2 >= 0.15f && sy >= -0.5f;
-        return Inside((body && !keyhole) || (shackle && !body));
-    });
-
-    public static Sprite Heart => _heart ??= Make("Heart", Resolution, static (x, y) =>
-    {
-        // The classic implicit heart curve, scaled to the square.
-        var hx = x * 1.2f;
-        var hy = y * 1.2f + 0.15f;
-        var a = hx * hx + hy * hy - 1f;
-        return Inside(a * a * a - hx * hx * hy * hy * hy <= 0f);
-    });
 
     /// <summary>An arrow pointing right (turn the image for other directions).</summary>
     public static Sprite Arrow => _arrow ??= Make("Arrow", Resolution, static (x, y) =>
@@ -70,26 +41,23 @@ public static class SpriteFactory
         return Inside(shaft || head);
     });
 
-    private static readonly Dictionary<string, Sprite> _registered = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly Dictionary<string, Func<Sprite>> _registered = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
-    /// A sprite by name, for data that names its icons: the built-in shapes ("Plain", "Rounded", "Circle",
-    /// "Ring", "Coin", "Star", "Lock", "Heart", "Arrow", any case) or one registered by the game; null when unknown.
+    /// A sprite by name, for data that names its icons: one registered by the game, else the built-in shapes
+    /// ("Plain", "Rounded", "Circle", "Ring", "Star", "Arrow", any case); null when unknown.
     /// </summary>
     public static Sprite? Get(string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (_registered.TryGetValue(name, out var s)) return s;
+        if (_registered.TryGetValue(name, out var make)) return make();
         return name.ToLowerInvariant() switch
         {
             "plain" => Plain,
             "rounded" => Rounded,
             "circle" => Circle,
             "ring" => Ring,
-            "coin" => Coin,
             "star" => Star,
-            "lock" => Lock,
-            "heart" => Heart,
             "arrow" => Arrow,
             _ => null,
         };
@@ -98,8 +66,15 @@ public static class SpriteFactory
     /// <summary>Makes a sprite findable by <see cref="Get"/> (a game's own icons drawn in code).</summary>
     public static void Register(string name, Sprite sprite)
     {
+        ArgumentNullException.ThrowIfNull(sprite);
+        Register(name, () => sprite);
+    }
+
+    /// <summary>Makes a sprite findable by <see cref="Get"/>, asked of <paramref name="make"/> at each look-up (so it can be made on first use).</summary>
+    public static void Register(string name, Func<Sprite> make)
+    {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        _registered[name] = sprite ?? throw new ArgumentNullException(nameof(sprite));
+        _registered[name] = make ?? throw new ArgumentNullException(nameof(make));
     }
 
     /// <summary>Draws a white shape into a new sprite: <paramref name="shape"/> tells whether a point of [-1, 1]² (Y up) is inside.</summary>
@@ -109,10 +84,17 @@ public static class SpriteFactory
         return Make(name, Math.Max(1, size), (x, y) => Inside(shape(x, y)));
     }
 
-    /// <summary>Makes every sprite now (start-up), so the first popup does not pay for it.</summary>
+    /// <summary>Draws a coloured picture into a new sprite: <paramref name="picture"/> gives the colour at a point of [-1, 1]² (Y up), clear outside.</summary>
+    public static Sprite DrawColoured(string name, Func<float, float, Color> picture, SpriteShape outline = SpriteShape.Rectangle, int size = Resolution)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        return Make(name, Math.Max(1, size), picture, outline);
+    }
+
+    /// <summary>Makes every built-in sprite now (start-up), so the first popup does not pay for it.</summary>
     public static void Preload()
     {
-        _ = Plain; _ = Rounded; _ = Circle; _ = Ring; _ = Coin; _ = Star; _ = Lock; _ = Heart; _ = Arrow;
+        _ = Plain; _ = Rounded; _ = Circle; _ = Ring; _ = Star; _ = Arrow;
     }
 
     internal static void ClearRegistered() => _registered.Clear();
@@ -120,13 +102,14 @@ public static class SpriteFactory
     /// <summary>Drops the made sprites (they are made again on next use).</summary>
     public static void Reset()
     {
-        _plain = _rounded = _circle = _ring = _coin = _star = _lock = _heart = _arrow = null;
+        _plain = _rounded = _circle = _ring = _star = _arrow = null;
         _registered.Clear();
     }
 
     private static Color Inside(bool inside) => inside ? Color.White : Color.Clear;
 
-    private static bool RoundedBox(float x, float y, float halfW, float halfH, float r)
+    /// <summary>Whether a point lies inside a box of half sizes <paramref name="halfW"/> x <paramref name="halfH"/> centred on 0, with corners rounded by <paramref name="r"/>.</summary>
+    public static bool RoundedBox(float x, float y, float halfW, float halfH, float r)
     {
         var qx = MathF.Abs(x) - (halfW - r);
         var qy = MathF.Abs(y) - (halfH - r);
@@ -135,7 +118,7 @@ public static class SpriteFactory
     }
 
     /// <summary>Whether a point lies inside a five-pointed star of outer radius 1 (one point up).</summary>
-    private static bool InStar(float x, float y)
+    public static bool InStar(float x, float y)
     {
         var r = MathF.Sqrt(x * x + y * y);
         if (r > 1f) return false;

@@ -41,6 +41,8 @@ public static class GameStatics
         Add(Ostrel.Toolkit.Utils.Dispatcher.ResetStatic);
         Add(SysUtils.ResetStatic);
         Add(ShooterState.ResetStatic);
+        // The engine's reset forgets sprites registered by name; data files name the game's icons.
+        Add(Presentation.Icons.GameIcons.ResetAll);
     }
 
     /// <summary>

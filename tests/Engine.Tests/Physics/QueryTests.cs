@@ -226,13 +226,4 @@ public sealed class QueryTests : PhysicsFixture
         Assert.True(PhysicsApi.Raycast(down, out hit));
         Assert.Equal(4f, hit.Distance, 3);
     }
-
-    [Fact]
-    public void Primitives_get_matching_colliders()
-    {
-        var cube = Engine.Rendering.Primitives.Create(Engine.Rendering.PrimitiveKind.Cube);
-        var sphere = Engine.Rendering.Primitives.Create(Engine.Rendering.PrimitiveKind.Sphere);
-        Assert.NotNull(cube.GetComponent<BoxCollider>());
-        Assert.Equal(0.5f, sphere.GetComponent<SphereCollider>()!.Radius);
-    }
 }

@@ -237,15 +237,14 @@ public class WidgetTests
         Assert.Equal(0f, SpriteFactory.Ring.Texture.GetPixel(64, 64).A);
         Assert.True(SpriteFactory.Star.Texture.GetPixel(64, 4).A > 0.5f);   // top point
         Assert.Equal(0f, SpriteFactory.Star.Texture.GetPixel(8, 8).A);
-        Assert.NotEqual(SpriteFactory.Coin.Texture.GetPixel(64, 64), SpriteFactory.Coin.Texture.GetPixel(64, 6));
         Assert.Equal(Color.White, SpriteFactory.Plain.Texture.GetPixel(0, 0));
-        Assert.Same(SpriteFactory.Coin, SpriteFactory.Get("coin"));
+        Assert.Same(SpriteFactory.Star, SpriteFactory.Get("star"));
         Assert.Null(SpriteFactory.Get("no such icon"));
         var diamond = SpriteFactory.Draw("Diamond", (x, y) => MathF.Abs(x) + MathF.Abs(y) <= 1f, 32);
         SpriteFactory.Register("Gem", diamond);
         Assert.Same(diamond, SpriteFactory.Get("Gem"));
         Assert.Equal(0f, diamond.Texture.GetPixel(0, 0).A);
-        foreach (var s in new[] { SpriteFactory.Rounded, SpriteFactory.Lock, SpriteFactory.Heart, SpriteFactory.Arrow })
+        foreach (var s in new[] { SpriteFactory.Rounded, SpriteFactory.Arrow })
             Assert.True(s.Texture.GetPixel(s.Texture.Width / 2, s.Texture.Height / 2 + 2).A > 0.5f, s.Name);
     }
 }

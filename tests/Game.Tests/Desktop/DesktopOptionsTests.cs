@@ -10,8 +10,9 @@ public class DesktopOptionsTests
         var o = DesktopOptions.Parse(new[]
         {
             "--headless", "--frames", "120", "--fixed-dt", "--seed", "-7", "--data-dir", "data",
-            "--input", "taps.txt",
+            "--input", "taps.txt", "--max-fps", "0",
         });
+        Assert.Equal(0, o.MaxFps);
         Assert.True(o.Headless);
         Assert.Equal(120, o.Frames);
         Assert.True(o.FixedDeltaTime);
@@ -51,6 +52,8 @@ public class DesktopOptionsTests
     [InlineData("--screenshot 5:", "FRAME:PATH")]
     [InlineData("--headless --screenshot 5:a.png", "cannot be used with --headless")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
+    [InlineData("--max-fps -5", "--max-fps needs a whole number of 0 or more")]
+    [InlineData("--max-fps fast", "0 or more (0: uncapped)")]
     public void Bad_options_name_the_problem(string args, string message)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args.Split(' ')));

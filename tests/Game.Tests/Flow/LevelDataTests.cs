@@ -102,6 +102,29 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.NotNull(board.Find("Tile 1,0"));
     }
 
+    [Fact]
+    public void A_shape_builds_its_parts_and_groups_in_place_with_colliders_where_asked()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "Shapes"));
+        File.WriteAllText(Path.Combine(_dir, "Shapes", "Rotor.json"), """
+            { "$type": "ShapeData", "Parts": [
+              { "Name": "Post", "Kind": "Cylinder", "Color": "#808080", "Position": [0, 0.3, 0], "Scale": [0.2, 0.3, 0.2], "Collider": true },
+              { "Name": "Rotor", "Group": true, "Position": [0, 0.5, 0], "Rotation": [0, 90, 0], "Parts": [
+                { "Name": "Blade", "Kind": "Cube", "Scale": [1.4, 0.05, 0.2] } ] } ] }
+            """);
+        var root = new SceneObject("Trap");
+        Presentation.Shapes.ShapeBuilder.Build(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Rotor")!, root.Transform);
+        Assert.Equal(2, root.Transform.ChildCount);
+        Assert.NotNull(root.Transform.Find("Post")!.SceneObject.GetComponent<Engine.Physics.Collider>());
+        var rotor = root.Transform.Find("Rotor")!;
+        Assert.Null(rotor.SceneObject.GetComponent<MeshRenderer>());
+        var blade = rotor.Find("Blade")!;
+        Assert.Equal(new Vector3(1.4f, 0.05f, 0.2f), blade.LocalScale);
+        // Turned with its group: the blade's long side now runs along z.
+        Assert.InRange(MathF.Abs(blade.TransformDirection(Vector3.UnitX).Z), 0.99f, 1.01f);
+        Assert.Equal(0.5f, blade.Position.Y, 4);
+    }
+
     public new void Dispose()
     {
         base.Dispose();

@@ -158,8 +158,7 @@ public sealed class RaySearchAndGateTests : ToolkitFixture
         var cam = new SceneObject("Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
-        var cube = Primitives.Create(PrimitiveKind.Cube, "Cube");
-        if (cube.GetComponent<Collider>() == null) cube.AddComponent<BoxCollider>();
+        var cube = Primitives.Create(PrimitiveKind.Cube, "Cube", collider: true);
         cube.Transform.LocalScale = new Vector3(2, 1, 4);
         var probe = SceneObject.Create<MeshBoundsTest>("Probe");
         Host.Step(1);

@@ -170,11 +170,11 @@ public sealed class WidgetTests : MetaFixture
     public void A_price_widget_shows_only_the_visualiser_of_the_price_kind_and_colours_what_cannot_be_paid()
     {
         var (presenter, currency, free, text, icon) = PriceWidget();
-        Coins.ShopIcon = SpriteFactory.Coin;
+        Coins.ShopIcon = Presentation.Icons.GameIcons.Coin;
         Coins.Count = 100;
         presenter.UpdateView(CoinsPrice(250));
         Assert.Equal(("x250", Color.Red), (text.Content, text.Color));
-        Assert.Same(SpriteFactory.Coin, icon.Sprite);
+        Assert.Same(Presentation.Icons.GameIcons.Coin, icon.Sprite);
         Assert.True(currency.IsShown);
         Assert.False(free.IsShown);
         presenter.UpdateView(new Free());
@@ -279,7 +279,7 @@ public sealed class WidgetTests : MetaFixture
         var r = obj.AddComponent<RewardPresentor>();
         r._countText = EUI.CreateText("Count", obj.Transform, "", 40f, Color.White);
         r._currencyIcon = EUI.CreateImage("Icon", obj.Transform, Color.White);
-        Coins.ShopIcon = SpriteFactory.Coin;
+        Coins.ShopIcon = Presentation.Icons.GameIcons.Coin;
         r.UpdateView(new CurrencyReward(Coins, 12));
         Assert.Equal("x12", r._countText.Content);
         r.UpdateView(new CustomEventReward("Bonus"));

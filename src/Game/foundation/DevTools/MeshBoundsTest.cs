@@ -26,9 +26,8 @@ public sealed class MeshBoundsTest : Behaviour
 
     private static Transform Marker(string name)
     {
+        // The markers only show points: made without a collider, they never block the probe's own rays.
         var o = Primitives.Create(PrimitiveKind.Sphere, name);
-        // The markers only show points: they must not block the probe's own rays.
-        foreach (var c in o.GetComponents<Collider>()) c.Enabled = false;
         o.Transform.LocalScale = new Vector3(0.15f);
         return o.Transform;
     }

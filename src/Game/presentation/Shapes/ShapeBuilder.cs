@@ -12,27 +12,29 @@ namespace Presentation.Shapes
         {
             ArgumentNullException.ThrowIfNull(shape);
             ArgumentNullException.ThrowIfNull(parent);
-            foreach (var part in shape.Parts) Build(part, parent);
+            foreach (var part in shape.Parts)
+                if (part != null) Build(part, parent);
         }
 
         /// <summary>One part under the parent.</summary>
         public static SceneObject Build(ShapePart part, Transform parent)
         {
             ArgumentNullException.ThrowIfNull(part);
-            var o = Primitive(part.Kind, string.IsNullOrEmpty(part.Name) ? part.Kind.ToString() : part.Name, part.Color, part.Collider);
+            var o = part.Group
+                ? new SceneObject(string.IsNullOrEmpty(part.Name) ? "Group" : part.Name)
+                : Primitive(part.Kind, string.IsNullOrEmpty(part.Name) ? part.Kind.ToString() : part.Name, part.Color, part.Collider);
             o.Transform.SetParent(parent, false);
             o.Transform.LocalPosition = part.Position;
             if (part.Rotation != System.Numerics.Vector3.Zero) o.Transform.LocalRotation = MathEx.Euler(part.Rotation);
             o.Transform.LocalScale = part.Scale;
+            if (part.Parts != null)
+                foreach (var child in part.Parts)
+                    if (child != null) Build(child, o.Transform);
             return o;
         }
 
-        /// <summary>A primitive object; with <paramref name="collider"/> it is sure to carry a collider matching its primitive.</summary>
-        public static SceneObject Primitive(PrimitiveKind kind, string name, Color color, bool collider)
-        {
-            var o = Primitives.Create(kind, name, color);
-            if (collider && o.GetComponent<Collider>() == null) Primitives.AddCollider?.Invoke(o, kind);
-            return o;
-        }
+        /// <summary>A primitive object; only with <paramref name="collider"/> does it carry a collider matching its primitive.</summary>
+        public static SceneObject Primitive(PrimitiveKind kind, string name, Color color, bool collider) =>
+            Primitives.Create(kind, name, color, collider);
     }
 }

@@ -16,10 +16,22 @@ namespace Presentation.Shapes
     {
         public List<ShapePart> Parts = new();
 
-        protected override void OnLoaded()
+        protected override void Check(Action<string, string> report)
         {
-            for (var i = 0; i < Parts.Count; i++)
-                if (Parts[i] == null) Parts[i] = new ShapePart();
+            base.Check(report);
+            CheckParts(Parts, nameof(Parts), report);
+        }
+
+        private static void CheckParts(List<ShapePart> parts, string field, Action<string, string> report)
+        {
+            if (parts == null) return;
+            for (var i = 0; i < parts.Count; i++)
+            {
+                var p = parts[i];
+                if (p == null) report($"{field}[{i}]", "empty part");
+                else if (!p.Group && p.Parts is { Count: > 0 }) report($"{field}[{i}].Parts", "only a group holds parts (under a primitive they would take on its scale)");
+                else CheckParts(p.Parts!, $"{field}[{i}].Parts", report);
+            }
         }
     }
 }

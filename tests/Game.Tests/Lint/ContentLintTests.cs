@@ -6,7 +6,7 @@ using Engine.Storage;
 using Game.Tests.Flow;
 using Main.UI.Popups;
 
-namespace Game.Tests.Content;
+namespace Game.Tests.Lint;
 
 /// <summary>
 /// Every shipped data file loads strictly (no unknown field, no missing reference, no unregistered template,
@@ -23,12 +23,14 @@ public sealed class ContentLintTests : FlowFixture
         var problems = new List<string>();
         var paths = AssetDatabase.PathsUnder("");
         Assert.Contains("Levels/Main1", paths);
+        // Files that say their class (or are named after it) load first; the files they refer to load with them.
+        var untyped = new List<string>();
         foreach (var path in paths)
         {
             try
             {
                 var type = DeclaredType(path);
-                if (type == null) problems.Add($"{path}.json: names no class in \"$type\" and no configuration class is called {Last(path)}");
+                if (type == null) untyped.Add(path);
                 else if (AssetDatabase.Load(path, type) == null) problems.Add($"{path}.json: does not load as a {type.Name}");
             }
             catch (AssetLoadException e)
@@ -36,6 +38,9 @@ public sealed class ContentLintTests : FlowFixture
                 problems.Add($"{path}.json: {e.Message}");
             }
         }
+        foreach (var path in untyped)
+            if (!AssetDatabase.IsLoaded(path))
+                problems.Add($"{path}.json: names no class in \"$type\", no configuration class is called {Last(path)}, and no other file refers to it");
         Assert.True(problems.Count == 0, "Content problems:\n  " + string.Join("\n  ", problems));
     }
 
