@@ -20,7 +20,12 @@ public static class GameCamera
 {
     public static void Build()
     {
-        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path) ?? new GameCameraSettings();
+        var settings = AssetDatabase.Load<GameCameraSettings>(GameCameraSettings.Path);
+        if (settings == null)
+        {
+            Log.Error($"camera: no {GameCameraSettings.Path} asset; the camera uses its built-in framing");
+            settings = new GameCameraSettings();
+        }
         var pitch = settings.Pitch * MathEx.Deg2Rad;
         var forward = new Vector3(0f, -MathF.Sin(pitch), MathF.Cos(pitch));
 
@@ -33,6 +38,7 @@ public static class GameCamera
         rig.AddComponent<CameraRotator>();
         var holder = rig.AddComponent<CameraHolder>();
         rig.AddComponent<FollowPlayerBinding>().Manager = manager;
+        rig.AddComponent<HeavyHitShake>().HeavyDamage = settings.HeavyHitDamage;
         if (Application.IsDevelopmentBuild) rig.AddComponent<CameraManagerDebug>();
         // Start where the first state will hold it, so the first frames do not swoop in.
         var first = settings.States.Length > 0 ? settings.States[0] : null;

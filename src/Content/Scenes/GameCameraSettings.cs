@@ -21,6 +21,9 @@ public sealed class GameCameraSettings : DataAsset
     public float ZoomFov = 40f;
     public float ZoomSeconds = 0.2f;
 
+    /// <summary>Health a single hit must take from the fortress to shake the camera.</summary>
+    public int HeavyHitDamage = 10;
+
     /// <summary>Noise amplitude over real seconds of one shake.</summary>
     public Keyframe[] Shake = Array.Empty<Keyframe>();
 

@@ -38,6 +38,7 @@ public sealed class GameCameraTests : FlowFixture
         var forward = cam.Transform.Forward;
         Assert.Equal(55f, MathF.Asin(-forward.Y) * MathEx.Rad2Deg, 0);
         Assert.Equal(70f, cam.FieldOfView, 1);
+        Assert.Equal("Board", Main.CameraManager.Instance!.States!.State!.Name);
         // The fortress and the far end of the board are both on screen.
         foreach (var p in new[] { fortress, new Vector3(0f, 0f, 8.5f) })
         {
@@ -131,6 +132,29 @@ public sealed class GameCameraTests : FlowFixture
         Backend.PointerUp();
         Seconds(0.5f);
         Assert.Equal(70f, Camera.Main!.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void A_heavy_hit_on_the_fortress_shakes_the_camera_and_a_light_one_does_not()
+    {
+        LoadMainLevel();
+        var fortress = Main.Commands.PlayerConsoleCommands.FindPlayerDamageable();
+        if (fortress == null)
+        {
+            var player = Main.Player.Player.Instance!;
+            var health = player.SceneObject.AddComponent<Misc.Damageables.Health.HealthComponent>();
+            health.Init(200);
+            fortress = player.SceneObject.AddComponent<Misc.Damageables.Damageable>();
+            fortress.Team = Misc.Damageables.Team.Player;
+            fortress.Health = health;
+            fortress.ResetHealth();
+            EventManager.Invoke(GenerateEnumEM.SetPlayer, player);
+        }
+        StartLevel();
+        fortress.TryDealDamage(4, Misc.Damageables.Team.Enemy, null);
+        Assert.False(Shake.IsShaking);
+        fortress.TryDealDamage(15, Misc.Damageables.Team.Enemy, null);
+        Assert.True(Shake.IsShaking);
     }
 
     [Fact]

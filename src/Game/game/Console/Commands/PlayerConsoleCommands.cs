@@ -33,8 +33,13 @@ namespace Main.Commands
         public static Damageable? FindPlayerDamageable()
         {
             var player = Main.Player.Player.Instance;
-            if (!player.IsAlive()) return null;
-            var d = player!.GetComponentInChildren<Damageable>();
+            return player.IsAlive() ? DamageableOf(player!) : null;
+        }
+
+        /// <summary>A fortress's damageable: on its object or below it.</summary>
+        public static Damageable? DamageableOf(Main.Player.Player player)
+        {
+            var d = player.GetComponentInChildren<Damageable>();
             return d.IsAlive() ? d : null;
         }
 
