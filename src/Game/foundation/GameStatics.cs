@@ -65,7 +65,11 @@ public static class GameStatics
         }
     }
 
-    /// <summary>True when some registered reset clears the statics of <paramref name="type"/> (or of its generic definition).</summary>
+    /// <summary>
+    /// True when some registered reset clears the statics of <paramref name="type"/> (or of its generic
+    /// definition). The statics check of the tests asks this; it reads the registering class from the caller's
+    /// frame, which debug builds always keep.
+    /// </summary>
     public static bool Resets(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
