@@ -67,6 +67,7 @@ public static class LevelTemplates
         level.AddComponent<LevelEnemyTotal>().Total = data.EnemyTotal;
         // Each level brings its own trap stock, so every level starts with a full one.
         level.AddComponent<PlacingObjects>();
+        if (data.PlacementTutorial) Scenes.TutorialOverlay.AddTo(level);
         foreach (var signal in data.Signals) AddSignal(level, signal);
         return level;
     }

@@ -30,6 +30,9 @@ namespace Main.Levels.Data
 
         public List<LevelSignal> Signals = new();
 
+        /// <summary>Whether the level carries the placement tutorial (the finger that shows the drag onto the board).</summary>
+        public bool PlacementTutorial;
+
         protected override void Check(Action<string, string> report)
         {
             base.Check(report);
