@@ -49,6 +49,8 @@ public static class GameScene
         game.AddComponent<PushNotifications>();
         game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
         var logic = game.AddComponent<GameLogic>();
+        // The shooting gate, opened and closed by the play cycle's events.
+        game.AddComponent<ShootingGateWiring>().Gate = game.AddComponent<ShooterState>();
         logic.States = states;
         logic._earned = earned;
 

@@ -113,6 +113,7 @@ public static class LevelTemplates
         fortress.Transform.LocalPosition = data.Position;
         fortress.AddComponent<Main.Player.Player>();
         if (data.Shape != null) ShapeBuilder.Build(data.Shape, fortress.Transform);
+        WeaponTemplates.ArmFortress(fortress.Transform);
     }
 
     /// <summary>The designer's wiring for a timed signal: a sender of the event, fired by a delayed signal.</summary>

@@ -68,7 +68,9 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
         Assert.Equal(new Vector3(0f, 0f, -2f), fortress.LocalPosition);
-        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count, fortress.ChildCount);
+        // The shape's parts, then the turret and the tap cannon.
+        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + 2, fortress.ChildCount);
+        Assert.NotNull(fortress.Find("Turret"));
         Assert.NotNull(fortress.SceneObject.GetComponent<Main.Player.Player>());
 
         Seconds(0.3f);
