@@ -16,7 +16,7 @@ public sealed class PlacingObjects : Behaviour
         public TrapUsage(TrapDefinition definition)
         {
             Definition = definition;
-            Count = definition.PlacingParameters.Count;
+            Count = definition.StockPerLevel;
         }
 
         public TrapDefinition Definition { get; }

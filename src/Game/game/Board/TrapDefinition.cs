@@ -12,8 +12,25 @@ public sealed class TrapDefinition : DataAsset
 
     public TrapPlacingParameters PlacingParameters = new();
 
-    /// <summary>The stats a trap taken from the panel gets.</summary>
+    /// <summary>The trap's upgrade ladder in the shop; its step is the index into <see cref="Levels"/>.</summary>
+    public Main.Meta.Shop.ShopItem? ShopItem;
+
+    /// <summary>The stats of the first level.</summary>
     public TrapParameters FirstLevel => Levels.Length > 0 ? Levels[0] : new TrapParameters();
+
+    /// <summary>The stats a trap taken from the panel gets: the level bought in the shop (the last one past the end).</summary>
+    public TrapParameters CurrentLevel
+    {
+        get
+        {
+            if (Levels.Length == 0) return new TrapParameters();
+            var step = ShopItem?.CurrentUpgradeIndex ?? 0;
+            return Levels[Math.Clamp(step, 0, Levels.Length - 1)];
+        }
+    }
+
+    /// <summary>How many of this trap a level starts with: the catalogue's count and the extra traps bought in the shop.</summary>
+    public int StockPerLevel => PlacingParameters.Count + Main.Meta.Shop.PurchasedStock.Of(Name);
 
     internal TrapDefinition Copy() => (TrapDefinition)MemberwiseClone();
 

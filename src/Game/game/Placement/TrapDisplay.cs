@@ -13,7 +13,7 @@ public sealed class TrapDisplay : Behaviour
     public void Init(TrapDefinition data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        _initialCount = data.PlacingParameters.Count;
+        _initialCount = data.StockPerLevel;
         if (_nameText != null) _nameText.Content = data.Name;
         if (_icon != null) _icon.Sprite = SpriteFactory.Get(data.PlacingParameters.Icon) ?? _icon.Sprite;
         RefreshCount(_initialCount);
