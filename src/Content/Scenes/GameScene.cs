@@ -43,7 +43,6 @@ public static class GameScene
         var generator = new SceneObject("Level Generator", game.Transform).AddComponent<SimpleLevelGenerator>();
         levels.Generators.Add(generator);
         game.AddComponent<PlayerLogic>();
-        game.AddComponent<EnemiesWatcher>();
         game.AddComponent<Ebonreach.Tiles.TileControl>();
         game.AddComponent<VerrantIntegration>();
         game.AddComponent<PushNotifications>();

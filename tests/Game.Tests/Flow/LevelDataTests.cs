@@ -29,7 +29,7 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
           "SpawnPoints": [ { "Position": [1, 0, 9] } ],
           "Fortress": { "Position": [0, 0, -2], "Shape": "Shapes/Fortress" },
           "Look": { "TileA": "#FF0000", "TileB": "#00FF00", "Rock": "#0000FF" },
-          "EnemyTotal": 4,
+          "Waves": [ { "Name": "Only", "Instructions": [ { "Template": "Enemies/Runner" } ] } ],
           "Signals": [ { "Event": "SmallLevelUp", "Delay": 0.5 } ]
         }
         """;

@@ -50,7 +50,7 @@ public sealed class ShopFlowTests : FlowFixture
         shop.RowOf("TapGunUpgrades")!.BuyButton!.Select();
         shop.RowOf("TapGunUpgrades")!.BuyButton!.Select(); // 120 more than the 75 left: refused, nothing paid
         Assert.Equal(150 - 25 - 50, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
-        Assert.Equal("Owned 1/5", shop.RowOf("SpikesStock")!.Detail!.Content);
+        Assert.Equal("Bought 1/5", shop.RowOf("SpikesStock")!.Detail!.Content);
         Host.Dispose();
 
         using var again = GameTest.NewHost(new Engine.Backends.HeadlessBackend { FrameTime = Frame });
@@ -113,5 +113,19 @@ public sealed class ShopFlowTests : FlowFixture
         }
         Assert.Equal("0", Settings.GetString("WinsAfterUnlock"));
         Assert.Same(AssetDatabase.Load<ShopItem>("Shop/Traps/BladeUpgrades"), Main.Meta.Unlocks.UnlockHandler.GetNextLocked());
+    }
+
+    [Fact]
+    public void Traps_bought_in_the_shop_join_every_level_stock_and_a_placed_trap_has_the_level_bought()
+    {
+        OnMainLevel(coins: 0);
+        Settings.SetInt("Currency.SpikesStock", 2);
+        Settings.SetInt("shop.SpikesUpgrades.Upgrades", 1);
+        LoadGame();
+        Host.Step(1);
+        Assert.True(PlacingObjects.Instance!.TryGetByName("Spikes", out var spikes));
+        Assert.Equal(3 + 2, spikes!.Count);
+        Assert.Same(spikes.Definition.Levels[1], spikes.Definition.CurrentLevel);
+        Assert.Contains(SceneObject.FindAll<TrapDisplay>(), d => d._countText!.Content == "5/5");
     }
 }

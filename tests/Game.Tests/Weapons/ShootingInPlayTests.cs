@@ -18,6 +18,8 @@ public sealed class ShootingInPlayTests : FlowFixture
     {
         global::Main.Saving.SaveSystem.Save("LevelIndex", 1); // a main level: the start popup starts it
         LoadGame();
+        // No enemies come, so the fortress's turret stays quiet and every shot heard is the tap cannon's.
+        EnemiesWatcher.Instance!.Spawner!.WavesLibrary = Engine.Assets.DataAsset.Create<Dravel.Spawning.Waves.WavesPreset>("No waves");
         StartLevel();
     }
 

@@ -86,8 +86,8 @@ namespace Main.UI.Shop
             var reward = (item.IsMultiply ? item.GetCurrentMultiplyProduct()?.Reward : item.Product.Reward) as CurrencyReward;
             return reward?.Currency switch
             {
-                LimitedCurrency limited => string.Format(inv, "Owned {0}/{1}", limited.Count, limited.MaxCount),
-                Currency c => string.Format(inv, "Owned {0}", c.Count),
+                LimitedCurrency limited => string.Format(inv, "Bought {0}/{1}", limited.Count, limited.MaxCount),
+                Currency c => string.Format(inv, "Bought {0}", c.Count),
                 _ => "",
             };
         }
