@@ -19,8 +19,6 @@ public sealed class EnemyKind : DataAsset
     /// <summary>Overall size of its body for collisions and reach (1 is a man-sized enemy of 1.6 m).</summary>
     public float Size = 1f;
     public float Mass = 1f;
-    /// <summary>How much of a hit's knock-back the living body takes (a spring's or a bullet's push).</summary>
-    public float KnockbackScale = 0.05f;
     /// <summary>How much of a hit's push the corpse takes.</summary>
     public float RagdollMultiplier = 0.1f;
 

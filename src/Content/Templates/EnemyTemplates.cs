@@ -79,7 +79,7 @@ public static class EnemyTemplates
         damageable.Team = Team.Enemy;
         damageable.Health = health;
         damageable.SetBody(receiver);
-        root.AddComponent<RepulsionDamageableEffect>().Scale = kind.KnockbackScale;
+        root.AddComponent<RepulsionDamageableEffect>();
         root.AddComponent<HitFlash>().Model = model.Transform;
 
         var enemy = root.AddComponent<Enemy>();

@@ -14,9 +14,6 @@ namespace Misc.Damageables.Effects
         private Vector3 _currentPunchForce;
         private Rigidbody? _rb;
 
-        /// <summary>How much of a push the body takes (1: all of it; a heavy body less).</summary>
-        public float Scale = 1f;
-
         public Vector3 CurrentPunchForce => _currentPunchForce;
 
         protected override void Awake() => _rb = GetComponent<Rigidbody>();
@@ -24,7 +21,7 @@ namespace Misc.Damageables.Effects
         public override void TakeDamage(int count, Team team, IEnumerable<IDamageParameter> damageParameters)
         {
             if (DamageParameters.First<RepulsionParameter>(damageParameters) is { } push)
-                AddPunchForce(push.Direction * push.Power * Scale);
+                AddPunchForce(push.Direction * push.Power);
         }
 
         /// <summary>Adds the horizontal part of a push.</summary>
