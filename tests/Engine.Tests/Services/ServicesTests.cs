@@ -147,4 +147,14 @@ public sealed class ServicesTests : IDisposable
         var n = Assert.Single(LocalNotifications.Scheduled);
         Assert.Equal((id, "Come back", at, "game_important_channel_id"), (n.Id, n.Title, n.FireTime, n.ChannelId));
     }
+
+    [Fact]
+    public void Haptics_keep_only_the_latest_requests_so_a_long_session_does_not_grow()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        for (var i = 0; i < Haptics.KeptRequests + 40; i++) Haptics.Play(i % 8);
+        Assert.Equal(Haptics.KeptRequests, Haptics.Requests.Count);
+        Assert.Equal((Haptics.KeptRequests + 39) % 8, Haptics.Requests[^1].Kind);
+        Assert.Equal(40 % 8, Haptics.Requests[0].Kind);
+    }
 }
