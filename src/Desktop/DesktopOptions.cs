@@ -88,7 +88,11 @@ public sealed class DesktopOptions
                     if (colon <= 0 || colon == v.Length - 1
                         || !int.TryParse(v.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
                         throw new FormatException($"--screenshot needs FRAME:PATH with a frame number of 0 or more, not '{v}'");
-                    o.Screenshots[frame] = FullPath(arg, v[(colon + 1)..]);
+                    var path = v[(colon + 1)..];
+                    // The window writes PNG only; another extension would fail after the whole run.
+                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        throw new FormatException($"--screenshot saves PNG files: the path must end in .png, not '{Engine.Core.Excerpt.Of(path)}'");
+                    o.Screenshots[frame] = FullPath(arg, path);
                     break;
                 }
                 default:

@@ -17,6 +17,12 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
+        /// <summary>"I/N": the wave being fought (from 1) of the level's waves; none without a level watcher.</summary>
+        public static string? WaveProgress() =>
+            EnemiesWatcher.Instance?.Spawner is { WavesCount: > 0 } waves
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{waves.WaveIndex + 1}/{waves.WavesCount}")
+                : null;
+
         /// <summary>The exit code of a run that met content it cannot use (a damaged or missing asset file).</summary>
         public const int ContentErrorExitCode = 3;
 
@@ -48,6 +54,11 @@ namespace Desktop
             InputScript? script = null;
             if (options.InputFile != null)
             {
+                if (Directory.Exists(options.InputFile))
+                {
+                    Console.Error.WriteLine($"error: --input: {options.InputFile} is a directory, not a script file");
+                    return 2;
+                }
                 try
                 {
                     script = InputScript.Parse(File.ReadAllText(options.InputFile), Path.GetFileName(options.InputFile));
@@ -74,6 +85,13 @@ namespace Desktop
             if (notWritable != null)
                 Console.Error.WriteLine($"warning: the data folder {dataDir} cannot be written ({notWritable}): nothing will be saved this run " +
                                         "(settings, log, analytics); what is already stored there is read");
+
+            foreach (var (_, shot) in options.Screenshots)
+                if (DataFolder.WhyNotWritable(Path.GetDirectoryName(shot)!) is { } why)
+                {
+                    Console.Error.WriteLine($"error: --screenshot: cannot save {shot}: {why}");
+                    return 2;
+                }
 
             duringStartup?.Invoke(signals);
             IBackend backend;
@@ -151,9 +169,17 @@ namespace Desktop
                         Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
                 var summary = RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Add("popups", OpenPopupNames, emptyIsNone: false);
+                    .Add("popups", OpenPopupNames, emptyIsNone: false)
+                    .Add("wave", WaveProgress)
+                    .Add("alive", () => Misc.Enemies.Enemy.All.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (!options.Headless) summary.Add("fps", rate.Format);
                 Console.WriteLine(summary.Format());
+                if (backend is RaylibBackend shooter && shooter.FailedScreenshots.Count > 0)
+                {
+                    foreach (var failed in shooter.FailedScreenshots) Console.Error.WriteLine($"error: screenshot not saved: {failed}");
+                    return 1;
+                }
                 if (ContentErrors.First is { } broken)
                 {
                     var more = ContentErrors.All.Count - 1;

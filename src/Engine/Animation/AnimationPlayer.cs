@@ -3,9 +3,12 @@ using Engine.Core;
 namespace Engine.Animation;
 
 /// <summary>Base of the components that play clips (the animator and the legacy animation).</summary>
-public abstract class AnimationPlayer : Component
+public abstract class AnimationPlayer : Component, ISwapListed
 {
-    internal static readonly List<AnimationPlayer> All = new();
+    // PERF: constant-time removal (objects come and go with pools); draw and update order is not kept.
+    internal static readonly SwapList<AnimationPlayer> All = new();
+
+    int ISwapListed.SwapIndex { get; set; } = -1;
     private AnimationBinder? _binder;
 
     /// <summary>Bumped whenever what plays changes, so events raised by an old pass stop at once.</summary>

@@ -13,15 +13,24 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (o.IsRoot) return;
+        o.IsRoot = true;
+        _roots.Add(o);
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!o.IsRoot) return;
+        o.IsRoot = false;
+        // PERF: searched from the end, where objects made and gone within a level sit.
+        var i = _roots.LastIndexOf(o);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)
     {
-        if (!_roots.Remove(o)) return;
+        if (!o.IsRoot || !_roots.Remove(o)) return;
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
     }
 
@@ -57,6 +66,7 @@ public sealed class Scene
             if (i >= _roots.Count) continue;
             SceneObject.DestroyImmediate(_roots[i]);
         }
+        foreach (var r in _roots) r.IsRoot = false;
         _roots.Clear();
     }
 

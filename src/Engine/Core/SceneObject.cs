@@ -22,6 +22,9 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>In its scene's root list (kept so adding and removing roots need no search).</summary>
+    internal bool IsRoot;
+
     public int Layer
     {
         get => _layer;
@@ -45,15 +48,9 @@ public sealed class SceneObject
         Transform.Awoken = true;
         Transform.EnabledDelivered = true;
         Scene = parent?.SceneObject.Scene ?? SceneManager.SceneForNewObjects;
-        if (parent != null)
-        {
-            Scene?.AddRoot(this);
-            Transform.SetParent(parent, false);
-        }
-        else
-        {
-            Scene?.AddRoot(this);
-        }
+        // PERF: a child goes straight under its parent, never through the scene's root list.
+        if (parent != null) Transform.SetParent(parent, false);
+        else Scene?.AddRoot(this);
         if (ObjectBuild.IsBuilding) ObjectBuild.Track(this);
     }
 
@@ -116,7 +113,8 @@ public sealed class SceneObject
             c.Awoken = true;
             EngineLoop.SafeCall(c, static x => x.Awake());
         }
-        var want = active && c.Enabled && !c.Destroyed && c.Awoken;
+        // Awake may have switched the object off: read the state again.
+        var want = ActiveInHierarchy && c.Enabled && !c.Destroyed && c.Awoken;
         if (want == c.EnabledDelivered) return;
         c.EnabledDelivered = want;
         if (want)

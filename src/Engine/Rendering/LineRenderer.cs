@@ -4,9 +4,12 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>A polyline through settable points, with width and colour running from its start to its end.</summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Component, ISwapListed
 {
-    internal static readonly List<LineRenderer> All = new();
+    // PERF: constant-time removal (objects come and go with pools); draw and update order is not kept.
+    internal static readonly SwapList<LineRenderer> All = new();
+
+    int ISwapListed.SwapIndex { get; set; } = -1;
     private Vector3[] _positions = Array.Empty<Vector3>();
     private int _count;
 

@@ -4,9 +4,12 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>Draws a primitive or a mesh with its own material instance.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISwapListed
 {
-    internal static readonly List<MeshRenderer> All = new();
+    // PERF: constant-time removal (objects come and go with pools); draw and update order is not kept.
+    internal static readonly SwapList<MeshRenderer> All = new();
+
+    int ISwapListed.SwapIndex { get; set; } = -1;
     private Material? _material;
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;

@@ -13,9 +13,12 @@ public enum ParticleSystemStopBehavior { StopEmitting, StopEmittingAndClear }
 /// lifetime, speed in a cone, size and colour over life, gravity. Simulated on scaled time after the
 /// frame's updates; the particle buffer is made once, so steady frames allocate nothing.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : Component, ISwapListed
 {
-    internal static readonly List<ParticleSystem> All = new();
+    // PERF: constant-time removal (objects come and go with pools); draw and update order is not kept.
+    internal static readonly SwapList<ParticleSystem> All = new();
+
+    int ISwapListed.SwapIndex { get; set; } = -1;
     private const float Gravity = 9.81f;
 
     private Particle[] _particles = Array.Empty<Particle>();

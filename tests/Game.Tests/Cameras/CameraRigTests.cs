@@ -157,6 +157,43 @@ public sealed class GameCameraTests : FlowFixture
         Assert.True(Shake.IsShaking);
     }
 
+    private float Drag(Vector2 from, float dy)
+    {
+        var pan = SceneObject.Find("Camera Pan")!.Transform;
+        var before = pan.Position.X;
+        Backend.PointerDown(from);
+        Host.Step(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            Backend.PointerMove(from + new Vector2(0f, dy * i / 10f));
+            Host.Step(1);
+        }
+        Backend.PointerUp();
+        Host.Step(1);
+        return pan.Position.X - before;
+    }
+
+    [Fact]
+    public void Dragging_pans_the_view_sideways_within_its_box_but_not_while_a_trap_is_dragged()
+    {
+        LoadMainLevel();
+        StartLevel();
+        var board = new Vector2(270f, 480f);
+        Assert.True(Drag(board, 100f) > 0.5f);
+        Assert.True(Drag(board, -100f) < -0.5f);
+        for (var i = 0; i < 5; i++) Drag(board, 300f);
+        var pan = SceneObject.Find("Camera Pan")!.Transform;
+        Assert.InRange(pan.Position.X, 1f, 1.6f);
+
+        EventManager.Invoke(EventKeys.InputDisable);
+        Assert.Equal(0f, Drag(board, -200f));
+        EventManager.Invoke(EventKeys.InputEnable);
+        Assert.True(Drag(board, -200f) < -0.5f);
+
+        // A drag that starts on the trap panel moves no camera.
+        Assert.Equal(0f, Drag(new Vector2(100f, 880f), -200f));
+    }
+
     [Fact]
     public void The_rig_follows_the_new_fortress_of_each_level()
     {
@@ -273,5 +310,38 @@ public sealed class CameraRigBehaviourTests : IDisposable
         reset.ResetPosition();
         Assert.Equal(new Vector3(1f, 4f, 2f), cam.Transform.Position);
         Assert.Equal(0f, MathEx.Angle(Quaternion.Identity, cam.Transform.Rotation), 2);
+    }
+
+    [Fact]
+    public void The_distance_animation_softens_its_curve_and_stops_before_the_end()
+    {
+        var cam = Vcam("Cam");
+        var anim = cam.SceneObject.AddComponent<CameraRigDistanceAnimation>();
+        anim._distanceCurve = Engine.Animation.AnimationCurve.Polyline((0f, 2f), (0.5f, 10f), (1f, 4f));
+        _host.Step(1);
+        anim.Play();
+        Assert.Equal(2f, cam.TrackedObjectOffset.Y, 3);
+        _host.StepSeconds(0.5f);
+        // Half the curve (10) and half the straight line from 2 to 4 (3).
+        Assert.Equal(6.5f, cam.TrackedObjectOffset.Y, 2);
+        _host.StepSeconds(1f);
+        // The last value written is the one for 0.9 s, the last time below the end.
+        Assert.Equal((5.2f + 3.8f) / 2f, cam.TrackedObjectOffset.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(Main.MoveType.OnlyZ, 0f, 5f, 10f)]
+    [InlineData(Main.MoveType.ZX, 4f, 5f, 10f)]
+    [InlineData(Main.MoveType.ZXY, 4f, 3f, 10f)]
+    [InlineData(Main.MoveType.XY, 4f, 3f, 0f)]
+    [InlineData(Main.MoveType.OnlyY, 0f, 3f, 0f)]
+    public void Follow_target_follows_only_its_axes(Main.MoveType type, float x, float y, float z)
+    {
+        var follow = new SceneObject("Pivot").AddComponent<Main.FollowTarget>();
+        follow.MoveType = type;
+        var wanted = follow.Followed(new Vector3(0f, 5f, 0f), new Vector3(3f, 2f, 10f));
+        Assert.Equal(new Vector3(x, y, z), wanted);
+        follow.MoveType = (Main.MoveType)7;
+        Assert.Throws<ArgumentOutOfRangeException>(() => follow.Followed(Vector3.Zero, Vector3.One));
     }
 }

@@ -51,6 +51,8 @@ public class DesktopOptionsTests
     [InlineData("--screenshot x:a.png", "FRAME:PATH")]
     [InlineData("--screenshot 5:", "FRAME:PATH")]
     [InlineData("--headless --screenshot 5:a.png", "cannot be used with --headless")]
+    [InlineData("--screenshot 5:shot.txt", "must end in .png, not 'shot.txt'")]
+    [InlineData("--screenshot 5:shots/", "must end in .png")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("--max-fps -5", "--max-fps needs a whole number of 0 or more")]
     [InlineData("--max-fps fast", "0 or more (0: uncapped)")]

@@ -30,7 +30,7 @@ public sealed class GameProgramTests : IDisposable
         var code = GameProgram.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dir });
 
         Assert.Equal(0, code);
-        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup wave=none alive=0 killed=0", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
         Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
     }
 
@@ -41,11 +41,11 @@ public sealed class GameProgramTests : IDisposable
         var script = Path.Combine(_dir, "accept.txt");
         File.WriteAllText(script, "70 down 370 677\n72 up 370 677\n");
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "400", "--input", script, "--data-dir", _dir }));
-        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup", Lines());
+        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/1 alive=0 killed=0", Lines());
 
         _stdout.GetStringBuilder().Clear();
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "60", "--data-dir", _dir }));
-        Assert.Contains("frames=60 scene=Game level=0 popups=", Lines());
+        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/1 alive=0 killed=0", Lines());
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class GameProgramTests : IDisposable
         try
         {
             Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "30", "--data-dir", readOnly }));
-            Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", Lines());
+            Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup wave=none alive=0 killed=0", Lines());
             var err = _stderr.ToString();
             Assert.Single(err.Split('\n'), l => l.Contains("nothing will be saved"));
             Assert.DoesNotContain("[error]", err);
@@ -189,6 +189,33 @@ public sealed class GameProgramTests : IDisposable
 
         Assert.Equal(2, GameProgram.Run(new[] { "--headless", "--input", script, "--data-dir", _dir }));
         Assert.Contains("taps.txt:2:", _stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("input-dir")]
+    [InlineData("shot-under-a-file")]
+    [InlineData("shot-in-read-only")]
+    public void Files_the_run_cannot_use_are_refused_before_anything_starts(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var (args, message) = kind switch
+        {
+            "input-dir" => (new[] { "--headless", "--input", _dir }, $"error: --input: {_dir} is a directory"),
+            "shot-under-a-file" => (new[] { "--screenshot", "5:" + Path.Combine(blocker, "shot.png") }, "error: --screenshot: cannot save"),
+            _ => (new[] { "--screenshot", "5:" + Path.Combine(ReadOnlyFolder.Make(_dir), "shot.png") }, "error: --screenshot: cannot save"),
+        };
+        try
+        {
+            Assert.Equal(2, GameProgram.Run(args.Concat(new[] { "--data-dir", Path.Combine(_dir, "data") }).ToArray()));
+            Assert.StartsWith(message, _stderr.ToString());
+            Assert.Equal("", _stdout.ToString());
+        }
+        finally
+        {
+            ReadOnlyFolder.Release(_dir);
+        }
     }
 
     [Fact]

@@ -62,12 +62,43 @@ public sealed class SoundAndRootTests : FlowFixture
         SoundPlayer.PlayNotRepeatSoundFx("Same");
         Assert.Equal(2, Plays("Click"));
         var names = new List<string>();
-        for (var i = 0; i < 4; i++)
+        void PlayTwo()
         {
+            var wins = Plays("Win");
             SoundPlayer.PlayNotRepeatSoundFx("Two");
-            names.Add(Settings.GetString("OldSoundName_Two"));
+            names.Add(Plays("Win") > wins ? "Win" : "Lose");
         }
+        for (var i = 0; i < 4; i++) PlayTwo();
         Assert.Equal(names[0] == "Win" ? new[] { "Win", "Lose", "Win", "Lose" } : new[] { "Lose", "Win", "Lose", "Win" }, names);
+        // Kept in memory while playing; stored once the system goes, and the next run goes on from there.
+        Assert.False(Settings.HasKey("OldSoundName_Two"));
+        SceneObject.Destroy(SoundPlayer.System!.SceneObject);
+        Host.Step(1);
+        Assert.Equal(names[3], Settings.GetString("OldSoundName_Two"));
+        MakeSystem(new SoundContainer { Key = "Two", Clips = { "Win", "Lose" } });
+        PlayTwo();
+        Assert.NotEqual(names[3], names[4]);
+    }
+
+    [Fact]
+    public void One_shots_reuse_finished_sound_objects_and_allocate_nothing_once_warm()
+    {
+        MakeSystem(new SoundContainer { Key = "Click", Clips = { "Click" } }, new SoundContainer { Key = "Two", Clips = { "Win", "Lose" } });
+        Host.Step(1);
+        void Burst()
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                SoundPlayer.PlaySoundFx("Click");
+                SoundPlayer.PlayNotRepeatSoundFx("Two");
+            }
+            Seconds(5f);
+        }
+        Burst();
+        var objects = SceneObject.FindAll<SoundFx>(includeInactive: true).Length;
+        Assert.Equal(0, global::Tests.Shared.Allocations.LeastOf(Burst));
+        Assert.Equal(objects, SceneObject.FindAll<SoundFx>(includeInactive: true).Length);
+        Assert.Equal(0, Fx());
     }
 
     [Fact]

@@ -127,4 +127,42 @@ public sealed class MachineAndPoolTests : ToolkitFixture
         Assert.Throws<KeyNotFoundException>(() => PoolUtility.ReturnToThePool(x));
         Assert.Same(x, PoolHandler.Get<Transform>("k"));
     }
+
+    [Fact]
+    public void WarmTakesAllocateNothingReturnsInAnyOrderAndThePoolsCopiesLeaveTheRegistryWithIt()
+    {
+        SceneManager.Register("Pooled", _ =>
+        {
+            var p = new SceneObject("pool").AddComponent<TransformPool>();
+            p.PoolKey = "cubes";
+            p.InitializeCount = 8;
+            p.pooledObject = CubeTemplate();
+        });
+        SceneManager.LoadScene("Pooled");
+        var pool = SceneObject.FindFirst<TransformPool>()!;
+        var taken = new Transform[8];
+        void TakeAll() { for (var i = 0; i < taken.Length; i++) taken[i] = pool.GetObject(); }
+        void ReturnAll(bool backwards)
+        {
+            for (var i = 0; i < taken.Length; i++) pool.Return(taken[backwards ? taken.Length - 1 - i : (i * 3) % taken.Length]);
+        }
+        TakeAll();
+        ReturnAll(backwards: false); // every copy has had its beacon once
+        Assert.Equal(0, global::Tests.Shared.Allocations.LeastOf(() => { TakeAll(); ReturnAll(backwards: true); }));
+        Assert.Empty(pool.currentPool!.InGame);
+        Assert.Equal(8, pool.currentPool.InPool.Count);
+
+        TakeAll();
+        pool.Return(taken[2]);
+        pool.Return(taken[5]);
+        Assert.Equal(6, pool.currentPool.InGame.Count);
+        Assert.DoesNotContain(taken[2], pool.currentPool.InGame);
+        Assert.Contains(taken[7], pool.currentPool.InGame);
+        var copy = taken[0];
+        SceneManager.Register("Empty", _ => { });
+        SceneManager.LoadScene("Empty");
+        Host.Step(1);
+        Assert.Null(Veldt.ComponentStorage.ComponentStorage.GetElement<Transform>(copy.SceneObject));
+        Assert.Null(Veldt.ComponentStorage.ComponentStorage.GetElement<PoolBeacon>(copy.SceneObject));
+    }
 }

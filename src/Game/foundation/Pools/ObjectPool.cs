@@ -21,6 +21,11 @@ public sealed class ObjectPool<T> : BasePool where T : Component
     public List<T> InGame { get; } = new();
     public Stack<T> InPool { get; } = new();
 
+    // PERF: where each handed-out copy sits in InGame and which copies wait in InPool, so taking and
+    // returning need no search (a pool of a wave's enemies holds hundreds).
+    private readonly Dictionary<T, int> _inGameIndex = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<T> _waiting = new(ReferenceEqualityComparer.Instance);
+
     public void Initialize(Transform? parent, int count, Template pooledObject)
     {
         this.parent = parent;
@@ -35,6 +40,7 @@ public sealed class ObjectPool<T> : BasePool where T : Component
         {
             var copy = CreateCopy();
             InPool.Push(copy);
+            _waiting.Add(copy);
             copy.Transform.SetParent(parent, true);
         }
     }
@@ -46,6 +52,7 @@ public sealed class ObjectPool<T> : BasePool where T : Component
         while (InPool.Count > 0 && item == null)
         {
             var top = InPool.Pop();
+            _waiting.Remove(top);
             if (top.IsAlive()) item = top;
         }
         if (item == null)
@@ -53,6 +60,7 @@ public sealed class ObjectPool<T> : BasePool where T : Component
             item = CreateCopy();
             item.Transform.SetParent(parent, true);
         }
+        _inGameIndex[item] = InGame.Count;
         InGame.Add(item);
         return item;
     }
@@ -61,14 +69,37 @@ public sealed class ObjectPool<T> : BasePool where T : Component
     public void Return(T value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var wasOut = InGame.Remove(value);
-        if (!wasOut && InPool.Contains(value))
+        var wasOut = RemoveFromInGame(value);
+        if (!wasOut && _waiting.Contains(value))
         {
             Log.Warning($"pool '{pooledObject?.Path}': '{value.Name}' was returned twice; ignored", value);
             return;
         }
         value.Transform.SetParent(parent, true);
         InPool.Push(value);
+        _waiting.Add(value);
+    }
+
+    /// <summary>Every copy this pool made that still exists, handed out or waiting.</summary>
+    public IEnumerable<T> AllCopies
+    {
+        get
+        {
+            foreach (var c in InGame) yield return c;
+            foreach (var c in InPool) yield return c;
+        }
+    }
+
+    private bool RemoveFromInGame(T value)
+    {
+        if (!_inGameIndex.Remove(value, out var i)) return InGame.Remove(value);
+        if ((uint)i >= (uint)InGame.Count || !ReferenceEquals(InGame[i], value)) return InGame.Remove(value);
+        // Swap removal: the last handed-out copy takes the freed place.
+        var last = InGame[^1];
+        InGame[i] = last;
+        InGame.RemoveAt(InGame.Count - 1);
+        if (!ReferenceEquals(last, value)) _inGameIndex[last] = i;
+        return true;
     }
 
     private T CreateCopy()

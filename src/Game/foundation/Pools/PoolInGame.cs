@@ -25,8 +25,12 @@ public abstract class PoolInGame<T> : BasePool where T : Component
         if (needPoolBeacon)
         {
             var marker = item.SceneObject.GetOrAddComponent<PoolBeacon>();
-            var beacon = new BaseBeacon<T>();
-            marker.ThisBeacon = beacon;
+            // PERF: a copy coming back out keeps the beacon it got the first time (no allocation per take).
+            if (marker.ThisBeacon is not BaseBeacon<T> beacon || beacon.Pool != this || beacon.Component != item)
+            {
+                beacon = new BaseBeacon<T>();
+                marker.ThisBeacon = beacon;
+            }
             beacon.Initialize(this, item, marker);
         }
         if (needSaveCS) ComponentStorage.Add(item);
@@ -41,7 +45,11 @@ public abstract class PoolInGame<T> : BasePool where T : Component
 
     protected override void OnDestroy()
     {
+        if (currentPool == null) return;
         // The key goes with its pool, so the same scene can build the pool again after a reload.
-        if (currentPool != null) PoolHandler.RemovePool(PoolKey, currentPool);
+        PoolHandler.RemovePool(PoolKey, currentPool);
+        // Its copies leave the component registry with it: no entry outlives its pool.
+        if (needSaveCS)
+            foreach (var copy in currentPool.AllCopies) ComponentStorage.Remove(copy);
     }
 }

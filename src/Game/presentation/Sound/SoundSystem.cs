@@ -15,13 +15,24 @@ namespace Main.SoundSystem.Core
 
         private readonly Dictionary<string, List<SoundContainer>> _nameToSoundList = new(StringComparer.Ordinal);
         private readonly Dictionary<string, SoundFx> _fxLoop = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, SoundFx> _playingClips = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (SoundFx Fx, int Turn)> _playingClips = new(StringComparer.Ordinal);
         private readonly List<Action> _pendingCompletions = new();
+        // PERF: finished one-shot sound objects wait here to play again (every shot, hit and death plays one).
+        private readonly Stack<SoundFx> _idleFx = new();
+        // The last clip name per no-repeat key: read from the store once, written back when the system goes.
+        private readonly Dictionary<string, string> _lastClipNames = new(StringComparer.Ordinal);
+        private readonly Action _persist;
         private bool _isInit;
+
+        public SoundSystem() => _persist = PersistLastClipNames;
 
         public bool IsInit => _isInit;
 
-        protected override void Awake() => StartRoutine(Init());
+        protected override void Awake()
+        {
+            Application.Quitting += _persist;
+            StartRoutine(Init());
+        }
 
         private IEnumerator Init()
         {
@@ -40,6 +51,8 @@ namespace Main.SoundSystem.Core
         /// <summary>A sound system going away still answers every completion it was waiting to report.</summary>
         protected override void OnDestroy()
         {
+            Application.Quitting -= _persist;
+            PersistLastClipNames();
             var pending = _pendingCompletions.ToArray();
             _pendingCompletions.Clear();
             foreach (var a in pending) a();
@@ -62,7 +75,34 @@ namespace Main.SoundSystem.Core
         private SoundFx CreateFx()
         {
             var obj = _fxTemplate != null ? _fxTemplate.Instantiate() : new SceneObject("SoundFx");
-            return obj.GetComponent<SoundFx>() ?? obj.AddComponent<SoundFx>();
+            var fx = obj.GetComponent<SoundFx>() ?? obj.AddComponent<SoundFx>();
+            fx.Owner = this;
+            return fx;
+        }
+
+        /// <summary>A sound object for one play: a finished one from the pool when there is one.</summary>
+        private SoundFx TakeOneShotFx()
+        {
+            while (_idleFx.Count > 0)
+            {
+                var fx = _idleFx.Pop();
+                if (fx.IsDestroyed) continue;
+                fx.SceneObject.SetActive(true);
+                return fx;
+            }
+            return CreateFx();
+        }
+
+        /// <summary>A one-shot that has finished goes back to the pool, switched off.</summary>
+        internal void Release(SoundFx fx)
+        {
+            if (IsDestroyed || fx.IsDestroyed)
+            {
+                SceneObject.Destroy(fx.SceneObject);
+                return;
+            }
+            fx.SceneObject.SetActive(false);
+            _idleFx.Push(fx);
         }
 
         public SoundFx? PlaySoundFx(string key)
@@ -72,7 +112,7 @@ namespace Main.SoundSystem.Core
             if (entry == null) return null;
             var clip = RandomClip(entry);
             if (clip == null || !SoundPlayer.SoundEnabled) return null;
-            var fx = CreateFx();
+            var fx = TakeOneShotFx();
             fx.Play(clip, entry.Volume);
             return fx;
         }
@@ -124,53 +164,68 @@ namespace Main.SoundSystem.Core
 
         private IEnumerator WaitPlaying(AudioClip clip, float volume, Action complete)
         {
-            var fx = CreateFx();
-            fx.Play(clip, volume);
+            var fx = TakeOneShotFx();
+            var play = fx.Play(clip, volume);
             yield return null;
-            while (!fx.IsDestroyed && fx.IsPlaying) yield return null;
+            while (fx.IsPlayingTurn(play) && fx.IsPlaying) yield return null;
             complete();
         }
 
         /// <summary>
-        /// A clip other than the one played last for the key (stored across runs). Clips sharing the last
-        /// name are filtered out; when every clip has that name, any clip plays.
+        /// A clip other than the one played last for the key (kept across runs: the store holds it once the
+        /// system goes or the game quits). Clips sharing the last name are passed over; when every clip has
+        /// that name, any clip plays.
         /// </summary>
         public void PlayNotRepeatSoundFx(string key)
         {
             if (!_isInit || !HasKey(key)) return;
             var entry = GetContainer(key);
             if (entry == null) return;
-            var clips = entry.ExistingClips();
-            if (clips.Count == 0) return;
-            if (clips.Count < 2)
+            var existing = entry.CountExistingClips();
+            if (existing == 0) return;
+            if (existing < 2)
             {
                 PlaySoundFx(key);
                 return;
             }
-            var storeKey = SaveKeys.OldSoundNamePrefix + key;
-            var last = Settings.GetString(storeKey, "_");
-            var candidates = clips.FindAll(c => c.Name != last);
-            if (candidates.Count == 0) candidates = clips;
-            var clip = candidates[GameRandom.Range(0, candidates.Count)];
-            Settings.SetString(storeKey, clip.Name);
+            if (!_lastClipNames.TryGetValue(key, out var last))
+                _lastClipNames[key] = last = Settings.GetString(SaveKeys.OldSoundNamePrefix + key, "_");
+            // PERF: pick the n-th clip that differs from the last one, without building a list of them.
+            var candidates = entry.CountExistingClips(except: last);
+            var clip = candidates == 0
+                ? entry.ExistingClip(GameRandom.Range(0, existing))
+                : entry.ExistingClip(GameRandom.Range(0, candidates), except: last);
+            if (clip == null) return;
+            _lastClipNames[key] = clip.Name;
             if (!SoundPlayer.SoundEnabled) return;
-            CreateFx().Play(clip, entry.Volume);
+            TakeOneShotFx().Play(clip, entry.Volume);
+        }
+
+        /// <summary>Writes the no-repeat memory to the store, only the keys whose clip changed.</summary>
+        private void PersistLastClipNames()
+        {
+            foreach (var (key, name) in _lastClipNames)
+            {
+                var storeKey = SaveKeys.OldSoundNamePrefix + key;
+                if (Settings.GetString(storeKey, "_") != name) Settings.SetString(storeKey, name);
+            }
         }
 
         public void PlayNotPlaying(string key)
         {
             if (!_isInit) return;
-            foreach (var k in _playingClips.Where(p => p.Value.IsDestroyed).Select(p => p.Key).ToArray()) _playingClips.Remove(k);
+            // Entries whose sound object is gone, or finished and playing something else now, are dropped.
+            foreach (var (k, playing) in _playingClips)
+                if (!playing.Fx.IsPlayingTurn(playing.Turn)) _playingClips.Remove(k);
             if (!HasKey(key)) return;
             var entry = GetContainer(key);
             if (entry == null) return;
             var clip = RandomClip(entry);
             if (clip == null) return;
-            if (_playingClips.TryGetValue(key, out var playing) && playing.Clip == clip && playing.IsPlaying) return;
+            if (_playingClips.TryGetValue(key, out var last) && last.Fx.Clip == clip && last.Fx.IsPlaying) return;
             if (!SoundPlayer.SoundEnabled) return;
-            var fx = CreateFx();
-            fx.Play(clip, entry.Volume);
-            _playingClips[key] = fx;
+            var fx = TakeOneShotFx();
+            _playingClips[key] = (fx, fx.Play(clip, entry.Volume));
         }
     }
 }
