@@ -22,6 +22,8 @@ public static class GameContent
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
         Presentation.Icons.GameIcons.Register();
         PopupTemplates.Register();
+        EnemyTemplates.Register();
+        WeaponTemplates.Register();
         TrapTemplates.Register();
         LevelTemplates.Register();
         var names = CheckedSceneNames();

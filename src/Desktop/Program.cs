@@ -17,6 +17,12 @@ namespace Desktop
         public static string OpenPopupNames() =>
             string.Join(",", SceneObject.FindAll<Main.UI.Screens.BaseScreen>().Select(s => s.OpenPopupNames()).Where(n => n.Length > 0));
 
+        /// <summary>"I/N": the wave being fought (from 1) of the level's waves; none without a level watcher.</summary>
+        public static string? WaveProgress() =>
+            EnemiesWatcher.Instance?.Spawner is { WavesCount: > 0 } waves
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{waves.WaveIndex + 1}/{waves.WavesCount}")
+                : null;
+
         /// <summary>The exit code of a run that met content it cannot use (a damaged or missing asset file).</summary>
         public const int ContentErrorExitCode = 3;
 
@@ -151,7 +157,10 @@ namespace Desktop
                         Console.Error.WriteLine($"warning: no screenshot {path}: the run ended after {host.FramesRun} frames, before frame {frame}");
                 var summary = RunSummary.For(host)
                     .Add("level", () => Main.Levels.LevelManager.CurrentLevelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture))
-                    .Add("popups", OpenPopupNames, emptyIsNone: false);
+                    .Add("popups", OpenPopupNames, emptyIsNone: false)
+                    .Add("wave", WaveProgress)
+                    .Add("alive", () => Misc.Enemies.Enemy.All.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                    .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (!options.Headless) summary.Add("fps", rate.Format);
                 Console.WriteLine(summary.Format());
                 if (ContentErrors.First is { } broken)

@@ -13,6 +13,8 @@ using Main.SoundSystem.Configuration;
 using Main.SoundSystem.Core;
 using Main.UI.Screens;
 using Presentation.Hud;
+using Main.UI.Counters;
+using Main.UI.Economic.CurrencyPresenters;
 using EUI = Engine.UI.UI;
 
 namespace Content.Scenes;
@@ -41,12 +43,13 @@ public static class GameScene
         var generator = new SceneObject("Level Generator", game.Transform).AddComponent<SimpleLevelGenerator>();
         levels.Generators.Add(generator);
         game.AddComponent<PlayerLogic>();
-        game.AddComponent<EnemiesWatcher>();
         game.AddComponent<Ebonreach.Tiles.TileControl>();
         game.AddComponent<VerrantIntegration>();
         game.AddComponent<PushNotifications>();
         game.AddComponent<Main.Game.Events.SoGameEventsProvider>();
         var logic = game.AddComponent<GameLogic>();
+        // The shooting gate, opened and closed by the play cycle's events.
+        game.AddComponent<ShootingGateWiring>().Gate = game.AddComponent<ShooterState>();
         logic.States = states;
         logic._earned = earned;
 
@@ -94,10 +97,17 @@ public static class GameScene
         var bar = UiKit.Box("HUD", canvas, new Color(0.08f, 0.1f, 0.18f, 0.55f), UiKit.Top, new Vector2(1080f, 190f), Vector2.Zero);
         bar.RaycastTarget = false;
         var hud = bar.SceneObject.AddComponent<GameHud>();
-        hud.Coins = coins;
         hud.LevelText = UiKit.Label("Level", bar.Transform, "Level 1", 72f, UiKit.TextLight, new Vector2(0f, 0.5f), new Vector2(420f, 120f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
-        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(60f, 0f), 40f).Sprite = Presentation.Icons.GameIcons.Coin;
-        hud.CoinsText = UiKit.Label("Coins", bar.Transform, "0", 64f, UiKit.Accent, UiKit.Centre, new Vector2(240f, 120f), new Vector2(230f, 0f), TextAlignment.MiddleLeft);
+        UiKit.Box("CoinIcon", bar.Transform, UiKit.Accent, UiKit.Centre, new Vector2(80f, 80f), new Vector2(-150f, 0f), 40f).Sprite = Presentation.Icons.GameIcons.Coin;
+        hud.CoinsText = UiKit.Label("Coins", bar.Transform, "0", 64f, UiKit.Accent, UiKit.Centre, new Vector2(190f, 120f), new Vector2(-5f, 0f), TextAlignment.MiddleLeft);
+        var counter = hud.CoinsText.SceneObject.AddComponent<DigitalCounter>();
+        counter._target = hud.CoinsText;
+        counter._trimZeros = true;
+        hud.CoinsCounter = hud.CoinsText.SceneObject.AddComponent<CurrencyCounterPresenter>();
+        hud.CoinsCounter.ObservableCurrency = coins;
+        hud.CoinsCounter._counter = counter;
+        hud.ShopButton = UiKit.Button("ShopButton", bar.Transform, "SHOP", UiKit.Go, new Vector2(1f, 0.5f), new Vector2(200f, 120f), new Vector2(-210f, 0f), static () => { }, 52f);
+        hud.ShopButton.OnClick.RemoveAllListeners();
         hud.PauseButton = UiKit.Button("PauseButton", bar.Transform, "II", UiKit.Neutral, new Vector2(1f, 0.5f), new Vector2(130f, 130f), new Vector2(-40f, 0f), static () => { }, 64f);
         hud.PauseButton.OnClick.RemoveAllListeners();
     }

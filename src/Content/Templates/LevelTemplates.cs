@@ -13,7 +13,8 @@ namespace Content.Templates;
 /// <summary>
 /// The level templates: every level file under Resources/Levels gets a template at its own path
 /// ("Levels/Main1"), which builds the level from that file: the ground, the board of tiles with its rocks and
-/// walls, the spawn marks, the fortress and the level's timed signals, in the level's colours. Nothing about a
+/// walls, the spawn marks, the fortress, the fight (its waves, see <see cref="LevelCombat"/>) and the level's timed
+/// signals, in the level's colours. Nothing about a
 /// level is written here; add a level by adding its file and its line in the level catalogue.
 /// </summary>
 public static class LevelTemplates
@@ -63,8 +64,8 @@ public static class LevelTemplates
             mark.Transform.LocalScale = SpawnMarkScale;
         }
 
-        BuildFortress(level, data.Fortress);
-        level.AddComponent<LevelEnemyTotal>().Total = data.EnemyTotal;
+        var fortress = BuildFortress(level, data.Fortress);
+        LevelCombat.Add(level, data, fortress);
         // Each level brings its own trap stock, so every level starts with a full one.
         level.AddComponent<PlacingObjects>();
         if (data.PlacementTutorial) Scenes.TutorialOverlay.AddTo(level);
@@ -106,13 +107,15 @@ public static class LevelTemplates
             }
     }
 
-    private static void BuildFortress(SceneObject level, FortressData data)
+    private static SceneObject BuildFortress(SceneObject level, FortressData data)
     {
         var fortress = new SceneObject("Fortress") { Tag = "Player" };
         fortress.Transform.SetParent(level.Transform, false);
         fortress.Transform.LocalPosition = data.Position;
         fortress.AddComponent<Main.Player.Player>();
         if (data.Shape != null) ShapeBuilder.Build(data.Shape, fortress.Transform);
+        WeaponTemplates.ArmFortress(fortress.Transform);
+        return fortress;
     }
 
     /// <summary>The designer's wiring for a timed signal: a sender of the event, fired by a delayed signal.</summary>

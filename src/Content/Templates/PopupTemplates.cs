@@ -36,6 +36,7 @@ public static class PopupTemplates
         PopupsConfig.RegisterTemplate<BonusLevelPopup>(Folder + "BonusLevelPopup", BuildBonus);
         PopupsConfig.RegisterTemplate<ChestPopup>(Folder + "ChestPopup", BuildChest);
         PopupsConfig.RegisterTemplate<StickyFactorPopup>(Folder + "StickyFactorPopup", BuildSticky);
+        ShopTemplates.Register();
     }
 
     private static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
@@ -77,7 +78,8 @@ public static class PopupTemplates
         UiKit.Label("Body", panel, "Drag traps from the panel onto the board, then hold the fortress against every wave.", 50f, UiKit.TextDim,
             UiKit.Top, new Vector2(780f, 260f), new Vector2(0f, -220f));
         UiKit.Button("PlayButton", panel, "PLAY", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -50f), p.Close, 80f);
-        UiKit.Button("SettingsButton", panel, "Settings", UiKit.Neutral, UiKit.Centre, Wide, new Vector2(0f, -230f), p.OpenSettings, 56f);
+        UiKit.Button("ShopButton", panel, "Shop", UiKit.Accent, UiKit.Centre, Half, new Vector2(-200f, -230f), p.OpenShopPopup, 56f);
+        UiKit.Button("SettingsButton", panel, "Settings", UiKit.Neutral, UiKit.Centre, Half, new Vector2(200f, -230f), p.OpenSettings, 56f);
         var small = new Vector2(230f, 120f);
         p.OpenQuestButton = UiKit.Button("QuestsButton", panel, "Quests", UiKit.PanelLight, UiKit.Bottom, small, new Vector2(-260f, 50f), p.OpenQuestsPopup, 46f).SceneObject;
         p.OpenStickyFactorButton = UiKit.Button("DailyButton", panel, "Daily", UiKit.PanelLight, UiKit.Bottom, small, new Vector2(0f, 50f), p.OpenStickyFactorPopup, 46f).SceneObject;
@@ -171,6 +173,18 @@ public static class PopupTemplates
         p._background = UiKit.Box("Placeholder", panel, UiKit.PanelLight, UiKit.Centre, new Vector2(360f, 360f), new Vector2(0f, 60f), 40f);
         p._icon = UiKit.Box("Icon", panel, UiKit.TextLight, UiKit.Centre, new Vector2(260f, 260f), new Vector2(0f, 60f), 30f);
         p._icon.Sprite = SpriteFactory.Star;
+        // The progress toward the skin: a bar sliding to the new value and its percentage.
+        var track = UiKit.Box("Progress", panel, UiKit.Dark, UiKit.Centre, new Vector2(600f, 40f), new Vector2(0f, -180f), 20f);
+        var fill = UiKit.Box("Fill", track.Transform, UiKit.Go, UiKit.Centre, new Vector2(600f, 40f), Vector2.Zero, 20f);
+        var bar = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.TweenImageFillView>();
+        bar.FillingImage = fill;
+        bar._duration = 0.6f;
+        bar.Prepare();
+        bar.SetValueInstantly(0f);
+        var percent = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.PercentageView>();
+        percent._textComponent = UiKit.Label("Percent", panel, "0%", 56f, UiKit.TextLight, UiKit.Centre, new Vector2(400f, 80f), new Vector2(0f, -250f));
+        p._progressViews.Add(bar);
+        p._progressViews.Add(percent);
         UiKit.Button("ContinueButton", panel, "CONTINUE", UiKit.Go, UiKit.Bottom, Wide, new Vector2(0f, 80f), p.Close, 64f);
         return root.SceneObject;
     }

@@ -113,7 +113,8 @@ public sealed class SceneObject
             c.Awoken = true;
             EngineLoop.SafeCall(c, static x => x.Awake());
         }
-        var want = active && c.Enabled && !c.Destroyed && c.Awoken;
+        // Awake may have switched the object off: read the state again.
+        var want = ActiveInHierarchy && c.Enabled && !c.Destroyed && c.Awoken;
         if (want == c.EnabledDelivered) return;
         c.EnabledDelivered = want;
         if (want)

@@ -773,6 +773,8 @@ public sealed class PhysicsSystem : IEngineSystem
             }
             _bodies[j + 1] = b;
         }
+        // Swap removal finds a body by its index: the sort moved them.
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].ListIndex = i;
     }
 
     private void WriteBack()

@@ -32,6 +32,25 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, r.Calls);
     }
 
+    private sealed class HidesOnAwake : Behaviour
+    {
+        public int Enables;
+        protected internal override void Awake() => SceneObject.SetActive(false);
+        protected internal override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_component_that_switches_its_object_off_as_it_wakes_is_not_enabled()
+    {
+        using var host = NewHost();
+        var c = new SceneObject("hidden").AddComponent<HidesOnAwake>();
+        Assert.False(c.SceneObject.ActiveSelf);
+        Assert.False(c.IsActiveAndEnabled);
+        Assert.Equal(0, c.Enables);
+        c.SceneObject.SetActive(true);
+        Assert.Equal(1, c.Enables);
+    }
+
     [Fact]
     public void Activation_and_enabling_drive_enable_and_disable_once_each()
     {

@@ -147,4 +147,21 @@ public sealed class LifecycleTests : PhysicsFixture
         if (expected) Assert.Equal(0.5f, sphere.GetComponent<SphereCollider>()!.Radius);
         Assert.NotNull(SceneObject.CreatePrimitive(PrimitiveKind.Capsule).GetComponent<CapsuleCollider>());
     }
+    [Fact]
+    public void A_body_destroyed_after_the_bodies_were_reordered_by_depth_leaves_the_simulation()
+    {
+        // A deep body added before a shallow one makes the step reorder them parents first.
+        var holder = new SceneObject("Holder");
+        var deep = Box(new Vector3(0f, 5f, 0f), "Deep");
+        deep.Transform.SetParent(new SceneObject("Middle", holder.Transform).Transform, true);
+        var kinematic = Box(new Vector3(3f, 5f, 0f), "Moved", kinematic: true);
+        Steps(2);
+        SceneObject.Destroy(deep.SceneObject);
+        Steps(1);
+
+        kinematic.MovePosition(new Vector3(4f, 5f, 0f));
+        Steps(2);
+
+        Assert.Equal(4f, kinematic.Transform.Position.X, 3);
+    }
 }

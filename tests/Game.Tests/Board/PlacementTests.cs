@@ -141,6 +141,19 @@ public sealed class PlacementTests : BoardFixture
     }
 
     [Fact]
+    public void Traps_bought_in_the_shop_join_every_level_stock_and_a_bought_upgrade_arms_the_next_trap()
+    {
+        Main.Meta.Shop.PurchasedStock.CurrencyOf("Spikes")!.Count = 1;
+        var spikes = Engine.Assets.AssetDatabase.Load<TrapDefinition>("Traps/Spikes")!;
+        spikes.ShopItem!.CurrentUpgradeIndex = 1;
+        LoadBoard();
+        Assert.Equal("4/4", CountText(0));
+        var trap = Place(0, TileAt(3, 3));
+        Assert.Equal(spikes.Levels[1].Health, trap._health!.Max);
+        Assert.Equal("3/4", CountText(0));
+    }
+
+    [Fact]
     public void Two_grabs_of_the_last_trap_place_one_and_never_take_the_stock_below_zero()
     {
         LoadBoard(1);

@@ -274,4 +274,37 @@ public sealed class CameraRigBehaviourTests : IDisposable
         Assert.Equal(new Vector3(1f, 4f, 2f), cam.Transform.Position);
         Assert.Equal(0f, MathEx.Angle(Quaternion.Identity, cam.Transform.Rotation), 2);
     }
+
+    [Fact]
+    public void The_distance_animation_softens_its_curve_and_stops_before_the_end()
+    {
+        var cam = Vcam("Cam");
+        var anim = cam.SceneObject.AddComponent<CameraRigDistanceAnimation>();
+        anim._distanceCurve = Engine.Animation.AnimationCurve.Polyline((0f, 2f), (0.5f, 10f), (1f, 4f));
+        _host.Step(1);
+        anim.Play();
+        Assert.Equal(2f, cam.TrackedObjectOffset.Y, 3);
+        _host.StepSeconds(0.5f);
+        // Half the curve (10) and half the straight line from 2 to 4 (3).
+        Assert.Equal(6.5f, cam.TrackedObjectOffset.Y, 2);
+        _host.StepSeconds(1f);
+        // The last value written is the one for 0.9 s, the last time below the end.
+        Assert.Equal((5.2f + 3.8f) / 2f, cam.TrackedObjectOffset.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(Main.MoveType.OnlyZ, 0f, 5f, 10f)]
+    [InlineData(Main.MoveType.ZX, 4f, 5f, 10f)]
+    [InlineData(Main.MoveType.ZXY, 4f, 3f, 10f)]
+    [InlineData(Main.MoveType.XY, 4f, 3f, 0f)]
+    [InlineData(Main.MoveType.OnlyY, 0f, 3f, 0f)]
+    public void Follow_target_follows_only_its_axes(Main.MoveType type, float x, float y, float z)
+    {
+        var follow = new SceneObject("Pivot").AddComponent<Main.FollowTarget>();
+        follow.MoveType = type;
+        var wanted = follow.Followed(new Vector3(0f, 5f, 0f), new Vector3(3f, 2f, 10f));
+        Assert.Equal(new Vector3(x, y, z), wanted);
+        follow.MoveType = (Main.MoveType)7;
+        Assert.Throws<ArgumentOutOfRangeException>(() => follow.Followed(Vector3.Zero, Vector3.One));
+    }
 }

@@ -178,4 +178,30 @@ public sealed class CameraStateTests : IDisposable
         _host.StepSeconds(6f);
         Assert.Equal(-90f, MathEx.DeltaAngle(0f, _manager.Transform.EulerAngles.Y), 0);
     }
+
+    [Fact]
+    public void A_camera_animation_freezes_the_states_until_its_clip_ends()
+    {
+        var clip = new Engine.Animation.AnimationClip("Intro") { Length = 1f };
+        clip.AddEvent(1f, "EndAnimation");
+        var controller = new Engine.Animation.AnimatorController("Camera");
+        controller.AddState("Idle");
+        controller.AddState("Intro", clip);
+        var animator = _manager.SceneObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = controller;
+        var cameraAnimator = _manager.SceneObject.AddComponent<CameraAnimator>();
+        StartWithTwo();
+        var ended = 0;
+        for (var round = 0; round < 2; round++)
+        {
+            cameraAnimator.Play("Intro", () => ended++, needDisable: true);
+            Assert.True(_switcher.IsFrozen);
+            _host.StepSeconds(0.5f);
+            Assert.True(_switcher.IsFrozen);
+            _host.StepSeconds(0.7f);
+            Assert.False(_switcher.IsFrozen);
+            Assert.False(animator.Enabled);
+            Assert.Equal(round + 1, ended);
+        }
+    }
 }

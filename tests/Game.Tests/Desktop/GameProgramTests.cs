@@ -30,7 +30,7 @@ public sealed class GameProgramTests : IDisposable
         var code = GameProgram.Run(new[] { "--headless", "--frames", "30", "--seed", "3", "--data-dir", _dir });
 
         Assert.Equal(0, code);
-        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup wave=none alive=0 killed=0", _stdout.ToString().Split('\n').Select(l => l.TrimEnd()));
         Assert.True(File.Exists(Path.Combine(_dir, "game.log")));
     }
 
@@ -41,11 +41,11 @@ public sealed class GameProgramTests : IDisposable
         var script = Path.Combine(_dir, "accept.txt");
         File.WriteAllText(script, "70 down 370 677\n72 up 370 677\n");
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "400", "--input", script, "--data-dir", _dir }));
-        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup", Lines());
+        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/1 alive=0 killed=0", Lines());
 
         _stdout.GetStringBuilder().Clear();
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "60", "--data-dir", _dir }));
-        Assert.Contains("frames=60 scene=Game level=0 popups=", Lines());
+        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/1 alive=0 killed=0", Lines());
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public sealed class GameProgramTests : IDisposable
         try
         {
             Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "30", "--data-dir", readOnly }));
-            Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup", Lines());
+            Assert.Contains("frames=30 scene=Loader level=0 popups=LicensePopup wave=none alive=0 killed=0", Lines());
             var err = _stderr.ToString();
             Assert.Single(err.Split('\n'), l => l.Contains("nothing will be saved"));
             Assert.DoesNotContain("[error]", err);

@@ -15,7 +15,7 @@ public sealed class ContentTests : FlowFixture
     public void Every_configured_popup_builds_as_its_class_with_a_hidden_root_and_bound_buttons()
     {
         var config = PopupsConfig.Instance;
-        Assert.Equal(12, config.popups.Count);
+        Assert.Equal(13, config.popups.Count);
         foreach (var template in config.popups)
         {
             var type = PopupsConfig.PopupTypeOf(template!);

@@ -73,6 +73,12 @@ public abstract class FlowFixture : IDisposable
         Assert.True(States.IsStarted);
     }
 
+    /// <summary>Opens every locked shop item, so a won level moves on without the unlock progress popup.</summary>
+    protected static void OpenAllShopItems()
+    {
+        foreach (var item in Main.Meta.Shop.ShopConfig.Instance.Items) item.ForceUnlock();
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -29,7 +29,7 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
           "SpawnPoints": [ { "Position": [1, 0, 9] } ],
           "Fortress": { "Position": [0, 0, -2], "Shape": "Shapes/Fortress" },
           "Look": { "TileA": "#FF0000", "TileB": "#00FF00", "Rock": "#0000FF" },
-          "EnemyTotal": 4,
+          "Waves": [ { "Name": "Only", "Instructions": [ { "Template": "Enemies/Runner" } ] } ],
           "Signals": [ { "Event": "SmallLevelUp", "Delay": 0.5 } ]
         }
         """;
@@ -68,7 +68,9 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
         Assert.Equal(new Vector3(0f, 0f, -2f), fortress.LocalPosition);
-        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count, fortress.ChildCount);
+        // The shape's parts, then the turret and the tap cannon.
+        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + 2, fortress.ChildCount);
+        Assert.NotNull(fortress.Find("Turret"));
         Assert.NotNull(fortress.SceneObject.GetComponent<Main.Player.Player>());
 
         Seconds(0.3f);

@@ -64,6 +64,7 @@ public sealed class PlayCycleTests : FlowFixture
         OnMainLevel();
         Listen("EndGame", "OnWin");
         LoadGame();
+        OpenAllShopItems();
         EventManager.Invoke(MainEnumEvent.Fail); // before the start: ignored
         StartLevel();
         EventManager.Invoke(MainEnumEvent.Win);

@@ -127,6 +127,7 @@ public sealed class PopupStackTests : FlowFixture
     public void The_win_popups_double_tap_moves_on_exactly_once()
     {
         var screen = OpenGame();
+        OpenAllShopItems();
         var next = 0;
         EventManager.Add(MainEnumEvent.NextLevel, () => next++);
         EventManager.Invoke(PopupsEnum.OpenWinPopup, new Main.Meta.Economic.Rewards.CurrencyReward(null, 5));
@@ -144,6 +145,7 @@ public sealed class PopupStackTests : FlowFixture
     public void The_win_popups_auto_exit_runs_on_real_time_under_a_stopped_clock_and_only_once()
     {
         var screen = OpenGame();
+        OpenAllShopItems();
         var next = 0;
         EventManager.Add(MainEnumEvent.NextLevel, () => next++);
         screen.OpenPopup<WinPopup>(p =>

@@ -69,6 +69,7 @@ public sealed class VisualAndRewardTests : FlowFixture
         Settings.SetInt("RealLevelIndex", 1);
         Settings.SetInt("Currency.Coins", 3);
         LoadGame();
+        OpenAllShopItems();
         var hud = SceneObject.FindFirst<Presentation.Hud.GameHud>()!;
         Assert.Equal("3", hud.CoinsText!.Content);
         StartLevel();
@@ -84,6 +85,8 @@ public sealed class VisualAndRewardTests : FlowFixture
         }
         Host.Step(1);
         Assert.Equal(3 + 8, Settings.GetInt("Currency.Coins"));
+        Assert.NotEqual("11", hud.CoinsText.Content); // the counter rolls up, a coin a frame
+        Host.Step(8);
         Assert.Equal("11", hud.CoinsText.Content);
         Assert.Equal(11, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
     }

@@ -16,10 +16,14 @@ public sealed class PlacingObjects : Behaviour
         public TrapUsage(TrapDefinition definition)
         {
             Definition = definition;
-            Count = definition.PlacingParameters.Count;
+            InitialCount = definition.StockPerLevel;
+            Count = InitialCount;
         }
 
         public TrapDefinition Definition { get; }
+
+        /// <summary>What the level started with.</summary>
+        public int InitialCount { get; }
 
         /// <summary>Traps of this kind still in stock; never below 0.</summary>
         public int Count;

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Core;
+using Main.Meta.Shop;
 
 /// <summary>
 /// One kind of trap: its stats per upgrade level and how it is placed. Its asset name is the key placed
@@ -7,13 +8,28 @@ using Engine.Core;
 /// </summary>
 public sealed class TrapDefinition : DataAsset
 {
-    /// <summary>Stats per upgrade level; traps taken from the panel use the first.</summary>
+    /// <summary>The shop's upgrade ladder of this trap kind; none keeps the trap at its first level.</summary>
+    public ShopItem? ShopItem;
+
+    /// <summary>Stats per upgrade level.</summary>
     public TrapParameters[] Levels = { new() };
 
     public TrapPlacingParameters PlacingParameters = new();
 
-    /// <summary>The stats a trap taken from the panel gets.</summary>
-    public TrapParameters FirstLevel => Levels.Length > 0 ? Levels[0] : new TrapParameters();
+    public TrapParameters FirstLevel => LevelAt(0);
+
+    /// <summary>
+    /// The stats a trap taken from the panel gets: those of the upgrade level bought in the shop (the first
+    /// level while nothing is bought), so a paid upgrade shows on the board.
+    /// </summary>
+    public TrapParameters CurrentLevel => LevelAt(ShopItem?.CurrentUpgradeIndex ?? 0);
+
+    /// <summary>The level's stats, the last level standing for any above it.</summary>
+    public TrapParameters LevelAt(int index) =>
+        Levels.Length == 0 ? new TrapParameters() : Levels[Math.Clamp(index, 0, Levels.Length - 1)];
+
+    /// <summary>Traps of this kind a level starts with: the placing count and those bought in the shop.</summary>
+    public int StockPerLevel => Math.Max(0, PlacingParameters.Count) + PurchasedStock.Of(Name);
 
     internal TrapDefinition Copy() => (TrapDefinition)MemberwiseClone();
 

@@ -1,3 +1,4 @@
+using Dravel.Spawning.Custom.Waves;
 using Engine.Core;
 
 namespace Main.Levels.Data
@@ -12,9 +13,10 @@ namespace Main.Levels.Data
     /// <item><see cref="Fortress"/>: where the defended fortress stands and its shape.</item>
     /// <item><see cref="Look"/>: the colours the board is built in; sky, fog and the visual variant are
     /// extension data in <see cref="LevelDataBase.AdditionsData"/>.</item>
-    /// <item><see cref="EnemyTotal"/> and <see cref="Signals"/>: the level's enemy count and its timed bus events.</item>
+    /// <item><see cref="Waves"/>: the enemies that come, wave after wave, through the spawn points (the level's
+    /// enemy total is what the waves hold).</item>
+    /// <item><see cref="Signals"/>: the level's timed bus events.</item>
     /// </list>
-    /// The level's waves belong here too, as their own section beside the spawn points they use.
     /// </summary>
     public sealed class TemplateLevelData : LevelDataBase
     {
@@ -25,8 +27,19 @@ namespace Main.Levels.Data
         public FortressData Fortress = new();
         public LevelLook Look = new();
 
-        /// <summary>How many enemies the level's waves hold in all (the enemies watcher counts down from it).</summary>
-        public int EnemyTotal;
+        /// <summary>The level's waves in play order.</summary>
+        public List<Wave> Waves = new();
+
+        /// <summary>How many enemies the level's waves hold in all.</summary>
+        public int EnemyTotal
+        {
+            get
+            {
+                var total = 0;
+                foreach (var w in Waves) total += w?.Size ?? 0;
+                return total;
+            }
+        }
 
         public List<LevelSignal> Signals = new();
 
@@ -42,7 +55,18 @@ namespace Main.Levels.Data
             if (Fortress == null) report(nameof(Fortress), "a level needs a fortress");
             else if (Fortress.Shape == null) report(nameof(Fortress) + ".Shape", "the fortress needs a shape");
             if (Look == null) report(nameof(Look), "a level needs its colours");
-            if (EnemyTotal < 0) report(nameof(EnemyTotal), $"must not be negative, not {EnemyTotal}");
+            for (var w = 0; w < Waves.Count; w++)
+            {
+                var wave = Waves[w];
+                if (wave == null) { report($"{nameof(Waves)}[{w}]", "empty wave"); continue; }
+                for (var i = 0; i < wave.Size; i++)
+                {
+                    var instruction = wave.Instructions[i];
+                    if (instruction?.Template == null) report($"{nameof(Waves)}[{w}].Instructions[{i}].Template", "an instruction needs the enemy it spawns");
+                    else if (instruction.DelayToSpawn < 0f) report($"{nameof(Waves)}[{w}].Instructions[{i}].DelayToSpawn", $"must not be negative, not {instruction.DelayToSpawn}");
+                }
+            }
+            if (Fortress != null && Fortress.Health <= 0) report(nameof(Fortress) + ".Health", $"the fortress needs health above 0, not {Fortress.Health}");
             for (var i = 0; i < SpawnPoints.Count; i++)
                 if (SpawnPoints[i] == null) report($"{nameof(SpawnPoints)}[{i}]", "empty spawn point");
             for (var i = 0; i < Signals.Count; i++)
@@ -62,6 +86,11 @@ namespace Main.Levels.Data
             Look ??= new LevelLook();
             SpawnPoints ??= new List<SpawnPointData>();
             Signals ??= new List<LevelSignal>();
+            Waves ??= new List<Wave>();
+            // A lenient load drops what cannot spawn: an empty wave entry or an instruction without its enemy.
+            Waves.RemoveAll(static w => w == null);
+            foreach (var w in Waves)
+                w.Instructions = Array.FindAll(w.Instructions ?? Array.Empty<Dravel.Spawning.Custom.SpawnInstruction>(), static i => i?.Template != null);
             SpawnPoints.RemoveAll(static p => p == null);
             Signals.RemoveAll(static s => s == null || string.IsNullOrEmpty(s.Event));
         }

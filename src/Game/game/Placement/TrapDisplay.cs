@@ -10,10 +10,13 @@ public sealed class TrapDisplay : Behaviour
     public Image? _icon;
     public int _initialCount;
 
-    public void Init(TrapDefinition data)
+    public void Init(TrapDefinition data) => Init(data, data.PlacingParameters.Count);
+
+    /// <summary>As <see cref="Init(TrapDefinition)"/>, out of a level's whole stock (traps bought in the shop included).</summary>
+    public void Init(TrapDefinition data, int initialCount)
     {
         ArgumentNullException.ThrowIfNull(data);
-        _initialCount = data.PlacingParameters.Count;
+        _initialCount = initialCount;
         if (_nameText != null) _nameText.Content = data.Name;
         if (_icon != null) _icon.Sprite = SpriteFactory.Get(data.PlacingParameters.Icon) ?? _icon.Sprite;
         RefreshCount(_initialCount);

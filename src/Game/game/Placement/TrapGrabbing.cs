@@ -91,7 +91,7 @@ public sealed class TrapGrabbing : ExtendedBehavior, IPointerPressHandler
             return;
         }
         _placeable = trap;
-        trap.Init(_trapDefinition, _trapDefinition.FirstLevel);
+        trap.Init(_trapDefinition, _trapDefinition.CurrentLevel);
         trap.Draggable?.StartDrag();
         _onGrab.Invoke();
     }

@@ -47,7 +47,7 @@ public sealed class TrapPanel : ViewBase
             var display = _displays[i];
             var bound = i < stock.Count;
             display.SceneObject.SetActive(bound);
-            if (bound) display.Init(stock[i].Definition);
+            if (bound) display.Init(stock[i].Definition, stock[i].InitialCount);
         }
     }
 

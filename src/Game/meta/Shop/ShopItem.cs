@@ -40,6 +40,11 @@ namespace Main.Meta.Shop
         /// <summary>What the shop calls the item; the asset name when empty.</summary>
         public string Title = "";
 
+        /// <summary>The shop tab the item is listed under ("Traps", "Guns", "Skins").</summary>
+        public string Category = "";
+
+        public Engine.UI.Sprite? Icon;
+
         [NotSerialized] private UnlockableItem? _unlockableItem;
         [NotSerialized] private Upgrade[]? _upgradeRewards;
 

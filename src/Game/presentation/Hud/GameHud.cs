@@ -3,7 +3,8 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Main.Game;
-using Main.Meta.Economic.Currencies;
+using Main.UI.Economic.CurrencyPresenters;
+using Main.UI.Shop;
 using Main.UI.Popups;
 using Main.UI.Screens;
 using Veldt.EventManager;
@@ -12,38 +13,58 @@ using Veldt.EventManager.Events.Dispose;
 namespace Presentation.Hud
 {
     /// <summary>
-    /// The top bar of the game scene: the level number, the coins and the pause button. Esc pauses too, and
-    /// resumes through the pause popup when it is the popup on top.
+    /// The top bar of the game scene: the level number, the coins (a counter that rolls to each new count),
+    /// the shop button (shown while no wave runs) and the pause button. Esc pauses too, resumes through the
+    /// pause popup when it is the popup on top, and closes the shop.
     /// </summary>
     public sealed class GameHud : Behaviour
     {
         public Text? LevelText;
+        /// <summary>The coins' text, written by <see cref="CoinsCounter"/>.</summary>
         public Text? CoinsText;
+        public CurrencyCounterPresenter? CoinsCounter;
         public Button? PauseButton;
-        public Currency? Coins;
+        public Button? ShopButton;
 
         private readonly EventDisposal _disposal = new();
 
-        protected override void Awake() => PauseButton?.OnClick.AddListener(Pause);
+        protected override void Awake()
+        {
+            PauseButton?.OnClick.AddListener(Pause);
+            ShopButton?.OnClick.AddListener(OpenShop);
+        }
 
         protected override void OnEnable()
         {
-            // The shown level number changes only when a level is (re)started; coins on their own event.
+            // The shown level number changes only when a level is (re)started.
             EventManager.Add(MainEnumEvent.Restart, RefreshLevel).AddTo(_disposal);
-            if (Coins != null) Coins.CountChanged += OnCoinsChanged;
             RefreshLevel();
-            RefreshCoins();
         }
 
         protected override void OnDisable()
         {
             _disposal.Dispose();
-            if (Coins != null) Coins.CountChanged -= OnCoinsChanged;
         }
 
         protected override void Update()
         {
             if (Input.GetKeyDown(Key.Escape)) OnEscape();
+            if (ShopButton != null)
+            {
+                var show = !IsWaveRunning;
+                if (ShopButton.SceneObject.ActiveSelf != show) ShopButton.SceneObject.SetActive(show);
+            }
+        }
+
+        /// <summary>A level is being played: the shop stays shut until it ends.</summary>
+        private static bool IsWaveRunning => GameLogic.Instance?.States is { IsStarted: true };
+
+        /// <summary>Opens the shop, unless a wave runs or another popup is up.</summary>
+        public void OpenShop()
+        {
+            if (IsWaveRunning) return;
+            if (GameScreen.Instance is not { OpenCount: 0 } screen) return;
+            screen.OpenShop();
         }
 
         /// <summary>Pauses the game (the pause popup opens); ignored while another popup is up or already paused.</summary>
@@ -59,6 +80,11 @@ namespace Presentation.Hud
         {
             var logic = GameLogic.Instance;
             if (logic?.States == null) return;
+            if (GameScreen.Instance?.TopPopup is ShopPopup shop && !shop.IsClosed)
+            {
+                shop.Close();
+                return;
+            }
             if (logic.States.IsPaused)
             {
                 if (GameScreen.Instance?.TopPopup is PausePopup pause && !pause.IsClosed) pause.Resume();
@@ -67,16 +93,9 @@ namespace Presentation.Hud
             Pause();
         }
 
-        private void OnCoinsChanged(int different) => RefreshCoins();
-
         private void RefreshLevel()
         {
             if (LevelText != null) LevelText.Content = "Level " + GlobalParameters.DoubleLevelNumber.ToString("0", CultureInfo.InvariantCulture);
-        }
-
-        private void RefreshCoins()
-        {
-            if (CoinsText != null && Coins != null) CoinsText.Content = Coins.Count.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -42,6 +42,8 @@ namespace Main.UI.Popups
 
         public void OpenSkinPopup() => GameScreen.Instance?.OpenPopup<Popup>("SkinsPopup", null, null, true, false);
 
+        public void OpenShopPopup() => GameScreen.Instance?.OpenShop();
+
         public void OpenSettings()
         {
             SoundPlayer.PlaySoundFx("Click");

@@ -60,6 +60,13 @@ namespace Main.UI.Screens
         /// <summary>Shows a skin just given as a reward; closing it moves on to no level.</summary>
         public void OpenUnlockedSkin(SkinData data) => Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, 1f), null, true, false);
 
+        /// <summary>Opens the shop over whatever is shown (the start popup, or the board between waves).</summary>
+        public void OpenShop()
+        {
+            SoundPlayer.PlaySoundFx("Click");
+            Instance?.OpenPopup<global::Main.UI.Shop.ShopPopup>(null, null, true, false);
+        }
+
         public void Settings()
         {
             SoundPlayer.PlaySoundFx("Click");

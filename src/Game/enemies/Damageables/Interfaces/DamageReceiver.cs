@@ -17,6 +17,12 @@ namespace Misc.Damageables.Interfaces
         /// <summary>Set by its damageable when that wakes, or through <see cref="Init"/>.</summary>
         public Damageable? Target;
 
+        public float RagdollMultiplier
+        {
+            get => _ragdollMultiplier;
+            set => _ragdollMultiplier = value;
+        }
+
         public void Init(Damageable target) => Target = target;
 
         public virtual void OnReceivedHit(SceneObject source, IHitDamageSource projectile, Vector3 point, bool direct)

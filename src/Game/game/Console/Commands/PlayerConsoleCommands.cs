@@ -36,10 +36,10 @@ namespace Main.Commands
             return player.IsAlive() ? DamageableOf(player!) : null;
         }
 
-        /// <summary>A fortress's damageable: on its object or below it.</summary>
+        /// <summary>A fortress's damageable: the one it was given, else the one on its object or below it.</summary>
         public static Damageable? DamageableOf(Main.Player.Player player)
         {
-            var d = player.GetComponentInChildren<Damageable>();
+            var d = player.Damageable.IsAlive() ? player.Damageable : player.GetComponentInChildren<Damageable>();
             return d.IsAlive() ? d : null;
         }
 

@@ -8,5 +8,8 @@ namespace Main.Levels.Data
     {
         public Vector3 Position = new(0f, 0f, -6.6f);
         public ShapeData? Shape;
+
+        /// <summary>The fortress's health: the level is lost when enemies wear it down to 0.</summary>
+        public int Health = 150;
     }
 }

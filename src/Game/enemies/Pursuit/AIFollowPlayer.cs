@@ -1,0 +1,227 @@
+using System.Collections;
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Routines;
+using Main.Player;
+using Misc.Damageables;
+
+namespace Misc.Enemies
+{
+    /// <summary>
+    /// Walks its rigid body to the closest point of its target over the navigation mesh. The agent only computes
+    /// paths (every <see cref="RecalculatePathTime"/> seconds); the body is moved along the corners each physics
+    /// step and turned toward the target. A dying enemy stops where it fell.
+    /// </summary>
+    public sealed class AIFollowPlayer : Behaviour
+    {
+        public enum TargetType
+        {
+            Player = 0,
+            NearestEnemy = 1,
+        }
+
+        [Engine.Assets.Serialized] private TargetType _target;
+        [Engine.Assets.Serialized] private Team _team = Team.Enemy;
+        [Engine.Assets.Serialized] private float _movementSpeed;
+        [Engine.Assets.Serialized] private float _recalculatePathTime = 0.1f;
+        [Engine.Assets.Serialized] private float _nextPathTolerance = 0.1f;
+
+        private Rigidbody? _rb;
+        private NavMeshAgent? _agent;
+        private NavMeshPath? _path;
+        private int _indexInPath;
+        private Routine? _recalculateRoutine;
+        private WaitForSeconds? _wait;
+        private Enemy? _enemy;
+        private bool _awake;
+
+        public event Action<float>? Move;
+        public event Action? MoveStarted;
+        public event Action? MoveEnded;
+
+        public float MovementSpeed
+        {
+            get => _movementSpeed;
+            set => _movementSpeed = value;
+        }
+
+        public float RecalculatePathTime
+        {
+            get => _recalculatePathTime;
+            set => _recalculatePathTime = value;
+        }
+
+        public bool IsFollowing => _recalculateRoutine != null;
+
+        public NavMeshPath? Path => _path;
+        public int IndexInPath => _indexInPath;
+
+        public void Setup(TargetType target, float speed, Team team = Team.Enemy, float recalculatePathTime = 0.1f, float nextPathTolerance = 0.1f)
+        {
+            _target = target;
+            _movementSpeed = speed;
+            _team = team;
+            _recalculatePathTime = recalculatePathTime;
+            _nextPathTolerance = nextPathTolerance;
+        }
+
+        protected override void Awake()
+        {
+            if (_awake) return;
+            _awake = true;
+            _path = new NavMeshPath();
+            _agent = GetComponent<NavMeshAgent>();
+            _rb = GetComponent<Rigidbody>();
+            _enemy = GetComponent<Enemy>();
+            if (_enemy != null) _enemy.Dead += OnEnemyDead;
+            if (_agent != null)
+            {
+                _agent.Enabled = false;
+                _agent.UpdatePosition = false;
+                _agent.UpdateRotation = false;
+                _agent.UpdateUpAxis = false;
+            }
+        }
+
+        protected override void OnEnable() => StartFollowing();
+
+        protected override void OnDisable() => StopFollowing();
+
+        protected override void OnDestroy()
+        {
+            if (_enemy != null) _enemy.Dead -= OnEnemyDead;
+        }
+
+        private bool IsDying => _enemy != null && (_enemy.IsDeadProgress || _enemy.IsRemoved);
+
+        private void OnEnemyDead(Enemy.DeathState state)
+        {
+            if (_recalculateRoutine != null) StopFollowing();
+        }
+
+        public void StartFollowing()
+        {
+            if (!_awake) Awake();
+            if (IsDying) return;
+            if (_agent != null) _agent.Enabled = true;
+            Calculate();
+            // Calculate stops following when there is no target.
+            if (_path == null || !IsActiveAndEnabled) return;
+            if (_recalculateRoutine == null && HasTarget) _recalculateRoutine = StartRoutine(Recalculate());
+            if (_recalculateRoutine != null) MoveStarted?.Invoke();
+        }
+
+        private bool HasTarget => GetTarget() != null;
+
+        public void StopFollowing()
+        {
+            StopRoutine(_recalculateRoutine);
+            _recalculateRoutine = null;
+            MoveEnded?.Invoke();
+        }
+
+        private IEnumerator Recalculate()
+        {
+            while (true)
+            {
+                if (_wait == null || _wait.Seconds != _recalculatePathTime) _wait = new WaitForSeconds(_recalculatePathTime);
+                yield return _wait;
+                Calculate();
+            }
+        }
+
+        public Damageable? GetTarget()
+        {
+            switch (_target)
+            {
+                case TargetType.Player:
+                    return Player.Instance is { } player && !player.IsDestroyed ? player.Damageable : null;
+                case TargetType.NearestEnemy:
+                    var list = Damageable.GetAllEnemiesOfTeam(_team);
+                    return list == null ? null : CombatBehavior.NearestLiving(list, Position, pruneDestroyed: false, skipDead: false);
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(_target), _target, "unknown target type");
+            }
+        }
+
+        private Vector3 Position => _rb != null ? _rb.Position : Transform.Position;
+
+        /// <summary>Recomputes the path to the closest point of the target; with no target the follower stops.</summary>
+        public void Calculate()
+        {
+            var target = GetTarget();
+            if (target == null || target.IsDestroyed)
+            {
+                StopFollowing();
+                return;
+            }
+            var position = Position;
+            var destination = target.DamageReceiver != null ? target.DamageReceiver.ClosestPosition(position) : target.Transform.Position;
+            // A destination off the mesh (inside the fortress's walls) would give no path: walk to the nearest
+            // point of the mesh instead.
+            if (NavMesh.SamplePosition(destination, out var hit)) destination = hit.Position;
+            if (_agent != null)
+            {
+                _agent.NextPosition = position;
+                _agent.CalculatePath(destination, _path!);
+            }
+            else
+            {
+                NavMesh.CalculatePath(position, destination, _path!);
+            }
+            _indexInPath = 0;
+            // The first corner is the enemy's own spot: skip corners already within reach so that every
+            // recomputation does not spend a step standing still.
+            SkipReachedCorners(position);
+        }
+
+        private void SkipReachedCorners(Vector3 position)
+        {
+            var path = _path!;
+            while (_indexInPath < path.CornerCount - 1)
+            {
+                var c = path.GetCorner(_indexInPath);
+                if (Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(position.X, position.Z)) >= _nextPathTolerance) break;
+                _indexInPath++;
+            }
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (IsDying) return;
+            var position = Position;
+            // Facing happens also while not following, as long as a target exists.
+            var target = GetTarget();
+            if (target != null && !target.IsDestroyed)
+            {
+                var closest = target.DamageReceiver != null ? target.DamageReceiver.ClosestPosition(position) : target.Transform.Position;
+                var d = closest - position;
+                d.Y = 0f;
+                if (d != Vector3.Zero)
+                {
+                    var rotation = MathEx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+                    if (_rb != null) _rb.Rotation = rotation;
+                    else Transform.Rotation = rotation;
+                }
+            }
+
+            var path = _path;
+            if (_recalculateRoutine == null || path == null || _indexInPath >= path.CornerCount) return;
+
+            var corner = path.GetCorner(_indexInPath);
+            var flat = new Vector3(corner.X - position.X, 0f, corner.Z - position.Z);
+            var direction = flat == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(flat);
+            var step = Time.FixedDeltaTime;
+            var moved = position + direction * _movementSpeed * step;
+            // Do not run past the corner: the next step turns toward the next one.
+            if (flat.Length() <= _movementSpeed * step) moved = new Vector3(corner.X, position.Y, corner.Z);
+            if (_rb != null) _rb.Position = moved;
+            else Transform.Position = moved;
+
+            if (Vector3.Distance(new Vector3(corner.X, position.Y, corner.Z), moved) < _nextPathTolerance) _indexInPath++;
+            Move?.Invoke(_movementSpeed);
+        }
+    }
+}

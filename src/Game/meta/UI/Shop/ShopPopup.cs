@@ -1,0 +1,45 @@
+using Engine.Core;
+using Main.Meta.Economic.Currencies;
+using Main.UI.Popups;
+using Main.UI.TabSystem;
+
+namespace Main.UI.Shop
+{
+    /// <summary>The shop: tabs of item rows and the coin counter; every row redraws when the coins change.</summary>
+    public sealed class ShopPopup : Popup
+    {
+        public const string PopupName = "ShopPopup";
+
+        public List<ShopItemRow> Rows = new();
+        public TabGroup? Tabs;
+        public Currency? Coins;
+
+        protected override void OnAwake()
+        {
+            if (Coins != null) Coins.CountChanged += OnCoinsChanged;
+        }
+
+        protected override void OnStart() => RefreshAll();
+
+        protected override void OnDestroy()
+        {
+            if (Coins != null) Coins.CountChanged -= OnCoinsChanged;
+        }
+
+        private void OnCoinsChanged(int different) => RefreshAll();
+
+        public void RefreshAll()
+        {
+            foreach (var row in Rows)
+                if (row != null && !row.IsDestroyed) row.Refresh();
+        }
+
+        /// <summary>The row of a shop item, by the item's asset name.</summary>
+        public ShopItemRow? RowOf(string itemName)
+        {
+            foreach (var row in Rows)
+                if (row?.Item != null && row.Item.Name == itemName) return row;
+            return null;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Routines;
+using Misc.Damageables;
+using Misc.Damageables.Effects;
+using Misc.Damageables.Interfaces;
+
+namespace Presentation.Visual
+{
+    /// <summary>Flashes the renderers of a living damageable for a moment on every accepted hit that hurts.</summary>
+    public sealed class HitFlash : DamageableEffector
+    {
+        public Color FlashColor = Color.White;
+        public float Duration = 0.08f;
+
+        /// <summary>The part that flashes (the model); the whole object when unset.</summary>
+        public Transform? Model;
+
+        private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
+        private Color[] _colors = Array.Empty<Color>();
+        private Material?[] _flashed = Array.Empty<Material?>();
+        private Damageable? _damageable;
+        private Routine? _routine;
+        private WaitForSeconds? _wait;
+
+        public bool IsFlashing => _routine != null;
+
+        protected override void Awake()
+        {
+            _damageable = GetComponent<Damageable>();
+            _renderers = (Model ?? Transform).SceneObject.GetComponentsInChildren<MeshRenderer>(true);
+            _colors = new Color[_renderers.Length];
+            _flashed = new Material?[_renderers.Length];
+        }
+
+        public override void TakeDamage(int count, Team team, IEnumerable<IDamageParameter> damageParameters)
+        {
+            if (count <= 0 || _damageable == null || !_damageable.IsAlive || !IsActiveAndEnabled || _routine != null) return;
+            _routine = StartRoutine(Flash());
+        }
+
+        private IEnumerator Flash()
+        {
+            for (var i = 0; i < _renderers.Length; i++)
+            {
+                var m = _renderers[i].Material;
+                _flashed[i] = m;
+                _colors[i] = m.Color;
+                m.Color = FlashColor;
+            }
+            if (_wait == null || _wait.Seconds != Duration) _wait = new WaitForSeconds(Duration);
+            yield return _wait;
+            Restore();
+        }
+
+        // A renderer whose material was swapped meanwhile (the death colour) keeps the new one untouched.
+        private void Restore()
+        {
+            for (var i = 0; i < _renderers.Length; i++)
+            {
+                if (_flashed[i] != null && ReferenceEquals(_renderers[i].Material, _flashed[i])) _flashed[i]!.Color = _colors[i];
+                _flashed[i] = null;
+            }
+            _routine = null;
+        }
+
+        protected override void OnDisable()
+        {
+            if (_routine == null) return;
+            StopRoutine(_routine);
+            Restore();
+        }
+    }
+}

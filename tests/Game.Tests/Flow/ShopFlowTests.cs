@@ -1,0 +1,131 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Storage;
+using Main.Meta.Economic.Currencies;
+using Main.Meta.Shop;
+using Main.Meta.Upgrades;
+using Main.UI.Popups;
+using Main.UI.Shop;
+using Presentation.Hud;
+using Veldt.EventManager;
+
+namespace Game.Tests.Flow;
+
+[Collection("Game")]
+public sealed class ShopFlowTests : FlowFixture
+{
+    private readonly string _file = Path.Combine(Path.GetTempPath(), "shop-run-" + Guid.NewGuid().ToString("N") + ".json");
+
+    private void OnMainLevel(int coins)
+    {
+        Settings.SetInt("LicenseAccept", 1);
+        Settings.SetInt("LevelIndex", 1);
+        Settings.SetInt("RealLevelIndex", 1);
+        Settings.SetInt("Currency.Coins", coins);
+    }
+
+    private ShopPopup OpenShopFromStartPopup()
+    {
+        Seconds(3.2f);
+        var start = Assert.IsType<StartGamePopup>(Screen.TopPopup);
+        start.OpenShopPopup();
+        Host.Step(2);
+        return Assert.IsType<ShopPopup>(Screen.TopPopup);
+    }
+
+    [Fact]
+    public void Buying_a_trap_and_a_gun_upgrade_in_the_shop_survives_a_restart_of_the_game()
+    {
+        try { BuyAndRelaunch(); }
+        finally { if (File.Exists(_file)) File.Delete(_file); }
+    }
+
+    private void BuyAndRelaunch()
+    {
+        Settings.Store = new FileSettingsStore(_file);
+        OnMainLevel(coins: 150);
+        LoadGame();
+        var shop = OpenShopFromStartPopup();
+        shop.RowOf("SpikesStock")!.BuyButton!.Select();
+        shop.RowOf("TapGunUpgrades")!.BuyButton!.Select();
+        shop.RowOf("TapGunUpgrades")!.BuyButton!.Select(); // 120 more than the 75 left: refused, nothing paid
+        Assert.Equal(150 - 25 - 50, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
+        Assert.Equal("Bought 1/5", shop.RowOf("SpikesStock")!.Detail!.Content);
+        Host.Dispose();
+
+        using var again = GameTest.NewHost(new Engine.Backends.HeadlessBackend { FrameTime = Frame });
+        Settings.Store = new FileSettingsStore(_file);
+        Content.GameContent.Register();
+        SceneManager.LoadScene("Game");
+        again.Step(1);
+        Assert.Equal(75, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
+        Assert.Equal(1, PurchasedStock.Of("Spikes"));
+        var gun = AssetDatabase.Load<ShopItem>("Shop/Guns/TapGunUpgrades")!;
+        Assert.Equal(1, gun.CurrentUpgradeIndex);
+        Assert.Equal(1.5f, ((StatUpgrade)gun.CurrentUpgrade!).Damage);
+        again.Step(2);
+        Assert.Equal("75", SceneObject.FindFirst<GameHud>()!.CoinsText!.Content);
+    }
+
+    [Fact]
+    public void The_shop_opens_from_the_hud_only_while_no_wave_runs_and_esc_closes_it()
+    {
+        OnMainLevel(coins: 0);
+        LoadGame();
+        var hud = SceneObject.FindFirst<GameHud>()!;
+        hud.OpenShop();
+        Host.Step(2);
+        Assert.IsType<ShopPopup>(Screen.TopPopup);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(1);
+        Seconds(0.5f);
+        Assert.Equal("", OpenPopups);
+        StartLevel();
+        Host.Step(1);
+        Assert.False(hud.ShopButton!.SceneObject.ActiveSelf);
+        hud.OpenShop();
+        Host.Step(2);
+        Assert.Equal("", OpenPopups);
+    }
+
+    [Fact]
+    public void Wins_show_the_unlock_progress_of_the_next_locked_item_until_it_opens()
+    {
+        OnMainLevel(coins: 0);
+        LoadGame();
+        var next = 0;
+        EventManager.Add(MainEnumEvent.NextLevel, () => next++);
+        var golden = AssetDatabase.Load<ShopItem>("Shop/Skins/GoldenFortress")!;
+        for (var win = 1; win <= 2; win++)
+        {
+            StartLevel();
+            EventManager.Invoke(MainEnumEvent.Win);
+            Seconds(3.3f);
+            ((WinPopup)Screen.TopPopup!).NextLevel();
+            Host.Step(2);
+            var unlock = Assert.IsType<UnlockSkinPopup>(Screen.TopPopup);
+            Assert.Equal(win == 1 ? "50%" : "100%", unlock.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.SceneObject.Name == "Percent").Content);
+            Assert.Equal(win == 2, golden.IsUnlocked());
+            Assert.Equal(win - 1, next);
+            unlock.Close();
+            Seconds(0.5f);
+            Assert.Equal(win, next);
+        }
+        Assert.Equal("0", Settings.GetString("WinsAfterUnlock"));
+        Assert.Same(AssetDatabase.Load<ShopItem>("Shop/Traps/BladeUpgrades"), Main.Meta.Unlocks.UnlockHandler.GetNextLocked());
+    }
+
+    [Fact]
+    public void Traps_bought_in_the_shop_join_every_level_stock_and_a_placed_trap_has_the_level_bought()
+    {
+        OnMainLevel(coins: 0);
+        Settings.SetInt("Currency.SpikesStock", 2);
+        Settings.SetInt("shop.SpikesUpgrades.Upgrades", 1);
+        LoadGame();
+        Host.Step(1);
+        Assert.True(PlacingObjects.Instance!.TryGetByName("Spikes", out var spikes));
+        Assert.Equal(3 + 2, spikes!.Count);
+        Assert.Same(spikes.Definition.Levels[1], spikes.Definition.CurrentLevel);
+        Assert.Contains(SceneObject.FindAll<TrapDisplay>(), d => d._countText!.Content == "5/5");
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ebonreach.Weapons.Guns;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Tests.Flow;
+using Veldt.EventManager;
+
+namespace Game.Tests.Weapons;
+
+/// <summary>The shipped game scene: the gate follows the play cycle and a tap on the board fires the tap cannon.</summary>
+[Collection("Game")]
+public sealed class ShootingInPlayTests : FlowFixture
+{
+    private static readonly Vector2 BoardPoint = new(300f, 520f);
+
+    private void Play()
+    {
+        global::Main.Saving.SaveSystem.Save("LevelIndex", 1); // a main level: the start popup starts it
+        LoadGame();
+        // No enemies come, so the fortress's turret stays quiet and every shot heard is the tap cannon's.
+        EnemiesWatcher.Instance!.Spawner!.WavesLibrary = Engine.Assets.DataAsset.Create<Dravel.Spawning.Waves.WavesPreset>("No waves");
+        StartLevel();
+    }
+
+    private static InputAutomaticGun Cannon => SceneObject.FindFirst<InputAutomaticGun>()!;
+
+    /// <summary>Where the board lay under the tap when the shot went (the camera may still be gliding).</summary>
+    private Vector3 _touched;
+
+    private int Tap()
+    {
+        var shots = 0;
+        Cannon.FireEvent.AddListener(() =>
+        {
+            shots++;
+            Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(BoardPoint), out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+            _touched = board.Point;
+        });
+        Backend.Tap(BoardPoint);
+        Host.Step(3);
+        return shots;
+    }
+
+    [Fact]
+    public void ATapInAStartedLevelFiresOneShotAtTheTouchedPoint()
+    {
+        Play();
+        Assert.Equal(0, Tap()); // the gate opened with the start: shots come 2 s after it
+        Seconds(1.2f);
+        Assert.True(ShooterState.Instance!.CanShoot);
+
+        Assert.Equal(1, Tap());
+        Assert.True(Vector3.Distance(_touched, Cannon.FireTarget) < 0.05f, $"aimed {Cannon.FireTarget}, touched {_touched}");
+        Assert.Equal(1, Plays("Shot"));
+        Seconds(1f);
+        Assert.Equal(1, Tap()); // one tap, one shot
+    }
+
+    [Fact]
+    public void NothingFiresAfterTheLevelEndsOrWhilePaused()
+    {
+        Play();
+        Seconds(2.5f);
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Assert.False(ShooterState.Instance!.CanShoot);
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Seconds(2.1f);
+        Assert.True(ShooterState.Instance.CanShoot);
+
+        EventManager.Invoke(MainEnumEvent.Win);
+        Assert.False(ShooterState.Instance.Active);
+        Assert.Equal(0, Tap());
+    }
+}

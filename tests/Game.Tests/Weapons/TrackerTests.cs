@@ -1,0 +1,142 @@
+using System.Numerics;
+using Ebonreach.Weapons.Guns;
+using Ebonreach.Weapons.Guns.SelectionStrategies;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Physics;
+using Misc.Damageables;
+using Misc.Damageables.Health;
+
+namespace Game.Tests.Weapons;
+
+[Collection("Game")]
+public sealed class TrackerTests : WeaponsFixture
+{
+    private static Damageable Enemy(string name, Vector3 at, int health = 20)
+    {
+        var t = new Template("Test/" + name, () =>
+        {
+            var o = new SceneObject(name);
+            o.Transform.Position = at;
+            var rb = o.AddComponent<Rigidbody>();
+            rb.UseGravity = false;
+            o.AddComponent<BoxCollider>();
+            var hp = o.AddComponent<HealthComponent>();
+            hp.Max = health;
+            var body = o.AddComponent<DamageableCollider>();
+            var d = o.AddComponent<Damageable>();
+            d.Team = Team.Enemy;
+            d.Health = hp;
+            d.SetBody(body);
+            return o;
+        });
+        return t.Instantiate().GetComponent<Damageable>()!;
+    }
+
+    /// <summary>A tracker at the origin looking along +z, its volume (a sphere or a box) sized from the definition when it wakes.</summary>
+    private static DefaultWeaponTargetTracker Tracker(WeaponDefinition d, bool box = false)
+    {
+        var t = new Template("Test/Tracker", () =>
+        {
+            var o = new SceneObject("Tracker");
+            Collider volume = box ? o.AddComponent<BoxCollider>() : o.AddComponent<SphereCollider>();
+            volume.IsTrigger = true;
+            var tracker = o.AddComponent<DefaultWeaponTargetTracker>();
+            tracker.WeaponDefinition = d;
+            tracker.TrackingCollider = volume;
+            tracker.AimingMode = AimingMode.Automatic;
+            tracker.TargetSelectionStrategy = DataAsset.Create<TargetByDistanceSelectionStrategy>();
+            return o;
+        });
+        return t.Instantiate().GetComponent<DefaultWeaponTargetTracker>()!;
+    }
+
+    private DefaultWeaponTargetTracker Turret(WeaponDefinition d, out Ebonreach.Weapons.Guns.AutomaticGun gun)
+    {
+        var tracker = Tracker(d);
+        gun = Gun<Ebonreach.Weapons.Guns.AutomaticGun>(d, tracker, new Vector3(0, 0, -0.5f), new Vector3(0, 0, 0.6f));
+        return tracker;
+    }
+
+    [Fact]
+    public void TheTurretShootsTheNearestLivingEnemyDownAndLeavesTheCorpse()
+    {
+        var d = Definition(speed: 40f, delay: 0.05f, coolDown: 0.1f);
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Turret(d, out var gun);
+        var near = Enemy("Near", new Vector3(1f, 0, 5f));
+        var far = Enemy("Far", new Vector3(-1f, 0, 8f));
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(0.3f);
+        Assert.Same(near.GetComponent<Rigidbody>(), tracker.TrackedTarget);
+
+        Host.StepSeconds(0.4f);
+        Assert.False(near.IsAlive);
+        Assert.True(far.IsAlive);
+        Assert.Same(far.GetComponent<Rigidbody>(), tracker.TrackedTarget);
+        Assert.False(tracker.TrackedBodies.ContainsKey(near.GetComponent<Rigidbody>()!));
+
+        Host.StepSeconds(1f);
+        Assert.False(far.IsAlive);
+        Assert.False(tracker.HasTarget);
+        var fired = shots;
+        Host.StepSeconds(0.5f);
+        Assert.Equal(fired, shots);
+    }
+
+    [Fact]
+    public void AnEnemyOutsideTheRangeOrTheConeIsNotLedAt()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 10f;
+        d.TargetCone = 30f;
+        var tracker = Turret(d, out _);
+        var beside = Enemy("Beside", new Vector3(6f, 0, 3f));
+        var beyond = Enemy("Beyond", new Vector3(0, 0, 9.9f));
+        Host.Step(2);
+        Assert.False(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
+        // Just inside the range: aimed at its near face.
+        Assert.True(tracker.PredictTargetPosition(beyond.GetComponent<Rigidbody>()!, out var distance, out _));
+        Assert.True(distance < 10f);
+    }
+
+    [Fact]
+    public void ABodyNearerThanTheEnemyHidesIt()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Turret(d, out _);
+        var enemy = Enemy("Hidden", new Vector3(0, 0, 8f));
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 4f);
+        wall.Transform.LocalScale = new Vector3(3f, 3f, 0.3f);
+        wall.AddComponent<BoxCollider>();
+        wall.AddComponent<Rigidbody>().IsKinematic = true;
+        Host.Step(2);
+        Assert.False(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+        Assert.False(tracker.HasTarget);
+
+        SceneObject.Destroy(wall);
+        Host.Step(2);
+        Assert.True(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+        Assert.True(tracker.HasTarget);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTrackingVolumeReachesTheWholeRangeAhead(bool box)
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 10f;
+        d.TargetCone = 60f;
+        var tracker = Tracker(d, box);
+        Enemy("Deep", new Vector3(0, 0, 9f));
+        Enemy("Behind", new Vector3(0, 0, -3f));
+        Host.Step(3);
+        Assert.Equal("Deep", Assert.Single(tracker.TrackedBodies).Key.SceneObject.Name);
+    }
+}
