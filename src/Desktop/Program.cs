@@ -54,6 +54,11 @@ namespace Desktop
             InputScript? script = null;
             if (options.InputFile != null)
             {
+                if (Directory.Exists(options.InputFile))
+                {
+                    Console.Error.WriteLine($"error: --input: {options.InputFile} is a directory, not a script file");
+                    return 2;
+                }
                 try
                 {
                     script = InputScript.Parse(File.ReadAllText(options.InputFile), Path.GetFileName(options.InputFile));
@@ -80,6 +85,13 @@ namespace Desktop
             if (notWritable != null)
                 Console.Error.WriteLine($"warning: the data folder {dataDir} cannot be written ({notWritable}): nothing will be saved this run " +
                                         "(settings, log, analytics); what is already stored there is read");
+
+            foreach (var (_, shot) in options.Screenshots)
+                if (DataFolder.WhyNotWritable(Path.GetDirectoryName(shot)!) is { } why)
+                {
+                    Console.Error.WriteLine($"error: --screenshot: cannot save {shot}: {why}");
+                    return 2;
+                }
 
             duringStartup?.Invoke(signals);
             IBackend backend;
@@ -145,7 +157,7 @@ namespace Desktop
                 var first = options.Scene ?? Content.GameContent.FirstSceneName;
                 if (!SceneManager.HasScene(first))
                 {
-                    Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
+                    Console.Error.WriteLine($"error: --scene: no scene named '{Excerpt.Of(first)}' (known: {string.Join(", ", SceneManager.SceneNames)})");
                     return 2;
                 }
                 SceneManager.BeforeFirstSceneLoad += Foundation.StartupHooks.BeforeFirstScene;
@@ -163,6 +175,11 @@ namespace Desktop
                     .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (!options.Headless) summary.Add("fps", rate.Format);
                 Console.WriteLine(summary.Format());
+                if (backend is RaylibBackend shooter && shooter.FailedScreenshots.Count > 0)
+                {
+                    foreach (var failed in shooter.FailedScreenshots) Console.Error.WriteLine($"error: screenshot not saved: {failed}");
+                    return 1;
+                }
                 if (ContentErrors.First is { } broken)
                 {
                     var more = ContentErrors.All.Count - 1;

@@ -336,6 +336,11 @@ public sealed unsafe class RaylibBackend : IBackend
         return true;
     }
 
+    private readonly List<string> _failedShots = new();
+
+    /// <summary>Screenshots that could not be written, each with why (the run that asked for them failed).</summary>
+    public IReadOnlyList<string> FailedScreenshots => _failedShots;
+
     private bool WriteScreenshot(string path)
     {
         try
@@ -349,12 +354,17 @@ public sealed unsafe class RaylibBackend : IBackend
             var ok = (bool)Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved: {full}");
-            else Log.Error($"screenshot not saved: could not write {full}");
+            else
+            {
+                Log.Error($"screenshot not saved: could not write {full}");
+                _failedShots.Add($"{full}: could not write the file");
+            }
             return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"screenshot not saved: {path}: {e.Message}");
+            _failedShots.Add($"{path}: {e.Message}");
             return false;
         }
     }

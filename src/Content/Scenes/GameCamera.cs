@@ -44,9 +44,11 @@ public static class GameCamera
         var first = settings.States.Length > 0 ? settings.States[0] : null;
         rig.Transform.Position = LevelFortress + (first?.offset ?? Vector3.Zero);
 
+        var pan = BuildPan(rig, settings);
+
         var vcamObject = new SceneObject("Game Camera");
         var vcam = vcamObject.AddComponent<VirtualCamera>();
-        vcam.Follow = rig.Transform;
+        vcam.Follow = pan.Transform;
         vcam.BodyMode = CameraBodyMode.Framing;
         vcam.CameraDistance = settings.Distance;
         vcam.Damping = Vector3.Zero;
@@ -66,6 +68,35 @@ public static class GameCamera
         camera.AddComponent<CameraBrain>();
         holder._mainCamera = cam;
         holder._lens = vcam;
+    }
+
+    /// <summary>
+    /// The point the camera frames, under the rig: dragging pans it sideways within a box, and the trap
+    /// placer's "Input_Disable" / "Input_Enable" switch the pan off while a trap is being dragged.
+    /// </summary>
+    private static SceneObject BuildPan(SceneObject rig, GameCameraSettings settings)
+    {
+        var pan = new SceneObject("Camera Pan", rig.Transform);
+        var agent = pan.AddComponent<Navigation.Runtime.Agents.TransformAgent>();
+        var box = new SceneObject("Camera Bounds", rig.Transform).AddComponent<Engine.Physics.BoxCollider>();
+        // Only its box is read: it takes no part in physics.
+        box.Enabled = false;
+        box.Size = new Vector3(settings.PanHalfWidth * 2f, 200f, 400f);
+        var scroll = pan.AddComponent<CameraScroll>();
+        scroll._agent = agent;
+        scroll._bounds = box;
+        scroll._speed = settings.PanSpeed;
+
+        var wiring = new SceneObject("Camera Pan Wiring", rig.Transform);
+        wiring.SetActive(false);
+        var listener = wiring.AddComponent<Veldt.EventManager.Listeners.CompositeCustomVoidListener>();
+        var off = new Veldt.EventManager.Listeners.CompositeCustomVoidListener.EventRecord { eventName = Foundation.EventKeys.InputDisable };
+        off.callback.AddListener(scroll.DisableMovement);
+        var on = new Veldt.EventManager.Listeners.CompositeCustomVoidListener.EventRecord { eventName = Foundation.EventKeys.InputEnable };
+        on.callback.AddListener(scroll.EnableMovement);
+        listener._events = new[] { off, on };
+        wiring.SetActive(true);
+        return pan;
     }
 
     /// <summary>Where the fortress of the level about to be played stands (its file says).</summary>

@@ -21,6 +21,12 @@ public sealed class GameCameraSettings : DataAsset
     public float ZoomFov = 40f;
     public float ZoomSeconds = 0.2f;
 
+    /// <summary>How far (metres) dragging may pan the framed point to either side.</summary>
+    public float PanHalfWidth = 2.5f;
+
+    /// <summary>Metres of pan per pixel of drag per second of frame time.</summary>
+    public float PanSpeed = 1f;
+
     /// <summary>Health a single hit must take from the fortress to shake the camera.</summary>
     public int HeavyHitDamage = 10;
 

@@ -20,6 +20,18 @@ public sealed class InputScript
 
     public int LastFrame { get; private set; }
 
+    // Only the keys' own names: parsing the enum would also take numbers ("9999", "-1") and lists ("A,B"
+    // reads as the key whose value is A | B).
+    private static readonly Dictionary<string, Key> KeysByName = BuildKeyNames();
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (var key in Enum.GetValues<Key>())
+            if (key != Key.None) names[key.ToString()] = key;
+        return names;
+    }
+
     public static InputScript Parse(string text, string sourceName = "input")
     {
         var script = new InputScript();
@@ -30,7 +42,8 @@ public sealed class InputScript
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string Where() => $"{sourceName}:{lineNo}: '{line}'";
+            // The line is outside input: shown escaped and cut short, never as it stands.
+            string Where() => $"{sourceName}:{lineNo}: '{Engine.Core.Excerpt.Of(line)}'";
             if (parts.Length < 2 || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 0)
                 throw new FormatException($"{Where()}: expected 'FRAME VERB ...' with a frame number of 0 or more");
             var verb = parts[1].ToLowerInvariant();
@@ -42,15 +55,17 @@ public sealed class InputScript
                         || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
                         throw new FormatException($"{Where()}: '{verb}' needs X and Y numbers");
+                    if (!float.IsFinite(x) || !float.IsFinite(y))
+                        throw new FormatException($"{Where()}: '{verb}' needs finite X and Y numbers (not NaN or infinity)");
                     entry = new Entry(verb, new Vector2(x, y), Key.None);
                     break;
                 case "key":
-                    if (parts.Length != 3 || !Enum.TryParse<Key>(parts[2], true, out var key) || key == Key.None)
+                    if (parts.Length != 3 || !KeysByName.TryGetValue(parts[2], out var key))
                         throw new FormatException($"{Where()}: 'key' needs a key name such as Escape, Space, Return, BackQuote");
                     entry = new Entry(verb, default, key);
                     break;
                 default:
-                    throw new FormatException($"{Where()}: unknown verb '{parts[1]}' (down, move, up, key)");
+                    throw new FormatException($"{Where()}: unknown verb '{Engine.Core.Excerpt.Of(parts[1], 20)}' (down, move, up, key)");
             }
             if (!script._byFrame.TryGetValue(frame, out var list)) script._byFrame[frame] = list = new List<Entry>();
             list.Add(entry);

@@ -6,21 +6,36 @@ namespace Engine.Services;
 /// Measures frame rate over a stretch of play (a level) from real frame times: <see cref="Stop"/> gives
 /// [average fps, 1 % low, 5 % low], the lows being the average rate over the slowest 1 % and 5 % of frames.
 /// Frames are fed by the services system each frame while measuring.
+/// <para>
+/// However long the measurement, it keeps a fixed summary, not the frames: the count and total time (so the
+/// average is exact) and a histogram of frame times in bins 0.1 % wide, each with its count and the sum of
+/// its times. A low adds up whole bins from the slowest down, exactly, and takes the part of the last bin it
+/// needs at that bin's mean, which is within 0.1 % of the true frame times.
+/// </para>
 /// </summary>
 public static class FrameRateMeter
 {
-    // PERF: frame times go into one reused list; it only grows past its capacity in very long measurements.
-    private static readonly List<float> _frames = new(8192);
+    private const double ShortestBinned = 1e-4;   // 10 000 fps; faster frames share the first bin
+    private const double BinRatio = 1.001;
+    private const int BinCount = 11_600;          // up to about 11 s a frame; slower ones share the last bin
+    private static readonly double LogRatio = Math.Log(BinRatio);
+
+    // PERF: allocated once (about 140 KB); a measurement only clears them.
+    private static readonly int[] _binCounts = new int[BinCount];
+    private static readonly double[] _binSums = new double[BinCount];
+    private static long _count;
+    private static double _total;
+    private static int _slowestBin = -1;
 
     public static bool IsMeasuring { get; private set; }
 
-    public static int FrameCount => _frames.Count;
+    public static long FrameCount => _count;
 
     public static void Start()
     {
         if (IsMeasuring) Log.Info("frame rate: measurement restarted");
         else Log.Info("frame rate: measurement started");
-        _frames.Clear();
+        Clear();
         IsMeasuring = true;
     }
 
@@ -28,7 +43,12 @@ public static class FrameRateMeter
     public static void AddFrame(float seconds)
     {
         if (!IsMeasuring || !(seconds > 0f) || float.IsInfinity(seconds)) return;
-        _frames.Add(seconds);
+        var bin = Bin(seconds);
+        _binCounts[bin]++;
+        _binSums[bin] += seconds;
+        if (bin > _slowestBin) _slowestBin = bin;
+        _count++;
+        _total += seconds;
     }
 
     /// <summary>Ends the measurement: [average, 1 % low, 5 % low] in whole frames per second; empty when not measuring.</summary>
@@ -40,36 +60,65 @@ public static class FrameRateMeter
             return Array.Empty<int>();
         }
         IsMeasuring = false;
-        var result = Compute(_frames);
-        _frames.Clear();
+        var result = Figures();
+        Clear();
         Log.Info($"frame rate: average {result[0]}, 1% low {result[1]}, 5% low {result[2]}");
         return result;
     }
 
-    /// <summary>The three figures for a list of frame times (the list is sorted in place).</summary>
-    internal static int[] Compute(List<float> frames)
+    private static int[] Figures()
     {
-        if (frames.Count == 0) return new[] { 0, 0, 0 };
-        double total = 0;
-        foreach (var f in frames) total += f;
-        var average = frames.Count / total;
-        frames.Sort(static (a, b) => b.CompareTo(a));
-        return new[] { Round(average), Round(Low(frames, 0.01)), Round(Low(frames, 0.05)) };
+        if (_count == 0) return new[] { 0, 0, 0 };
+        return new[] { Round(_count / _total), Round(Low(0.01)), Round(Low(0.05)) };
     }
 
-    private static double Low(List<float> slowestFirst, double share)
+    private static double Low(double share)
     {
-        var n = Math.Max(1, (int)Math.Ceiling(slowestFirst.Count * share));
+        var wanted = Math.Max(1L, (long)Math.Ceiling(_count * share));
+        var left = wanted;
         double sum = 0;
-        for (var i = 0; i < n; i++) sum += slowestFirst[i];
-        return n / sum;
+        for (var b = _slowestBin; b >= 0 && left > 0; b--)
+        {
+            var n = _binCounts[b];
+            if (n == 0) continue;
+            if (n <= left)
+            {
+                sum += _binSums[b];
+                left -= n;
+            }
+            else
+            {
+                sum += _binSums[b] / n * left;
+                left = 0;
+            }
+        }
+        return wanted / sum;
+    }
+
+    private static int Bin(float seconds)
+    {
+        if (seconds <= ShortestBinned) return 0;
+        var bin = (int)(Math.Log(seconds / ShortestBinned) / LogRatio);
+        return bin < BinCount ? bin : BinCount - 1;
     }
 
     private static int Round(double fps) => (int)Math.Round(fps, MidpointRounding.AwayFromZero);
 
+    private static void Clear()
+    {
+        if (_slowestBin >= 0)
+        {
+            Array.Clear(_binCounts, 0, _slowestBin + 1);
+            Array.Clear(_binSums, 0, _slowestBin + 1);
+        }
+        _slowestBin = -1;
+        _count = 0;
+        _total = 0;
+    }
+
     public static void Reset()
     {
-        _frames.Clear();
+        Clear();
         IsMeasuring = false;
     }
 }

@@ -15,6 +15,15 @@ public class InputScriptTests
     [InlineData("5 up 1 2 3", "needs X and Y")]
     [InlineData("5 key", "key name")]
     [InlineData("5 key Hyper", "key name")]
+    [InlineData("5 key 9999", "key name")]
+    [InlineData("5 key -1", "key name")]
+    [InlineData("5 key 3", "key name")]
+    [InlineData("5 key A,B", "key name")]
+    [InlineData("5 key None", "key name")]
+    [InlineData("5 down NaN 20", "finite")]
+    [InlineData("5 move 10 Infinity", "finite")]
+    [InlineData("5 up -Infinity 1", "finite")]
+    [InlineData("5 down 1e39 1", "finite")]
     [InlineData("5 jump 1 2", "unknown verb 'jump'")]
     public void Bad_lines_are_refused_with_the_file_line_and_the_reason(string line, string reason)
     {
@@ -22,6 +31,28 @@ public class InputScriptTests
         Assert.Contains("taps.txt:3:", e.Message);
         Assert.Contains(line.Trim(), e.Message);
         Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void A_bad_line_is_shown_escaped_and_cut_short()
+    {
+        var line = "7 jump \u001b]0;pwned\u0007\u001b[2J" + new string('x', 5_000_000);
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(line, "taps.txt"));
+        Assert.StartsWith("taps.txt:1: '7 jump \\e]0;pwned\\u0007\\e[2J", e.Message);
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.DoesNotContain('\u0007', e.Message);
+        Assert.True(e.Message.Length < 400, $"{e.Message.Length} characters");
+        Assert.Contains("more characters", e.Message);
+    }
+
+    [Fact]
+    public void Key_names_are_read_whatever_their_case()
+    {
+        var script = InputScript.Parse("1 key backquote\n1 key F12\n");
+        var state = new InputState();
+        script.Apply(1, state, 540, 960);
+        Assert.Contains(Key.BackQuote, state.KeysDown);
+        Assert.Contains(Key.F12, state.KeysDown);
     }
 
     [Fact]

@@ -94,6 +94,37 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_long_measurement_keeps_a_fixed_summary_that_gives_the_exact_figures()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        var random = new Random(7);
+        var frames = new float[200_000];
+        for (var i = 0; i < frames.Length; i++)
+            frames[i] = i % 97 == 0 ? 0.02f + (float)random.NextDouble() * 0.08f : 1f / 60f + (float)random.NextDouble() * 0.004f;
+        FrameRateMeter.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 10; round++)
+            foreach (var f in frames) FrameRateMeter.AddFrame(f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 16 * 1024, $"two million frames allocated {allocated} bytes");
+        Assert.Equal(2_000_000, FrameRateMeter.FrameCount);
+
+        // The same figures as working them out from every frame.
+        var slowest = frames.OrderByDescending(f => f).ToArray();
+        double total = 0;
+        foreach (var f in frames) total += f;
+        int Low(double share)
+        {
+            var n = (int)Math.Ceiling(frames.Length * share);
+            double sum = 0;
+            for (var i = 0; i < n; i++) sum += slowest[i];
+            return (int)Math.Round(n / sum, MidpointRounding.AwayFromZero);
+        }
+        var expected = new[] { (int)Math.Round(frames.Length / total, MidpointRounding.AwayFromZero), Low(0.01), Low(0.05) };
+        Assert.Equal(expected, FrameRateMeter.Stop());
+    }
+
+    [Fact]
     public void Haptics_and_notifications_record_requests_and_refuse_bad_ones()
     {
         using var host = new EngineHost(new HeadlessBackend());
@@ -115,5 +146,15 @@ public sealed class ServicesTests : IDisposable
         Assert.Equal(new[] { "game_default_channel_id", "game_important_channel_id" }, LocalNotifications.Channels.Select(c => c.Id));
         var n = Assert.Single(LocalNotifications.Scheduled);
         Assert.Equal((id, "Come back", at, "game_important_channel_id"), (n.Id, n.Title, n.FireTime, n.ChannelId));
+    }
+
+    [Fact]
+    public void Haptics_keep_only_the_latest_requests_so_a_long_session_does_not_grow()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        for (var i = 0; i < Haptics.KeptRequests + 40; i++) Haptics.Play(i % 8);
+        Assert.Equal(Haptics.KeptRequests, Haptics.Requests.Count);
+        Assert.Equal((Haptics.KeptRequests + 39) % 8, Haptics.Requests[^1].Kind);
+        Assert.Equal(40 % 8, Haptics.Requests[0].Kind);
     }
 }

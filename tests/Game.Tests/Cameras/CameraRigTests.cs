@@ -157,6 +157,43 @@ public sealed class GameCameraTests : FlowFixture
         Assert.True(Shake.IsShaking);
     }
 
+    private float Drag(Vector2 from, float dy)
+    {
+        var pan = SceneObject.Find("Camera Pan")!.Transform;
+        var before = pan.Position.X;
+        Backend.PointerDown(from);
+        Host.Step(1);
+        for (var i = 1; i <= 10; i++)
+        {
+            Backend.PointerMove(from + new Vector2(0f, dy * i / 10f));
+            Host.Step(1);
+        }
+        Backend.PointerUp();
+        Host.Step(1);
+        return pan.Position.X - before;
+    }
+
+    [Fact]
+    public void Dragging_pans_the_view_sideways_within_its_box_but_not_while_a_trap_is_dragged()
+    {
+        LoadMainLevel();
+        StartLevel();
+        var board = new Vector2(270f, 480f);
+        Assert.True(Drag(board, 100f) > 0.5f);
+        Assert.True(Drag(board, -100f) < -0.5f);
+        for (var i = 0; i < 5; i++) Drag(board, 300f);
+        var pan = SceneObject.Find("Camera Pan")!.Transform;
+        Assert.InRange(pan.Position.X, 1f, 1.6f);
+
+        EventManager.Invoke(EventKeys.InputDisable);
+        Assert.Equal(0f, Drag(board, -200f));
+        EventManager.Invoke(EventKeys.InputEnable);
+        Assert.True(Drag(board, -200f) < -0.5f);
+
+        // A drag that starts on the trap panel moves no camera.
+        Assert.Equal(0f, Drag(new Vector2(100f, 880f), -200f));
+    }
+
     [Fact]
     public void The_rig_follows_the_new_fortress_of_each_level()
     {

@@ -51,6 +51,8 @@ public class DesktopOptionsTests
     [InlineData("--screenshot x:a.png", "FRAME:PATH")]
     [InlineData("--screenshot 5:", "FRAME:PATH")]
     [InlineData("--headless --screenshot 5:a.png", "cannot be used with --headless")]
+    [InlineData("--screenshot 5:shot.txt", "must end in .png, not 'shot.txt'")]
+    [InlineData("--screenshot 5:shots/", "must end in .png")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("--max-fps -5", "--max-fps needs a whole number of 0 or more")]
     [InlineData("--max-fps fast", "0 or more (0: uncapped)")]
@@ -58,5 +60,14 @@ public class DesktopOptionsTests
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args.Split(' ')));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void An_option_echoed_in_an_error_is_escaped_and_cut_short()
+    {
+        var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(new[] { "--frames", "\u001b[2J" + new string('9', 100_000) }));
+        Assert.Contains("\\e[2J", e.Message);
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.True(e.Message.Length < 300);
     }
 }

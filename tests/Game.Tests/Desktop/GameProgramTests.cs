@@ -191,6 +191,33 @@ public sealed class GameProgramTests : IDisposable
         Assert.Contains("taps.txt:2:", _stderr.ToString());
     }
 
+    [Theory]
+    [InlineData("input-dir")]
+    [InlineData("shot-under-a-file")]
+    [InlineData("shot-in-read-only")]
+    public void Files_the_run_cannot_use_are_refused_before_anything_starts(string kind)
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var (args, message) = kind switch
+        {
+            "input-dir" => (new[] { "--headless", "--input", _dir }, $"error: --input: {_dir} is a directory"),
+            "shot-under-a-file" => (new[] { "--screenshot", "5:" + Path.Combine(blocker, "shot.png") }, "error: --screenshot: cannot save"),
+            _ => (new[] { "--screenshot", "5:" + Path.Combine(ReadOnlyFolder.Make(_dir), "shot.png") }, "error: --screenshot: cannot save"),
+        };
+        try
+        {
+            Assert.Equal(2, GameProgram.Run(args.Concat(new[] { "--data-dir", Path.Combine(_dir, "data") }).ToArray()));
+            Assert.StartsWith(message, _stderr.ToString());
+            Assert.Equal("", _stdout.ToString());
+        }
+        finally
+        {
+            ReadOnlyFolder.Release(_dir);
+        }
+    }
+
     [Fact]
     public void The_summary_reads_fields_at_print_time_in_order()
     {

@@ -68,6 +68,28 @@ public sealed class ChannelAndRegistryTests : ToolkitFixture
     }
 
     [Fact]
+    public void A_listener_switched_off_by_an_earlier_one_in_the_same_dispatch_is_not_called()
+    {
+        var channel = DataAsset.Create<VoidEvent>("ping");
+        var log = new List<string>();
+        VoidListener? second = null;
+        var first = new SceneObject("first").AddComponent<VoidListener>();
+        first.GameEvent = channel;
+        first.CallbackResponse!.AddListener(_ =>
+        {
+            log.Add("first");
+            second!.Enabled = false;
+        });
+        second = new SceneObject("second").AddComponent<VoidListener>();
+        second.GameEvent = channel;
+        second.CallbackResponse!.AddListener(_ => log.Add("second"));
+
+        channel.Invoke();
+        Assert.Equal(new[] { "first" }, log);
+        Assert.Equal(1, channel.ListenerCount);
+    }
+
+    [Fact]
     public void SenderWithoutChannelSaysSo()
     {
         var sender = new SceneObject("lonely").AddComponent<VoidSender>();

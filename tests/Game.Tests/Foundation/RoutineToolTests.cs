@@ -68,6 +68,41 @@ public sealed class RoutineToolTests : ToolkitFixture
         Assert.Equal(new[] { 0, 2, -1 }, log);
     }
 
+    private sealed class DelaysFromUpdate : Behaviour
+    {
+        public readonly List<int> Fired = new();
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 3) RoutineUtility.RunAfterFrameDelay(() => Fired.Add(Time.FrameCount), 2);
+        }
+    }
+
+    [Fact]
+    public void A_frame_delay_asked_for_inside_a_frame_does_not_count_that_frame()
+    {
+        SceneObject.Create<RoutineUtility>("runner");
+        var caller = SceneObject.Create<DelaysFromUpdate>("caller");
+        Host.Step(6);
+        Assert.Equal(new[] { 5 }, caller.Fired);
+    }
+
+    [Fact]
+    public void A_dispatcher_first_reached_inside_a_scene_build_knows_the_main_thread()
+    {
+        bool? onMain = null, ranAtOnce = null;
+        SceneManager.Register("DispatcherFirstUse", _ =>
+        {
+            onMain = Dispatcher.Instance.OnMainThread;
+            var ran = false;
+            Dispatcher.InvokeAsync(() => ran = true);
+            ranAtOnce = ran;
+        });
+        SceneManager.LoadScene("DispatcherFirstUse");
+        Assert.True(onMain);
+        Assert.True(ranAtOnce);
+    }
+
     [Fact]
     public void RunnerMissingGivesAClearError()
     {

@@ -286,4 +286,46 @@ public sealed class WidgetTests : MetaFixture
         Assert.Equal("", r._countText.Content);
         Assert.Null(r._currencyIcon.Sprite);
     }
+
+    [Fact]
+    public void Selecting_in_a_group_deselects_the_previous_item_and_the_same_item_again_is_deselected_then_selected()
+    {
+        var group = new SceneObject("Group");
+        group.SetActive(false);
+        group.AddComponent<Main.UI.Main.SelectionContext>();
+        var a = new SceneObject("A", group.Transform).AddComponent<Main.UI.Main.SelectionItem>();
+        var b = new SceneObject("B", group.Transform).AddComponent<Main.UI.Main.SelectionItem>();
+        group.SetActive(true);
+        var heard = new List<string>();
+        foreach (var (item, name) in new[] { (a, "a"), (b, "b") })
+        {
+            item.Selected.AddListener(() => heard.Add(name + "+"));
+            item.Deselected.AddListener(() => heard.Add(name + "-"));
+        }
+        a.Select();
+        b.Select();
+        b.Select();
+        Assert.Equal(new[] { "a+", "a-", "b+", "b-", "b+" }, heard);
+    }
+
+    [Fact]
+    public void A_falling_number_shows_the_value_near_its_spawn_point_and_goes_after_its_time()
+    {
+        var counter = new SceneObject("Falling").AddComponent<FallingCounter>();
+        counter.Prefix = "+";
+        counter._optional.color = Color.Red;
+        counter._spawn.textTemplate = new Template("FallingText", () =>
+        {
+            var o = new SceneObject("FallingText");
+            var t = o.AddComponent<FallingText>();
+            t._text = EUI.CreateText("Text", o.Transform, "", 40f, Color.White);
+            return o;
+        });
+        counter.UpdateValue(7);
+        var shown = Assert.Single(SceneObject.FindAll<FallingText>());
+        Assert.Equal(("+7", Color.Red), (shown._text!.Content, shown._text.Color));
+        Assert.InRange(shown.Transform.Position.X, -1.5f, 1.5f);
+        Host.StepSeconds(0.8f);
+        Assert.Empty(SceneObject.FindAll<FallingText>());
+    }
 }

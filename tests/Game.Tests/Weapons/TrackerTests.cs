@@ -12,7 +12,14 @@ namespace Game.Tests.Weapons;
 [Collection("Game")]
 public sealed class TrackerTests : WeaponsFixture
 {
-    private static Damageable Enemy(string name, Vector3 at, int health = 20)
+    /// <summary>Counts hits without allocating: the crowd of the allocation test takes its hits here.</summary>
+    private sealed class CountingReceiver : Behaviour, Ebonreach.Weapons.IHitReceiver
+    {
+        public int Hits;
+        public void OnReceivedHit(SceneObject source, Ebonreach.Weapons.Projectiles.IHitDamageSource projectile, Vector3 point, bool direct) => Hits++;
+    }
+
+    private static Damageable Enemy(string name, Vector3 at, int health = 20, bool counted = false)
     {
         var t = new Template("Test/" + name, () =>
         {
@@ -23,11 +30,11 @@ public sealed class TrackerTests : WeaponsFixture
             o.AddComponent<BoxCollider>();
             var hp = o.AddComponent<HealthComponent>();
             hp.Max = health;
-            var body = o.AddComponent<DamageableCollider>();
+            if (counted) o.AddComponent<CountingReceiver>();
             var d = o.AddComponent<Damageable>();
             d.Team = Team.Enemy;
             d.Health = hp;
-            d.SetBody(body);
+            if (!counted) d.SetBody(o.AddComponent<DamageableCollider>());
             return o;
         });
         return t.Instantiate().GetComponent<Damageable>()!;
@@ -138,5 +145,19 @@ public sealed class TrackerTests : WeaponsFixture
         Enemy("Behind", new Vector3(0, 0, -3f));
         Host.Step(3);
         Assert.Equal("Deep", Assert.Single(tracker.TrackedBodies).Key.SceneObject.Name);
+    }
+
+    [Fact]
+    public void SteadyFramesOfATurretShootingAtACrowdAllocateNothing()
+    {
+        var d = Definition(speed: 30f, delay: 0.05f, coolDown: 0.05f);
+        d.MaximumTrackingRange = 20f;
+        d.TargetCone = 85f;
+        Turret(d, out _);
+        var crowd = new List<Damageable>();
+        for (var i = 0; i < 6; i++) crowd.Add(Enemy("Crowd" + i, new Vector3(i - 2.5f, 0, 6f + i % 2), counted: true));
+        Host.StepSeconds(3f); // the pool has grown to what is in flight at once
+        Assert.Contains(crowd, e => e.GetComponent<CountingReceiver>()!.Hits > 0);
+        Assert.Equal(0, global::Tests.Shared.Allocations.LeastOf(() => Host.Step(30)));
     }
 }

@@ -16,8 +16,9 @@ public abstract class GameEventBase<T> : DataAsset
     public int ListenerCount => _listeners.Count;
 
     /// <summary>
-    /// Calls every registered listener once, in registration order, over a snapshot: listeners that register
-    /// or unregister during the call take effect from the next dispatch. A listener's exception reaches the caller.
+    /// Calls every registered listener once, in registration order, over a snapshot: a listener that registers
+    /// during the call is first called by the next dispatch, and one unregistered during the call (its component
+    /// switched off by an earlier listener) is not called any more. A listener's exception reaches the caller.
     /// </summary>
     public void Invoke(T item)
     {
@@ -28,7 +29,8 @@ public abstract class GameEventBase<T> : DataAsset
         try
         {
             _listeners.CopyTo(snapshot);
-            for (var i = 0; i < count; i++) snapshot[i].OnEventInvoked(item);
+            for (var i = 0; i < count; i++)
+                if (_registered.Contains(snapshot[i])) snapshot[i].OnEventInvoked(item);
         }
         finally
         {

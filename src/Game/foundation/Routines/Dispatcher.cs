@@ -24,6 +24,10 @@ public sealed class Dispatcher : Behaviour
                 throw new InvalidOperationException("Dispatcher: first use must be on the main thread (create it at start-up)");
             var obj = new SceneObject("Dispatcher");
             var d = obj.AddComponent<Dispatcher>();
+            // Recorded here, not only when the component wakes: inside a scene build waking waits for the
+            // build's end, and a dispatcher without its main thread would queue the caller's own action and
+            // wait on it for ever.
+            d._mainThread = Thread.CurrentThread;
             SceneObject.KeepAcrossLoads(obj);
             _instance = d;
             return d;
@@ -36,7 +40,7 @@ public sealed class Dispatcher : Behaviour
 
     protected override void Awake()
     {
-        _mainThread = Thread.CurrentThread;
+        _mainThread ??= Thread.CurrentThread;
         _instance ??= this;
     }
 

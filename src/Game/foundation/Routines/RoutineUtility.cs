@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Core;
 using Engine.Routines;
 using Ostrel.Toolkit.Singleton;
 
@@ -27,7 +28,12 @@ public sealed class RoutineUtility : MonoSingleton<RoutineUtility>
 
     public static void RunAfterOneFrame(Action action) => RunAfterFrameDelay(action, 1);
 
-    /// <summary>Calls the action after <paramref name="framesToWait"/> ends of frame; at once for 0 or less.</summary>
+    /// <summary>
+    /// Calls the action at the end of the <paramref name="framesToWait"/>-th frame that begins after the call;
+    /// at once for 0 or less. With 2 that is the end of the frame after next whenever the call is made: from
+    /// between frames, the end of the second frame to run; from inside a frame (an update, a routine), the end
+    /// of the frame after next, as the frame in progress is not counted.
+    /// </summary>
     public static void RunAfterFrameDelay(Action action, int framesToWait)
     {
         ArgumentNullException.ThrowIfNull(action);
@@ -49,6 +55,7 @@ public sealed class RoutineUtility : MonoSingleton<RoutineUtility>
 
     private static IEnumerator AfterFrames(Action action, int frames)
     {
+        if (EngineLoop.InFrame) yield return null;
         for (var i = 0; i < frames; i++) yield return WaitForEndOfFrame.Instance;
         action();
     }

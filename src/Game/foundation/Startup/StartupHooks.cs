@@ -13,7 +13,6 @@ public static partial class StartupHooks
     {
         GameStatics.Register();
         CreateQuestsUpdater();
-        RegisterCurrencyCommands();
     }
 
     /// <summary>After the first scene has loaded: the frame-rate cap and the vibration service.</summary>
@@ -26,9 +25,6 @@ public static partial class StartupHooks
 
     /// <summary>Creates the "Quests Updater" object when quests are enabled; supplied by the quests code.</summary>
     static partial void CreateQuestsUpdater();
-
-    /// <summary>Registers the currency console commands; supplied by the economy code.</summary>
-    static partial void RegisterCurrencyCommands();
 
     /// <summary>Initialises the vibration service; supplied by the haptics code.</summary>
     static partial void InitializeVibration();
