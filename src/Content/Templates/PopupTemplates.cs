@@ -93,6 +93,18 @@ public static class PopupTemplates
         var p = Attach<WinPopup>(root, group);
         UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = Presentation.Icons.GameIcons.Coin;
         p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(150f, 150f), TextAlignment.MiddleLeft);
+        // Once shown, the reward counts up from 0 to what the level paid.
+        var earned = p._cointsCount.SceneObject.AddComponent<Main.UI.Counters.DigitalCounter>();
+        earned._target = p._cointsCount;
+        earned._trimZeros = true;
+        earned.Prefix = "+";
+        p.Callbacks.Opened.AddListener(() =>
+        {
+            var count = p.Reward?.Count ?? 0;
+            earned._step = Math.Max(1, count / 30);
+            earned.UpdateValueInstantly(0);
+            earned.UpdateValue(count);
+        });
         UiKit.Button("NextButton", panel, "NEXT LEVEL", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -60f), p.NextLevel, 72f);
         UiKit.Button("RestartButton", panel, "Play again", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 70f), p.RestartLevel, 56f);
         return root.SceneObject;
