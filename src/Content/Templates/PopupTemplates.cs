@@ -6,7 +6,6 @@ using Engine.UI;
 using Main.UI.Popups;
 using Main.UI.Screens;
 using Main.UI.Popups.DifferentPopups;
-using Main.UI.StickyFactor;
 using Toolkit.Providers.Root.DifferentTypes;
 using EUI = Engine.UI.UI;
 
@@ -35,7 +34,7 @@ public static class PopupTemplates
         PopupsConfig.RegisterTemplate<Popup_Step_Complete>(Folder + "Popup_Step_Complete", BuildStepComplete);
         PopupsConfig.RegisterTemplate<BonusLevelPopup>(Folder + "BonusLevelPopup", BuildBonus);
         PopupsConfig.RegisterTemplate<ChestPopup>(Folder + "ChestPopup", BuildChest);
-        PopupsConfig.RegisterTemplate<StickyFactorPopup>(Folder + "StickyFactorPopup", BuildSticky);
+        MetaPopupTemplates.Register();
         ShopTemplates.Register();
     }
 
@@ -237,15 +236,6 @@ public static class PopupTemplates
         p._addKeysCountText = UiKit.Label("AddKeys", panel, "+3", 48f, UiKit.TextDim, UiKit.Centre, new Vector2(700f, 80f), new Vector2(0f, -70f));
         p._adsButton = UiKit.Button("AdsButton", panel, "More keys", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(-200f, 70f), p.ADSAddKey, 48f).SceneObject;
         p._nextButton = UiKit.Button("NextButton", panel, "Continue", UiKit.Go, UiKit.Bottom, Half, new Vector2(200f, 70f), p.Close, 52f).SceneObject;
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildSticky()
-    {
-        var (root, group, panel) = UiKit.PopupShell("StickyFactorPopup", "Daily reward", new Vector2(860f, 760f));
-        var p = Attach<StickyFactorPopup>(root, group);
-        UiKit.Label("Body", panel, "Come back every day for a bigger reward.", 48f, UiKit.TextDim, UiKit.Centre, new Vector2(760f, 160f), new Vector2(0f, 60f));
-        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 70f), p.Close, 52f);
         return root.SceneObject;
     }
 }
