@@ -46,7 +46,7 @@ public sealed class DesktopOptions
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new FormatException($"{arg} needs a value");
+                    throw new FormatException($"{Engine.Core.Excerpt.Of(arg)} needs a value");
                 return args[++i];
             }
             switch (arg)
@@ -58,7 +58,7 @@ public sealed class DesktopOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        throw new FormatException($"--frames needs a whole number of 1 or more, not '{v}'");
+                        throw new FormatException($"--frames needs a whole number of 1 or more, not '{Engine.Core.Excerpt.Of(v)}'");
                     o.Frames = n;
                     break;
                 }
@@ -66,7 +66,7 @@ public sealed class DesktopOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                        throw new FormatException($"--seed needs a whole number, not '{v}'");
+                        throw new FormatException($"--seed needs a whole number, not '{Engine.Core.Excerpt.Of(v)}'");
                     o.Seed = n;
                     break;
                 }
@@ -74,7 +74,7 @@ public sealed class DesktopOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-                        throw new FormatException($"--max-fps needs a whole number of 0 or more (0: uncapped), not '{v}'");
+                        throw new FormatException($"--max-fps needs a whole number of 0 or more (0: uncapped), not '{Engine.Core.Excerpt.Of(v)}'");
                     o.MaxFps = n;
                     break;
                 }
@@ -87,7 +87,7 @@ public sealed class DesktopOptions
                     var colon = v.IndexOf(':');
                     if (colon <= 0 || colon == v.Length - 1
                         || !int.TryParse(v.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-                        throw new FormatException($"--screenshot needs FRAME:PATH with a frame number of 0 or more, not '{v}'");
+                        throw new FormatException($"--screenshot needs FRAME:PATH with a frame number of 0 or more, not '{Engine.Core.Excerpt.Of(v)}'");
                     var path = v[(colon + 1)..];
                     // The window writes PNG only; another extension would fail after the whole run.
                     if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -96,7 +96,7 @@ public sealed class DesktopOptions
                     break;
                 }
                 default:
-                    throw new FormatException($"unknown option '{arg}'");
+                    throw new FormatException($"unknown option '{Engine.Core.Excerpt.Of(arg)}'");
             }
         }
         if (o.Headless && o.Screenshots.Count > 0)
@@ -109,7 +109,7 @@ public sealed class DesktopOptions
         try { return Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new FormatException($"{option}: '{path}' is not a usable path ({e.Message})");
+            throw new FormatException($"{option}: '{Engine.Core.Excerpt.Of(path)}' is not a usable path ({e.Message})");
         }
     }
 }

@@ -157,7 +157,7 @@ namespace Desktop
                 var first = options.Scene ?? Content.GameContent.FirstSceneName;
                 if (!SceneManager.HasScene(first))
                 {
-                    Console.Error.WriteLine($"error: --scene: no scene named '{first}' (known: {string.Join(", ", SceneManager.SceneNames)})");
+                    Console.Error.WriteLine($"error: --scene: no scene named '{Excerpt.Of(first)}' (known: {string.Join(", ", SceneManager.SceneNames)})");
                     return 2;
                 }
                 SceneManager.BeforeFirstSceneLoad += Foundation.StartupHooks.BeforeFirstScene;

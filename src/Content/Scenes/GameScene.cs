@@ -26,6 +26,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
+        Templates.BoardPieces.ConfigureLayers();
         GameCamera.Build();
         new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
 

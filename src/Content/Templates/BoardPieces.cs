@@ -16,6 +16,15 @@ public static class BoardPieces
     /// <summary>How thick a tile's plate is; the tile's own position is the plate's top, where traps stand.</summary>
     public const float PlateHeight = 0.2f;
 
+    /// <summary>
+    /// Tiles are for placing only: rays find them, but nothing collides with them (enemies walk the ground
+    /// under the board, and a trap on a tile must not push its own tile). Called when the game scene is built.
+    /// </summary>
+    public static void ConfigureLayers()
+    {
+        for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(TileLayer, layer);
+    }
+
     private static readonly Color Highlight = Color.FromHex("#FFE27A");
 
     /// <summary>

@@ -6,7 +6,6 @@ using Engine.UI;
 using Main.UI.Popups;
 using Main.UI.Screens;
 using Main.UI.Popups.DifferentPopups;
-using Main.UI.StickyFactor;
 using Toolkit.Providers.Root.DifferentTypes;
 using EUI = Engine.UI.UI;
 
@@ -35,7 +34,7 @@ public static class PopupTemplates
         PopupsConfig.RegisterTemplate<Popup_Step_Complete>(Folder + "Popup_Step_Complete", BuildStepComplete);
         PopupsConfig.RegisterTemplate<BonusLevelPopup>(Folder + "BonusLevelPopup", BuildBonus);
         PopupsConfig.RegisterTemplate<ChestPopup>(Folder + "ChestPopup", BuildChest);
-        PopupsConfig.RegisterTemplate<StickyFactorPopup>(Folder + "StickyFactorPopup", BuildSticky);
+        MetaPopupTemplates.Register();
         ShopTemplates.Register();
     }
 
@@ -93,6 +92,18 @@ public static class PopupTemplates
         var p = Attach<WinPopup>(root, group);
         UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = Presentation.Icons.GameIcons.Coin;
         p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(150f, 150f), TextAlignment.MiddleLeft);
+        // Once shown, the reward counts up from 0 to what the level paid.
+        var earned = p._cointsCount.SceneObject.AddComponent<Main.UI.Counters.DigitalCounter>();
+        earned._target = p._cointsCount;
+        earned._trimZeros = true;
+        earned.Prefix = "+";
+        p.Callbacks.Opened.AddListener(() =>
+        {
+            var count = p.Reward?.Count ?? 0;
+            earned._step = Math.Max(1, count / 30);
+            earned.UpdateValueInstantly(0);
+            earned.UpdateValue(count);
+        });
         UiKit.Button("NextButton", panel, "NEXT LEVEL", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -60f), p.NextLevel, 72f);
         UiKit.Button("RestartButton", panel, "Play again", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 70f), p.RestartLevel, 56f);
         return root.SceneObject;
@@ -225,15 +236,6 @@ public static class PopupTemplates
         p._addKeysCountText = UiKit.Label("AddKeys", panel, "+3", 48f, UiKit.TextDim, UiKit.Centre, new Vector2(700f, 80f), new Vector2(0f, -70f));
         p._adsButton = UiKit.Button("AdsButton", panel, "More keys", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(-200f, 70f), p.ADSAddKey, 48f).SceneObject;
         p._nextButton = UiKit.Button("NextButton", panel, "Continue", UiKit.Go, UiKit.Bottom, Half, new Vector2(200f, 70f), p.Close, 52f).SceneObject;
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildSticky()
-    {
-        var (root, group, panel) = UiKit.PopupShell("StickyFactorPopup", "Daily reward", new Vector2(860f, 760f));
-        var p = Attach<StickyFactorPopup>(root, group);
-        UiKit.Label("Body", panel, "Come back every day for a bigger reward.", 48f, UiKit.TextDim, UiKit.Centre, new Vector2(760f, 160f), new Vector2(0f, 60f));
-        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 70f), p.Close, 52f);
         return root.SceneObject;
     }
 }

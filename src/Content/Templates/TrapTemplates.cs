@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Interactive.Drag;
+using Misc.Damageables;
 using Misc.Damageables.Health;
 
 namespace Content.Templates;
@@ -73,8 +74,10 @@ public static class TrapTemplates
             for (var j = 0; j < 3; j++)
                 Piece(spikes, "Spike", PrimitiveKind.Cone, Steel, new Vector3((i - 1) * 0.4f, 0.3f, (j - 1) * 0.4f), new Vector3(0.22f, 0.6f, 0.22f));
 
+        Harm(spikes, new Vector3(1.2f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0f), force: 2f);
         var strike = new AnimationClip("Spikes Strike")
-            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (0.08f, 0.05f), (0.45f, 0.05f), (0.6f, -0.45f)));
+            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (0.08f, 0.05f), (0.45f, 0.05f), (0.6f, -0.45f)))
+            .SetCurve("Spikes", AnimatedProperty.ColliderEnabled, Pulses((0.06f, 0.45f)));
         var recharge = new AnimationClip("Spikes Recharge")
             .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (1.2f, -0.45f)));
         Controller(animator, strike, 0.6f, recharge);
@@ -88,15 +91,16 @@ public static class TrapTemplates
         var coil = Piece(root, "Coil", PrimitiveKind.Cylinder, Color.FromHex("#D9A441"), new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
         var pad = Piece(root, "Pad", PrimitiveKind.Cube, Color.FromHex("#E0564A"), new Vector3(0f, 0.34f, 0f), new Vector3(1.1f, 0.1f, 1.1f));
         _ = coil;
-        _ = pad;
+        Harm(pad, new Vector3(1f, 5f, 1f), new Vector3(0f, 2.5f, 0f), force: 9f);
         var strike = new AnimationClip("Spring Launch")
             .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.1f, 0.85f), (0.35f, 0.85f), (0.5f, 0.34f)))
             .SetCurve("Coil", AnimatedProperty.LocalScaleY, Curve((0f, 0.2f), (0.1f, 0.7f), (0.35f, 0.7f), (0.5f, 0.2f)))
-            .SetCurve("Coil", AnimatedProperty.LocalPositionY, Curve((0f, 0.22f), (0.1f, 0.47f), (0.35f, 0.47f), (0.5f, 0.22f)));
+            .SetCurve("Coil", AnimatedProperty.LocalPositionY, Curve((0f, 0.22f), (0.1f, 0.47f), (0.35f, 0.47f), (0.5f, 0.22f)))
+            .SetCurve("Pad", AnimatedProperty.ColliderEnabled, Pulses((0.04f, 0.3f)));
         var recharge = new AnimationClip("Spring Recharge")
             .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.8f, 0.34f)));
         Controller(animator, strike, 0.5f, recharge);
-        attack._attachedTeam = Misc.Damageables.Team.Player;
+        attack._attachedTeam = Team.Player;
         return root;
     }
 
@@ -110,8 +114,11 @@ public static class TrapTemplates
         rotor.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(1.4f, 0.05f, 0.18f));
         Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(0.18f, 0.05f, 1.4f));
+        Harm(rotor, new Vector3(1.5f, 0.5f, 1.5f), Vector3.Zero, force: 1.5f);
+        // The blade hits everything around it once a quarter of a turn while it spins.
         var strike = new AnimationClip("Blade Spin")
-            .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.2f, 1080f)));
+            .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.2f, 1080f)))
+            .SetCurve("Rotor", AnimatedProperty.ColliderEnabled, Pulses((0.05f, 0.15f), (0.35f, 0.45f), (0.65f, 0.75f), (0.95f, 1.05f)));
         var recharge = new AnimationClip("Blade Recharge")
             .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.5f, 0f)));
         Controller(animator, strike, 1.2f, recharge);
@@ -154,6 +161,38 @@ public static class TrapTemplates
         animator._onAttackEnded.AddListener(() => attack.Enabled = false);
         animator._onRecharged.AddListener(() => attack.Enabled = true);
         return (root, attack, animator);
+    }
+
+    /// <summary>
+    /// The part of a trap that hurts: a trigger that the strike switches on (so everything it overlaps is
+    /// hit once per switch-on), dealing the trap's damage as team Player, pushing with <paramref name="force"/>.
+    /// </summary>
+    private static void Harm(SceneObject part, Vector3 size, Vector3 centre, float force)
+    {
+        var box = part.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = centre;
+        box.Enabled = false;
+        var damage = part.AddComponent<DamageCollider>();
+        damage.AttachedTeam = Team.Player;
+        damage.Force = force;
+        damage.Enabled = false;
+    }
+
+    /// <summary>A step curve that is 1 inside each (from, to) span and 0 elsewhere.</summary>
+    private static AnimationCurve Pulses(params (float From, float To)[] spans)
+    {
+        var curve = new AnimationCurve();
+        curve.AddKey(0f, 0f);
+        foreach (var (from, to) in spans)
+        {
+            curve.AddKey(MathF.Max(0f, from - 0.001f), 0f);
+            curve.AddKey(from, 1f);
+            curve.AddKey(to, 1f);
+            curve.AddKey(to + 0.001f, 0f);
+        }
+        return curve;
     }
 
     /// <summary>Idle, then "Attack" plays the strike, then the recharge at "ChargeTime" speed, back to idle.</summary>

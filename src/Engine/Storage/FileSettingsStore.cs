@@ -122,7 +122,11 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         }
         SkippedKeys = skipped;
         if (skipped.Count > 0)
+        {
             KeepAside($"had {skipped.Count} unreadable {(skipped.Count == 1 ? "entry" : "entries")}; kept the other {loaded.Count}", copy: true);
+            // Written back clean soon, so the next start does not find (and back up) the same damage again.
+            OnChanged();
+        }
     }
 
     /// <summary>Moves (or copies, when the readable part is kept) the file aside so what was in it is never lost.</summary>

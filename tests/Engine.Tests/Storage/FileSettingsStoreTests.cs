@@ -97,7 +97,12 @@ public sealed class FileSettingsStoreTests : IDisposable
             Assert.Contains(warnings, w => w.Contains("skipped key 'Broken\\e[2J'"));
             Assert.DoesNotContain(warnings, w => w.Contains('\u001b'));
             Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
-            Assert.Equal(content, File.ReadAllText(FilePath));
+            s.Flush();
+            // The file is written back without the damaged entry; the backup keeps it.
+            using var again = new FileSettingsStore(FilePath);
+            Assert.Empty(again.SkippedKeys);
+            Assert.Equal(3, again.Count);
+            Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
         }
         finally
         {

@@ -344,4 +344,13 @@ public sealed class CameraRigBehaviourTests : IDisposable
         follow.MoveType = (Main.MoveType)7;
         Assert.Throws<ArgumentOutOfRangeException>(() => follow.Followed(Vector3.Zero, Vector3.One));
     }
+
+    [Fact]
+    public void The_depth_texture_component_switches_its_camera_on_for_depth()
+    {
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.SceneObject.AddComponent<DepthTexture>();
+        _host.Step(1);
+        Assert.True(cam.DepthTexture);
+    }
 }

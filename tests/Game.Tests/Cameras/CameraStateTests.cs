@@ -204,4 +204,30 @@ public sealed class CameraStateTests : IDisposable
             Assert.Equal(round + 1, ended);
         }
     }
+
+    [Fact]
+    public void In_body_mode_the_rig_follows_a_target_body_per_physics_step_and_in_transform_mode_its_transform()
+    {
+        var body = new SceneObject("Body").AddComponent<Engine.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        _manager._mode = CameraManager.CameraMode.Rigidbody;
+        _manager.SetTarget(body.Transform);
+        Assert.Same(body, _manager._targetRigidbody);
+        Assert.Null(_manager._targetTransform);
+        _manager._mode = CameraManager.CameraMode.Transform;
+        _manager.SetTarget(body);
+        Assert.Same(body.Transform, _manager._targetTransform);
+        Assert.Null(_manager._targetRigidbody);
+
+        _manager._mode = CameraManager.CameraMode.Rigidbody;
+        _manager.SetTargetRigidbody(body);
+        _manager.Mover!._update = Engine.Tweening.UpdateKind.Fixed;
+        body.Position = new Vector3(0f, 0f, 20f);
+        var (a, _) = StartWithTwo();
+        _host.StepSeconds(4f);
+        Assert.True(Vector3.Distance(body.Position + a.offset, _manager.Transform.Position) < 0.05f);
+        SceneObject.Destroy(body.SceneObject);
+        _host.Step(1);
+        Assert.Equal(Vector3.Zero, _manager.GetTargetPosition());
+    }
 }

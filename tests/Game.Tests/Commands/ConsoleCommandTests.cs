@@ -44,6 +44,28 @@ public sealed class ConsoleCommandTests : FlowFixture
     }
 
     [Fact]
+    public void The_backquote_opens_the_console_which_takes_the_keys_and_runs_a_typed_line()
+    {
+        var states = Main.CameraManager.Instance!.States!;
+        Backend.PressKey(Engine.Input.Key.E);
+        Host.Step(1);
+        Assert.Equal("Fortress", states.State!.Name);
+
+        Backend.PressKey(Engine.Input.Key.BackQuote);
+        Host.Step(1);
+        Backend.Type("main.levels.load 3x");
+        Host.Step(1);
+        Backend.PressKey(Engine.Input.Key.E); // the console holds the keyboard: no camera switch
+        Host.Step(1);
+        Backend.PressKey(Engine.Input.Key.Backspace);
+        Host.Step(1);
+        Backend.PressKey(Engine.Input.Key.Return);
+        Host.Step(1);
+        Assert.Equal("Main3", LevelManager.CurrentLevelData!.Name);
+        Assert.Equal("Fortress", states.State!.Name);
+    }
+
+    [Fact]
     public void Loaded_levels_are_not_stored_and_a_restart_plays_the_stored_one()
     {
         Run("main.levels.load.next");

@@ -61,4 +61,13 @@ public class DesktopOptionsTests
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args.Split(' ')));
         Assert.Contains(message, e.Message);
     }
+
+    [Fact]
+    public void An_option_echoed_in_an_error_is_escaped_and_cut_short()
+    {
+        var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(new[] { "--frames", "\u001b[2J" + new string('9', 100_000) }));
+        Assert.Contains("\\e[2J", e.Message);
+        Assert.DoesNotContain('\u001b', e.Message);
+        Assert.True(e.Message.Length < 300);
+    }
 }

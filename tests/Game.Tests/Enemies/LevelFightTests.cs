@@ -41,4 +41,66 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
         Seconds(3.5f);
         Assert.Equal("LosePopup", OpenPopups);
     }
+    [Fact]
+    public void Killing_every_enemy_through_the_damage_entry_wins_the_level()
+    {
+        OnMainLevel();
+        Listen("Win", "Fail", "Wave_Completed");
+        LoadGame();
+        StartLevel();
+        var killed = 0;
+        for (var i = 0; i < 900 && !Heard.Contains("Win"); i++)
+        {
+            Host.Step(1);
+            foreach (var e in Enemy.All.ToArray())
+            {
+                e.Damagable!.TryDealDamage(1000, Team.Player, Array.Empty<Misc.Damageables.Interfaces.IDamageParameter>());
+                killed++;
+            }
+        }
+        Assert.Equal(new[] { "Wave_Completed", "Win" }, Heard);
+        Assert.Equal(8, killed);
+        Assert.Equal(8, EnemiesWatcher.Instance!.DeathCount);
+        Seconds(3.5f);
+        Assert.Equal("WinPopup", OpenPopups);
+    }
+
+    [Fact]
+    public void The_tutorial_starts_its_one_wave_once_though_it_is_started_twice()
+    {
+        LoadGame();
+        Seconds(1.5f);
+        Assert.Equal("TutorialPopup", OpenPopups);
+        Screen.TopPopup!.Close(); // raises "StartGame" twice
+        Seconds(6f);
+        Assert.Equal(3, EnemiesWatcher.Instance!.Spawner!.Control!.Spawner!.Container!.Count);
+        Assert.Equal(3, EnemiesWatcher.FullCount);
+    }
+
+    [Fact]
+    public void A_restart_mid_wave_leaves_no_enemy_and_no_spawning_behind_and_a_pause_freezes_them()
+    {
+        OnMainLevel();
+        LoadGame();
+        StartLevel();
+        Seconds(2.5f);
+        Assert.NotEmpty(Enemy.All);
+
+        var positions = Enemy.All.Select(e => e.Transform.Position).ToArray();
+        var fortress = Main.Player.Player.Instance!.Damageable!.Health!.Current;
+        EventManager.Invoke(MainEnumEvent.Pause);
+        Assert.Equal(0f, Time.TimeScale);
+        Seconds(5f);
+        Assert.Equal(positions, Enemy.All.Select(e => e.Transform.Position).ToArray());
+        Assert.Equal(fortress, Main.Player.Player.Instance!.Damageable!.Health!.Current);
+        ((Main.UI.Popups.PausePopup)Screen.TopPopup!).Resume();
+        Host.Step(2);
+
+        EventManager.Invoke(MainEnumEvent.Restart);
+        Host.Step(1);
+        Assert.Empty(Enemy.All);
+        Assert.Empty(SceneObject.FindAll<Enemy>());
+        Seconds(3f); // the new level waits for its start popup
+        Assert.Empty(SceneObject.FindAll<Enemy>());
+    }
 }

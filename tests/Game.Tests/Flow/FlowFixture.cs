@@ -27,6 +27,10 @@ public abstract class FlowFixture : IDisposable
         Host = GameTest.NewHost(Backend);
         Analytics.Sink = new MemoryAnalyticsSink();
         GameContent.Register();
+        // Flows start from a player who took today's daily reward, so its popup does not cover the start popup.
+        Engine.Storage.Settings.SetInt(global::Foundation.SaveKeys.DailyCanTake, 0);
+        // (Written to the store directly: a test may still swap the save configuration.)
+        Engine.Storage.Settings.SetString(global::Foundation.SaveKeys.DailyTimer, $"{{\"DataForSerializable\":{DateTime.Now.Ticks}}}");
     }
 
     protected HeadlessBackend Backend { get; }

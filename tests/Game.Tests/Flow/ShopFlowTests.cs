@@ -101,7 +101,10 @@ public sealed class ShopFlowTests : FlowFixture
             StartLevel();
             EventManager.Invoke(MainEnumEvent.Win);
             Seconds(3.3f);
-            ((WinPopup)Screen.TopPopup!).NextLevel();
+            var won = (WinPopup)Screen.TopPopup!;
+            Seconds(1.2f);
+            Assert.Equal("+" + won.Reward!.Count, won._cointsCount!.Content); // counted up once shown
+            won.NextLevel();
             Host.Step(2);
             var unlock = Assert.IsType<UnlockSkinPopup>(Screen.TopPopup);
             Assert.Equal(win == 1 ? "50%" : "100%", unlock.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.SceneObject.Name == "Percent").Content);

@@ -26,6 +26,17 @@ public sealed class CurrencyAndPriceTests : MetaFixture
         Assert.Equal(5, Settings.GetInt("Currency.Gems"));
     }
 
+    [Fact]
+    public void A_negative_stored_count_reads_as_zero_and_is_stored_back_corrected()
+    {
+        var gems = NewCurrency<Currency>("Gems", start: 12);
+        Settings.SetInt("Currency.Gems", -40);
+        Assert.Equal(0, gems.Count);
+        Assert.Equal(0, Settings.GetInt("Currency.Gems"));
+        gems.Add(5);
+        Assert.Equal(5, gems.Count);
+    }
+
     [Theory]
     [InlineData(false, 10, -5, 0, -10)]  // clamped at 0: reports what was taken, not -15
     [InlineData(true, 10, 50, 20, 10)]   // clamped at the maximum 20

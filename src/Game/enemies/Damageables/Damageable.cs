@@ -130,7 +130,12 @@ namespace Misc.Damageables
                 _events.OnTakeDamage.Invoke();
                 if (Health.Current == 0 && _isAlive)
                 {
-                    if (Team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyDie");
+                    if (Team == Team.Enemy)
+                    {
+                        SoundPlayer.PlaySoundFx("EnemyDie");
+                        // The kills statistic that quests count.
+                        VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
+                    }
                     _isAlive = false;
                     _events.OnDead.Invoke();
                     Died?.Invoke(this);

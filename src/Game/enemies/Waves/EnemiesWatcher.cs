@@ -166,8 +166,9 @@ public sealed class EnemiesWatcher : MonoSingleton<EnemiesWatcher>
             _tutoriCompleted = true;
             EventManager.Invoke(EventKeys.TutorialStart);
         }
-        // Set rather than stepped, so a resumption made inside a listener above cannot be counted twice.
-        spawner.WaveIndex = Math.Min(completed + 1, spawner.WavesCount - 1);
+        // Set rather than stepped, so a resumption made inside a listener above is not counted twice (and one
+        // that already went past an empty wave is not set back).
+        spawner.WaveIndex = Math.Max(spawner.WaveIndex, Math.Min(completed + 1, spawner.WavesCount - 1));
         OnCountChanged();
     }
 }

@@ -5,6 +5,7 @@ using Engine.Routines;
 using Foundation;
 using Main.Game.Configuration;
 using Main.Levels;
+using Main.Meta.Analytics;
 using Main.Meta.Skins;
 using Main.Meta.Unlocks;
 using Main.Player;
@@ -26,6 +27,8 @@ namespace Main.Game
     {
         public const float UpdateWaveUIDelay = 2f;
         public const float OpenStartDelay = 3f;
+        /// <summary>The tracked statistic of won levels.</summary>
+        public const string LevelsWonAnalyticsKey = "Levels Won";
 
         private static GameLogic? _instance;
 
@@ -122,6 +125,8 @@ namespace Main.Game
             if (States == null || !States.IsStarted) return;
             PlayerStats.WinsCount += 1;
             UnlockHandler.WinCount += 1;
+            // The statistic that quests count wins on (the level index wraps, so it cannot).
+            VariableTracker.AddValue(LevelsWonAnalyticsKey, 1);
             EventManager.Invoke(GameStatesEM.EndGame);
             EventManager.Invoke(GameStatesEM.OnWin);
             VerrantIntegration.RaiseLevelFinishedEvent(VerrantIntegration.LevelId(LevelManager.CurrentLevelIndex), LevelFinishedResult.win, GetPlayTime(), "", "", "");

@@ -38,6 +38,9 @@ namespace Main.Meta.Analytics
 
         public VariableData(string key) => Key = key;
 
+        /// <summary>A detached copy (the registry's record changes in place).</summary>
+        public VariableData Copy() => (VariableData)MemberwiseClone();
+
         public float MaxValue
         {
             get => Type switch { TrackingVariableType.Int => MaxIntValue, TrackingVariableType.Float => MaxFloatValue, _ => throw new ArgumentOutOfRangeException(nameof(Type)) };

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Physics;
 using Misc.Damageables;
+using Misc.Enemies;
 using Toolkit.Extensions.EngineTypes;
 
 /// <summary>
@@ -10,6 +11,8 @@ using Toolkit.Extensions.EngineTypes;
 /// </summary>
 public class TrapAttack : ExtendedBehavior
 {
+    /// <summary>The parts that hurt, switched on and off by the strike's animation events.</summary>
+    public DamageCollider[] _colliders = Array.Empty<DamageCollider>();
     public TrapAnimator[] _animators = Array.Empty<TrapAnimator>();
     public float _delay;
     /// <summary>Declared for scene wiring; the code never raises it.</summary>
@@ -37,16 +40,33 @@ public class TrapAttack : ExtendedBehavior
 
     protected override void Awake()
     {
+        if (_colliders.Length == 0) _colliders = GetComponentsInChildren<DamageCollider>(true);
         if (_animators.Length == 0) _animators = GetComponentsInChildren<TrapAnimator>(true);
     }
 
     /// <summary>The trap level's damage for every damage collider, its charge for the animator.</summary>
     public void Init(int damage, float chargeTime)
     {
+        foreach (var c in _colliders) c.Init(damage);
         CurrentAnimator?.Init(chargeTime);
     }
 
+    /// <summary>Animation event: the strike's damaging part comes out.</summary>
+    public void EnableColliders() => SetColliders(true);
+
+    /// <summary>Animation event: the strike is over.</summary>
+    public void DisableColliders() => SetColliders(false);
+
+    private void SetColliders(bool on)
+    {
+        for (var i = 0; i < _colliders.Length; i++)
+            if (_colliders[i].IsAlive()) _colliders[i].Enabled = on;
+    }
+
     protected override void OnEnable() => _enabled = true;
+
+    // A switched-off trap (one in the hand, or recharging) does not strike.
+    protected override void OnDisable() => _enabled = false;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -56,7 +76,7 @@ public class TrapAttack : ExtendedBehavior
     }
 
     /// <summary>Whether the collider's own object is an enemy.</summary>
-    protected static bool IsEnemy(Collider other) => other.SceneObject.GetComponent<Damageable>() is { Team: Team.Enemy };
+    protected static bool IsEnemy(Collider other) => other.SceneObject.GetComponent<Enemy>() != null;
 
     private void TryAttack()
     {

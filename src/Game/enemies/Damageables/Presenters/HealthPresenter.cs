@@ -14,8 +14,13 @@ namespace Misc.Damageables.Presenters
         [Engine.Assets.Serialized] protected bool _showOnDealDamage;
         protected HealthComponent? _target;
         private readonly Action<int> _onChanged;
+        private bool _changed;
 
-        public HealthPresenter() => _onChanged = v => OnHealthValueChanged(v);
+        public HealthPresenter() => _onChanged = v =>
+        {
+            _changed = true;
+            OnHealthValueChanged(v);
+        };
 
         public FloatView? View
         {
@@ -35,6 +40,13 @@ namespace Misc.Damageables.Presenters
             if (_target == null) return;
             OnHealthValueChanged(_target.Current);
             if (_showOnDealDamage) _view?.DisableInstantly();
+        }
+
+        // Objects built with it wake after it and may show the bar again: until the health first changes it
+        // stays hidden.
+        protected override void Start()
+        {
+            if (_showOnDealDamage && !_changed) _view?.DisableInstantly();
         }
 
         protected override void OnEnable()

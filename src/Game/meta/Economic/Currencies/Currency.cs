@@ -22,7 +22,8 @@ namespace Main.Meta.Economic.Currencies
         /// </summary>
         public virtual int Count
         {
-            get => SaveSystem.Load(PrefsKey, StartCount);
+            // A negative stored count (a damaged store) reads as 0; adding saturates, so the top is int's own.
+            get => SaveSystem.LoadCount(PrefsKey, StartCount, 0, int.MaxValue);
             set
             {
                 var old = Count;

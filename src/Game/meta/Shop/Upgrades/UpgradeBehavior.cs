@@ -15,7 +15,7 @@ namespace Main.Meta.Shop.Upgrades
 
         public string PrefsKey => "upgrades." + KeyPostfix;
 
-        public int Level => SaveSystem.Load(PrefsKey, 0);
+        public int Level => SaveSystem.LoadCount(PrefsKey, 0);
 
         public void Init() => SetLevelInternal(Level);
 

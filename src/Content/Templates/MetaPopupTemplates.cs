@@ -1,0 +1,129 @@
+using System.Numerics;
+using Content.Scenes;
+using Engine.Core;
+using Engine.UI;
+using Main.UI.Economic;
+using Main.UI.Popups;
+using Main.UI.Quests;
+using Main.UI.StickyFactor;
+using Presentation.Icons;
+using Toolkit.Providers.Root.DifferentTypes;
+
+namespace Content.Templates;
+
+/// <summary>The meta-game's popups: the quests, the skins and the daily reward (listed in Configs/PopupsConfig).</summary>
+public static class MetaPopupTemplates
+{
+    private static readonly Vector2 Half = new(360f, 150f);
+
+    public static void Register()
+    {
+        PopupsConfig.RegisterTemplate<QuestsPopup>(PopupTemplates.Folder + QuestsPopup.PopupName, BuildQuests);
+        PopupsConfig.RegisterTemplate<StickyFactorPopup>(PopupTemplates.Folder + "StickyFactorPopup", BuildSticky);
+    }
+
+    internal static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
+    {
+        var p = root.SceneObject.AddComponent<T>();
+        p._root = new CanvasGroupRoot(group, 0.2f);
+        return p;
+    }
+
+    private static SceneObject BuildQuests()
+    {
+        var (root, group, panel) = UiKit.PopupShell(QuestsPopup.PopupName, "Quests", new Vector2(960f, 1560f));
+        var p = Attach<QuestsPopup>(root, group);
+        p._dailySecton = Section(panel, "Daily", "Daily quests", -215f, 3);
+        p._weeklySecton = Section(panel, "Weekly", "Weekly quest", -895f, 2);
+        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 40f), p.Close, 56f);
+        return root.SceneObject;
+    }
+
+    /// <summary>A section: its title and time left, then one row per quest it can show.</summary>
+    private static QuestsSection Section(RectTransform panel, string name, string title, float top, int rows)
+    {
+        var area = UiKit.Element(name + "Section", panel, UiKit.Top, new Vector2(900f, 90f + rows * 180f), new Vector2(0f, top));
+        var section = area.SceneObject.AddComponent<QuestsSection>();
+        UiKit.Label("Title", area, title, 56f, UiKit.Accent, new Vector2(0f, 1f), new Vector2(520f, 80f), new Vector2(20f, 0f), TextAlignment.MiddleLeft);
+        var header = area.SceneObject.AddComponent<QuestsSectionHeader>();
+        header._sectionHeaderTextFormat = "new in {0}h {1}m";
+        header._time = UiKit.Label("Time", area, "", 40f, UiKit.TextDim, new Vector2(1f, 1f), new Vector2(360f, 80f), new Vector2(-20f, 0f), TextAlignment.MiddleRight);
+        section._header = header;
+        section._questPresentors = new QuestPresentor[rows];
+        for (var i = 0; i < rows; i++) section._questPresentors[i] = QuestRow(area, "Quest " + i, -90f - i * 180f);
+        return section;
+    }
+
+    /// <summary>One quest: its name, a bar with "3/10" on it, the reward and the collect button.</summary>
+    private static QuestPresentor QuestRow(RectTransform area, string name, float top)
+    {
+        var row = UiKit.Box(name, area, UiKit.PanelLight, UiKit.Top, new Vector2(880f, 160f), new Vector2(0f, top), 32f);
+        var p = row.SceneObject.AddComponent<QuestPresentor>();
+        p._headerText = UiKit.Label("Header", row.Transform, "", 46f, UiKit.TextLight, new Vector2(0f, 1f), new Vector2(520f, 70f), new Vector2(30f, -12f), TextAlignment.MiddleLeft);
+
+        var bar = row.SceneObject.AddComponent<QuestProgressBar>();
+        var track = UiKit.Box("Track", row.Transform, UiKit.Dark, new Vector2(0f, 0f), new Vector2(470f, 48f), new Vector2(30f, 24f), 24f);
+        var fill = UiKit.Box("Fill", track.Transform, UiKit.Go, new Vector2(0f, 0.5f), new Vector2(470f, 48f), Vector2.Zero, 24f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        bar._filling = fill;
+        bar._progressText = UiKit.Label("Progress", track.Transform, "", 36f, UiKit.TextLight, UiKit.Centre, new Vector2(470f, 48f), Vector2.Zero);
+        var done = UiKit.Box("Done", row.Transform, UiKit.Accent, new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(515f, 22f));
+        done.Sprite = SpriteFactory.Star;
+        done.SceneObject.SetActive(false);
+        bar._completed = done.SceneObject;
+        p._progressBar = bar;
+
+        var reward = row.SceneObject.AddComponent<RewardPresentor>();
+        reward._currencyIcon = UiKit.Box("RewardIcon", row.Transform, UiKit.TextLight, new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-200f, -20f));
+        reward._currencyIcon.Sprite = GameIcons.Coin;
+        reward._countText = UiKit.Label("RewardCount", row.Transform, "", 44f, UiKit.Accent, new Vector2(1f, 1f), new Vector2(160f, 56f), new Vector2(-30f, -20f), TextAlignment.MiddleLeft);
+        p._rewardPresentor = reward;
+        p._rewardButton = UiKit.Button("CollectButton", row.Transform, "Collect", UiKit.Go, new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 16f), p.EarnRewardButton, 40f);
+        return p;
+    }
+
+    /// <summary>The daily reward: seven days in two rows, each with its coins and a mark once collected, and the collect button.</summary>
+    private static SceneObject BuildSticky()
+    {
+        var (root, group, panel) = UiKit.PopupShell("StickyFactorPopup", "Daily reward", new Vector2(960f, 1180f));
+        var p = Attach<StickyFactorPopup>(root, group);
+        UiKit.Label("Body", panel, "Come back every day for a bigger reward.", 44f, UiKit.TextDim, UiKit.Top, new Vector2(860f, 80f), new Vector2(0f, -200f));
+        const int days = 7, perRow = 4;
+        p._dailyRewardViews = new DailyRewardView[days];
+        for (var i = 0; i < days; i++)
+        {
+            var row = i / perRow;
+            var inRow = row == 0 ? perRow : days - perRow;
+            var x = (i % perRow - (inRow - 1) * 0.5f) * 215f;
+            p._dailyRewardViews[i] = DayView(panel, i, new Vector2(x, -300f - row * 290f));
+        }
+        var collect = UiKit.Button("CollectButton", panel, "collect!", UiKit.Accent, UiKit.Bottom, new Vector2(520f, 150f), new Vector2(0f, 50f), p.CollectButton, 64f);
+        p._collectTextBg = collect.SceneObject.GetComponent<Image>();
+        p._collectText = collect.SceneObject.GetComponentInChildren<Text>(true);
+        p._collectedColor = UiKit.Neutral;
+        return root.SceneObject;
+    }
+
+    private static DailyRewardView DayView(RectTransform panel, int index, Vector2 position)
+    {
+        var box = UiKit.Box("Day " + (index + 1), panel, UiKit.PanelLight, UiKit.Top, new Vector2(200f, 260f), position, 30f);
+        var view = box.SceneObject.AddComponent<DailyRewardView>();
+        view._header = box;
+        view._dayText = UiKit.Label("Day", box.Transform, "", 40f, UiKit.TextLight, UiKit.Top, new Vector2(200f, 60f), new Vector2(0f, -10f));
+        var reward = box.SceneObject.AddComponent<RewardPresentor>();
+        reward._countTextFormat = "{0}";
+        reward._currencyIcon = UiKit.Box("Coin", box.Transform, UiKit.TextLight, UiKit.Centre, new Vector2(90f, 90f), new Vector2(0f, 5f));
+        reward._currencyIcon.Sprite = GameIcons.Coin;
+        reward._countText = UiKit.Label("Count", box.Transform, "", 48f, UiKit.Accent, UiKit.Bottom, new Vector2(200f, 60f), new Vector2(0f, 15f));
+        view._rewardPresentor = reward;
+        // Collected: the day is dimmed and ticked.
+        var earned = UiKit.Box("Collected", box.Transform, new Color(0.05f, 0.07f, 0.12f, 0.6f), UiKit.Centre, new Vector2(200f, 260f), Vector2.Zero, 30f);
+        var tick = UiKit.Box("Tick", earned.Transform, UiKit.Go, UiKit.Centre, new Vector2(110f, 110f), Vector2.Zero, 55f);
+        tick.Sprite = SpriteFactory.Star;
+        earned.SceneObject.SetActive(false);
+        view._earnedToggle = earned.SceneObject;
+        return view;
+    }
+}

@@ -1,0 +1,9 @@
+using Main.Meta.Quests;
+
+namespace Foundation
+{
+    public static partial class StartupHooks
+    {
+        static partial void CreateQuestsUpdater() => QuestsUpdater.CreateUpdater();
+    }
+}

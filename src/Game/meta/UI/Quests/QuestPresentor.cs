@@ -1,0 +1,53 @@
+using Engine.Core;
+using Engine.UI;
+using Main.Meta.Quests;
+using Main.UI.Economic;
+
+namespace Main.UI.Quests
+{
+    /// <summary>One given quest in a section: its name, its progress from the start toward the target, and its reward.</summary>
+    public sealed class QuestPresentor : Behaviour
+    {
+        public Text? _headerText;
+        public Image? _icon;
+        public QuestProgressBar? _progressBar;
+        public RewardPresentor? _rewardPresentor;
+        public Button? _rewardButton;
+        private QuestData? _data;
+
+        public QuestData? Data => _data;
+
+        public void UpdateView(QuestData data)
+        {
+            _data = data;
+            var quest = data.Scriptable;
+            if (_headerText != null) _headerText.Content = quest?.HeaderName ?? "";
+            // The bar counts from the quest's own start: the value gained so far against the target, so a quest
+            // on a statistic that was already high does not show as nearly done.
+            _progressBar?.UpdateView(Whole(data.Value), Whole(data.TargetScore));
+            _rewardPresentor?.UpdateView(quest?.Reward);
+            if (_rewardButton != null) _rewardButton.Interactable = data.IsCompleted;
+        }
+
+        /// <summary>
+        /// The quest's button: a finished quest is taken out of the list first and then paid, so however often
+        /// the button is pressed its reward is paid once.
+        /// </summary>
+        public void EarnRewardButton()
+        {
+            var data = _data;
+            if (data == null || data.Progress < 1f) return;
+            if (!QuestManager.RemoveQuest(data)) return;
+            _data = null;
+            data.Scriptable?.Reward?.TakeReward();
+        }
+
+        // Rounded down and kept inside an int, whatever the statistic holds.
+        private static int Whole(float value)
+        {
+            if (float.IsNaN(value)) return 0;
+            var floor = Math.Floor(value);
+            return floor >= int.MaxValue ? int.MaxValue : floor <= int.MinValue ? int.MinValue : (int)floor;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine.Backends;
+using Engine.Core;
+using Misc.Damageables;
+using Misc.Damageables.Health;
+using Misc.Enemies;
+
+namespace Game.Tests.Board;
+
+[Collection("Game")]
+public sealed class TrapStrikeTests : BoardFixture
+{
+    /// <summary>A script that drags from each slot to each tile, the way "--input" plays it.</summary>
+    private InputScript DragScript(params (int Slot, Tile Tile)[] drops)
+    {
+        var text = new StringBuilder();
+        var frame = Host.FramesRun + 1;
+        foreach (var (slot, tile) in drops)
+        {
+            var from = SlotCentre(slot);
+            var to = ScreenOf(tile);
+            text.AppendLine(Line(frame, "down", from));
+            for (var i = 1; i <= 6; i++) text.AppendLine(Line(frame + i, "move", Vector2.Lerp(from, to, i / 6f)));
+            text.AppendLine(Line(frame + 10, "up", to));
+            frame += 14;
+        }
+        return InputScript.Parse(text.ToString(), "drops");
+    }
+
+    private static string Line(int frame, string verb, Vector2 at) =>
+        string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {at.X:0.##} {at.Y:0.##}");
+
+    private static Enemy Spawn(string kind, Tile above)
+    {
+        var at = above.Transform.Position + new Vector3(0f, 0f, 1.5f * 3f);
+        return Templates.Require("Enemies/" + kind).Instantiate<Enemy>(at with { Y = 0.05f }, Quaternion.Identity);
+    }
+
+    [Fact]
+    public void Traps_put_down_by_a_script_hurt_an_enemy_that_walks_over_them()
+    {
+        LoadBoard();
+        var near = TileAt(2, 1);
+        var far = TileAt(2, 2);
+        Host.Script = DragScript((0, far), (2, near));
+        Host.Step(40);
+        Host.Script = null;
+        Assert.Equal(2, Traps.Length);
+        Assert.Equal("2/3", CountText(0));
+        Assert.Equal("1/2", CountText(2));
+
+        StartLevel();
+        var runner = Spawn("Runner", far);
+        var health = runner.GetComponent<HealthComponent>()!;
+        var hurt = 0;
+        runner.GetComponent<Damageable>()!.DamageTook += _ => hurt++;
+        Host.StepSeconds(6f);
+        Assert.True(hurt > 0, $"the runner walked to {runner.Transform.Position} unhurt");
+        Assert.True(!runner.IsAlive() || health.Current < health.Max);
+    }
+
+    [Fact]
+    public void A_trap_strikes_recharges_and_strikes_again()
+    {
+        LoadBoard();
+        var tile = TileAt(2, 2);
+        var spikes = Place(0, tile);
+        var strikes = 0;
+        var animator = spikes.GetComponent<TrapAnimator>()!;
+        animator._onAttackStarted.AddListener(() => strikes++);
+        var recharged = 0;
+        animator._onRecharged.AddListener(() => recharged++);
+
+        StartLevel();
+        var brute = Spawn("Brute", tile);
+        var health = brute.GetComponent<HealthComponent>()!;
+        Host.StepSeconds(12f);
+        Assert.True(strikes >= 2, $"{strikes} strikes, {recharged} recharges, brute at {brute.Transform.Position}");
+        Assert.True(recharged >= 1);
+        Assert.True(!brute.IsAlive() || health.Current <= health.Max - 2 * spikes.Definition!.CurrentLevel.Damage);
+    }
+
+    [Fact]
+    public void A_trap_in_the_hand_does_not_strike_and_is_armed_once_put_down()
+    {
+        LoadBoard();
+        StartLevel();
+        var tile = TileAt(3, 3);
+        Backend.PointerDown(SlotCentre(0));
+        Host.Step(1);
+        Backend.PointerMove(ScreenOf(tile));
+        Host.Step(3);
+        var held = Traps.Single();
+        Assert.False(held._attack!.IsArmed);
+        Assert.False(held._attack.Enabled);
+        Backend.PointerUp();
+        Host.Step(2);
+        Assert.True(held._attack.IsArmed);
+    }
+}
