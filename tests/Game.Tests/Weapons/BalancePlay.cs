@@ -16,6 +16,9 @@ public abstract class BalancePlay : BoardFixture
     /// <summary>How many of the plan's traps went onto the board.</summary>
     protected int Placed;
 
+    /// <summary>Shots the turret fired in the run.</summary>
+    protected int TurretShots;
+
     protected (string Result, float Seconds, int Taps) PlayLevel(int levelIndex, (int Slot, int Column, int Row)[] traps, bool tap, float tapEvery = 0.6f)
     {
         Settings.SetInt("LevelIndex", levelIndex);
@@ -23,16 +26,23 @@ public abstract class BalancePlay : BoardFixture
         Listen("Win", "Fail");
         LoadGame();
         Host.Step(1);
-        var placed = 0;
-        foreach (var (slot, c, r) in traps)
+        if (levelIndex == 0)
         {
-            var before = Traps.Length;
-            Drag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
-            Host.Step(3);
-            if (Traps.Length > before) placed++;
+            // The tutorial: its popup comes up first; closing it starts the level, and then the finger
+            // shows how to drag a trap onto the board.
+            Seconds(1.5f);
+            Screen.TopPopup!.Close();
+            Seconds(1.2f);
+            PlaceAll(traps);
         }
-        Placed = placed;
-        StartLevel();
+        else
+        {
+            PlaceAll(traps);
+            StartLevel();
+        }
+        TurretShots = 0;
+        foreach (var gun in SceneObject.FindAll<Ebonreach.Weapons.Guns.AutomaticGun>())
+            if (gun is not Ebonreach.Weapons.Guns.InputAutomaticGun) gun.FireEvent.AddListener(() => TurretShots++);
         var t = 0f;
         var taps = 0;
         var sinceTap = 0f;
@@ -52,6 +62,18 @@ public abstract class BalancePlay : BoardFixture
         }
         var result = Heard.Contains("Win") ? "won" : Heard.Contains("Fail") ? "lost" : "undecided";
         return (result, t, taps);
+    }
+
+    private void PlaceAll((int Slot, int Column, int Row)[] traps)
+    {
+        Placed = 0;
+        foreach (var (slot, c, r) in traps)
+        {
+            var before = Traps.Length;
+            Drag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
+            Host.Step(3);
+            if (Traps.Length > before) Placed++;
+        }
     }
 
     /// <summary>The empty tile nearest a board cell (rocks and walls take some cells, and a trap its tile).</summary>
@@ -94,27 +116,37 @@ public abstract class BalancePlay : BoardFixture
 }
 
 [Collection("Game")]
-public sealed class ZzBalanceProbe : BalancePlay
+public sealed class LevelPlanTests : BalancePlay
 {
+    /// <summary>The stock on the middle of the board: spikes ahead, springs and blades in front of the fortress.</summary>
     private static readonly (int, int, int)[] Plan =
     {
         (0, 2, 3), (0, 3, 3), (0, 2, 5), (1, 3, 6), (1, 2, 6), (2, 2, 4), (2, 3, 4),
     };
 
     [Theory]
-    [InlineData(1, false, false)]
-    [InlineData(1, true, true)]
-    [InlineData(2, false, false)]
-    [InlineData(2, true, true)]
-    [InlineData(3, false, false)]
-    [InlineData(3, true, true)]
-    [InlineData(4, false, false)]
-    [InlineData(4, true, true)]
-    [InlineData(5, false, false)]
-    [InlineData(5, true, true)]
-    public void Probe(int level, bool traps, bool taps)
+    [InlineData(1)]
+    [InlineData(5)]
+    public void AMainLevelIsWonByPlacingTheStockAndTappingTheEnemies(int level)
     {
-        var r = PlayLevel(level, traps ? Plan : Array.Empty<(int, int, int)>(), taps);
-        Assert.Fail($"BAL level={level} traps={traps} taps={taps} placed={Placed} -> {r.Result} after {r.Seconds:0.0}s, {r.Taps} taps, fortress {Main.Player.Player.Instance?.Damageable?.Health?.Current}");
+        var (result, _, taps) = PlayLevel(level, Plan, tap: true);
+        Assert.Equal("won", result);
+        Assert.True(Placed >= 3 && taps > 0 && TurretShots > 0);
+    }
+
+    [Fact]
+    public void TheTutorialIsWonByPlacingTheTrapItShows()
+    {
+        var (result, _, _) = PlayLevel(0, new[] { (0, 2, 3) }, tap: false);
+        Assert.Equal("won", result);
+        Assert.Equal(1, Placed);
+    }
+
+    [Fact]
+    public void AMainLevelLeftToTheTurretAloneIsLost()
+    {
+        var (result, _, _) = PlayLevel(2, Array.Empty<(int, int, int)>(), tap: false);
+        Assert.Equal("lost", result);
+        Assert.True(TurretShots > 0);
     }
 }
