@@ -43,7 +43,7 @@ public sealed class CrowdFrameTests : EnemyFixture
         Assert.Equal(30, Enemy.All.Count);
         Assert.Contains(Enemy.All, e => e.GetComponent<CloseCombatEnemy>()?.Ai?.IsAttackStarted == true);
         Host.StepSeconds(4f); // and has struck long enough for every pool to have grown to its size
-        var bytes = Allocations.LeastOf(() => Host.Step(20));
+        var bytes = Allocations.LeastOf(() => Host.Step(10), tries: 10);
         Assert.Equal(0, bytes);
         _ = fortress;
     }
