@@ -27,12 +27,15 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         Templates.BoardPieces.ConfigureLayers();
+        Templates.EnemyTemplates.ConfigureLayers();
         GameCamera.Build();
         new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.85f;
         sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.35f, -1f, 0.45f));
+
+        VisualScenery.Build();
 
         var coins = AssetDatabase.Load<Currency>(CoinsPath);
 
@@ -59,6 +62,7 @@ public static class GameScene
         var canvas = EUI.CreateCanvas("Game Canvas");
         AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
+        WaveHud.Build(canvas.Transform);
         TrapPanelUi.Build(canvas.Transform);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();
