@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine.Backends;
 using Engine.Core;
 using Pool.Container;
@@ -8,15 +10,22 @@ namespace Benchmarks;
 
 /// <summary>
 /// 200 enemy-like templates (five parts, one kinematic body): spawning them, destroying them, returning
-/// them to a pool and taking them back. Each operation handles all 200.
+/// them to a pool and taking them back. Each operation handles all 200. Every operation needs its own
+/// setup, so each runs once per iteration; the code is compiled fully optimised up front, as a level in
+/// play has it by the time waves come.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[InvocationCount(1)]
-[IterationCount(30)]
-[WarmupCount(5)]
+[Config(typeof(OncePerIteration))]
 public class LifecycleBenchmarks
 {
+    private sealed class OncePerIteration : ManualConfig
+    {
+        public OncePerIteration() => AddJob(Job.Default
+            .WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(10).WithIterationCount(40)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
+
     private const int Count = 200;
 
     private EngineHost _host = null!;

@@ -33,16 +33,18 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public GpuResources()
     {
-        const int slices = 24;
+        // PERF: low-poly primitives. Under software GL a busy board's frame time follows its vertex count as
+        // much as its draw count; the flat-shaded look hides the facets.
+        const int slices = 14;
         Set(PrimitiveKind.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(PrimitiveKind.Sphere, Raylib.GenMeshSphere(0.5f, 16, slices), Matrix4x4.Identity);
+        Set(PrimitiveKind.Sphere, Raylib.GenMeshSphere(0.5f, 8, slices), Matrix4x4.Identity);
         // Raylib's cylinder and cone stand on y = 0; ours are centred.
         Set(PrimitiveKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveKind.Cone, Raylib.GenMeshCone(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
         Set(PrimitiveKind.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
         // A quad is the plane stood up in XY, facing -Z (towards a camera looking down +Z).
         Set(PrimitiveKind.Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
-        var capsule = Upload(CapsuleBuilder.Build(0.25f, 1f, 16, 6));
+        var capsule = Upload(CapsuleBuilder.Build(0.25f, 1f, slices, 3));
         Set(PrimitiveKind.Capsule, capsule, Matrix4x4.Identity);
     }
 

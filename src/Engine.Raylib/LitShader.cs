@@ -20,6 +20,29 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>
+    /// The same lighting for many copies of one mesh in one draw: each copy's model matrix comes in as a
+    /// per-instance attribute, and raylib's mvp then holds only view and projection.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            // The model matrix itself turns normals: exact for rotation and uniform scale, and for the axis
+            // faces of boxes scaled per axis; close enough on the few stretched round parts.
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;

@@ -27,7 +27,17 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly OverlayRenderer _overlay;
     private readonly Shader _shader;
     private Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogOn, _locFogColor, _locFogRange, _locUnlit;
+    private readonly ShaderLocations _locs;
+    // Copies of one primitive in one colour are drawn together through the instancing shader.
+    private readonly Shader _instancedShader;
+    private Material _instancedMaterial;
+    private readonly ShaderLocations _instancedLocs;
+    private readonly bool _canInstance;
+    private const int MinInstances = 4;
+    // PERF: opaque draws are grouped by primitive and colour through these reused arrays.
+    private long[] _opaqueKeys = new long[256];
+    private int[] _opaque = new int[256];
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
     private readonly List<string> _pendingShots = new();
     // PERF: transparent draws are sorted through these reused arrays.
     private int[] _transparent = new int[64];
@@ -49,7 +59,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
     {
         // Opening a window without a display kills the process inside raylib, so check first.
-        var why = DisplayProbe.WhyNoDisplay();
+        using var probe = DisplayProbe.Open(out var why);
         if (why != null) throw new NoDisplayException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -65,16 +75,16 @@ public sealed unsafe class RaylibBackend : IBackend
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
             Log.Warning("the lighting shader did not compile (OpenGL 3.3 is needed): meshes are drawn unlit");
-        _locLightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogOn = Raylib.GetShaderLocation(_shader, "fogOn");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locUnlit = Raylib.GetShaderLocation(_shader, "unlit");
+        _locs = new ShaderLocations(_shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        _canInstance = _instancedShader.Id != Rlgl.GetShaderIdDefault() && _shader.Id != Rlgl.GetShaderIdDefault();
+        if (_canInstance)
+            _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _instancedLocs = new ShaderLocations(_instancedShader);
+        _instancedMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader;
         _gpu = new GpuResources();
         _overlay = new OverlayRenderer(_gpu, _texts, fontPath ?? Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
     }
@@ -102,8 +112,13 @@ public sealed unsafe class RaylibBackend : IBackend
         var w = Width;
         var h = Height;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(frame.ClearColor));
-        if (frame.GradientSky) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(frame.SkyTop), ToRaylib(frame.SkyBottom));
+        if (frame.GradientSky)
+        {
+            // PERF: the sky paints every pixel, so only depth needs clearing under it.
+            DepthClear.Clear();
+            Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(frame.SkyTop), ToRaylib(frame.SkyBottom));
+        }
+        else Raylib.ClearBackground(ToRaylib(frame.ClearColor));
         if (frame.Camera.Valid) Draw3D(frame);
         _overlay.Draw(frame, w, h);
         // The back buffer holds the finished picture until the swap: screenshots are read from it here.
@@ -136,9 +151,11 @@ public sealed unsafe class RaylibBackend : IBackend
         // The view maps our +Z-forward world into an eye looking down -Z: a reflection, so windings flip.
         Rlgl.DisableBackfaceCulling();
 
-        SetLighting(frame);
+        SetLighting(frame, _shader, _locs);
+        if (_canInstance) SetLighting(frame, _instancedShader, _instancedLocs);
         var meshes = frame.Meshes.AsSpan();
         var transparentCount = 0;
+        var opaqueCount = 0;
         var unlit = -1;
         for (var i = 0; i < meshes.Length; i++)
         {
@@ -157,8 +174,20 @@ public sealed unsafe class RaylibBackend : IBackend
                 _transparent[transparentCount++] = i;
                 continue;
             }
-            DrawMesh(in d, ref unlit);
+            if (!_canInstance || d.Mesh != null)
+            {
+                DrawMesh(in d, ref unlit);
+                continue;
+            }
+            if (opaqueCount == _opaque.Length)
+            {
+                Array.Resize(ref _opaque, _opaque.Length * 2);
+                Array.Resize(ref _opaqueKeys, _opaqueKeys.Length * 2);
+            }
+            _opaqueKeys[opaqueCount] = BatchKey(in d);
+            _opaque[opaqueCount++] = i;
         }
+        if (opaqueCount > 0) DrawOpaqueBatches(meshes, opaqueCount, ref unlit);
         if (transparentCount > 0)
         {
             Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
@@ -265,22 +294,66 @@ public sealed unsafe class RaylibBackend : IBackend
         Rlgl.SetTexture(0);
     }
 
-    private void SetLighting(RenderFrame frame)
+    private static void SetLighting(RenderFrame frame, Shader shader, ShaderLocations locs)
     {
         var dir = frame.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.LightDirection) : -Vector3.UnitY;
-        SetVec3(_locLightDir, dir);
-        SetVec3(_locLightColor, Rgb(frame.LightColor));
-        SetVec3(_locAmbient, Rgb(frame.AmbientColor));
-        SetVec3(_locViewPos, frame.Camera.Position);
+        SetVec3(shader, locs.LightDir, dir);
+        SetVec3(shader, locs.LightColor, Rgb(frame.LightColor));
+        SetVec3(shader, locs.Ambient, Rgb(frame.AmbientColor));
+        SetVec3(shader, locs.ViewPos, frame.Camera.Position);
         var fogOn = frame.FogEnabled ? 1 : 0;
-        Raylib.SetShaderValue(_shader, _locFogOn, &fogOn, ShaderUniformDataType.Int);
-        SetVec3(_locFogColor, Rgb(frame.FogColor));
+        Raylib.SetShaderValue(shader, locs.FogOn, &fogOn, ShaderUniformDataType.Int);
+        SetVec3(shader, locs.FogColor, Rgb(frame.FogColor));
         var range = new Vector2(frame.FogStart, frame.FogEnd);
-        Raylib.SetShaderValue(_shader, _locFogRange, &range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, locs.FogRange, &range, ShaderUniformDataType.Vec2);
+        var lit = 0;
+        Raylib.SetShaderValue(shader, locs.Unlit, &lit, ShaderUniformDataType.Int);
     }
 
-    private void SetVec3(int location, Vector3 value) =>
-        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+    private static void SetVec3(Shader shader, int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Draws of one primitive in one colour and lighting sort next to each other.</summary>
+    private static long BatchKey(in MeshDraw d) =>
+        ((long)d.Primitive << 40) | ((d.Unlit ? 1L : 0L) << 32) | (uint)((d.Color.R8 << 24) | (d.Color.G8 << 16) | (d.Color.B8 << 8) | d.Color.A8);
+
+    /// <summary>
+    /// PERF: opaque primitives sorted by primitive and colour; a run of several copies is one instanced draw
+    /// (enemies, tiles and projectiles share their looks), a short run is drawn copy by copy.
+    /// </summary>
+    private void DrawOpaqueBatches(ReadOnlySpan<MeshDraw> meshes, int count, ref int unlit)
+    {
+        Array.Sort(_opaqueKeys, _opaque, 0, count);
+        var instancedUnlit = 0;
+        for (var start = 0; start < count;)
+        {
+            var key = _opaqueKeys[start];
+            var end = start + 1;
+            while (end < count && _opaqueKeys[end] == key) end++;
+            var run = end - start;
+            ref readonly var first = ref meshes[_opaque[start]];
+            if (run < MinInstances)
+            {
+                for (var i = start; i < end; i++) DrawMesh(in meshes[_opaque[i]], ref unlit);
+            }
+            else
+            {
+                if (_instanceMatrices.Length < run) Array.Resize(ref _instanceMatrices, Math.Max(run, _instanceMatrices.Length * 2));
+                var mesh = _gpu.Primitive(first.Primitive, out var local);
+                for (var i = 0; i < run; i++)
+                    _instanceMatrices[i] = Matrix4x4.Transpose(local * meshes[_opaque[start + i]].World);
+                var wantUnlit = first.Unlit ? 1 : 0;
+                if (wantUnlit != instancedUnlit)
+                {
+                    instancedUnlit = wantUnlit;
+                    Raylib.SetShaderValue(_instancedShader, _instancedLocs.Unlit, &wantUnlit, ShaderUniformDataType.Int);
+                }
+                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(first.Color);
+                fixed (Matrix4x4* transforms = _instanceMatrices) Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, run);
+            }
+            start = end;
+        }
+    }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
@@ -300,7 +373,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (wantUnlit != unlit)
         {
             unlit = wantUnlit;
-            Raylib.SetShaderValue(_shader, _locUnlit, &wantUnlit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(_shader, _locs.Unlit, &wantUnlit, ShaderUniformDataType.Int);
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Color);
         // raylib's matrix struct is the transpose of the row-vector form.
@@ -373,6 +446,8 @@ public sealed unsafe class RaylibBackend : IBackend
         _gpu.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
+        Raylib.UnloadShader(_instancedShader);
+        Raylib.MemFree(_instancedMaterial.Maps);
         Raylib.CloseWindow();
     }
 }

@@ -41,7 +41,9 @@ public static class CrowdDemoScene
     private static SceneObject Walker(int index)
     {
         var root = new SceneObject("Walker");
-        var tint = new Color(0.5f + 0.05f * (index % 10), 0.3f, 0.25f + 0.03f * (index % 7));
+        // Five kinds of walker, as a wave has a few enemy kinds: copies of a kind share their looks.
+        var kind = index % 5;
+        var tint = new Color(0.45f + 0.12f * kind, 0.3f + 0.08f * (4 - kind), 0.25f + 0.1f * (kind % 3));
         Part(root, PrimitiveKind.Capsule, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 0.45f, 0.5f), tint);
         Part(root, PrimitiveKind.Sphere, new Vector3(0f, 1.25f, 0f), new Vector3(0.4f), new Color(0.95f, 0.8f, 0.6f));
         Part(root, PrimitiveKind.Cube, new Vector3(0.33f, 0.65f, 0f), new Vector3(0.12f, 0.5f, 0.12f), tint);

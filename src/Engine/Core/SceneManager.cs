@@ -40,6 +40,12 @@ public static class SceneManager
 
     public static IEnumerable<string> SceneNames => _builders.Keys;
 
+    /// <summary>
+    /// Grows whenever the set of loaded scenes changes (a load, the first implicit scene, an object kept
+    /// across loads, a reset): caches of scene searches compare it.
+    /// </summary>
+    public static int Generation { get; private set; }
+
     internal static Scene SceneForNewObjects
     {
         get
@@ -134,6 +140,7 @@ public static class SceneManager
 
     private static void RebuildLoaded()
     {
+        Generation++;
         _loaded.Clear();
         if (ActiveScene != null) _loaded.Add(ActiveScene);
         if (_persistent != null) _loaded.Add(_persistent);
@@ -147,6 +154,7 @@ public static class SceneManager
         _pendingSync = null;
         _persistent = null;
         ActiveScene = null;
+        Generation++;
         SceneLoaded = null;
         ActiveSceneChanged = null;
         BeforeFirstSceneLoad = null;

@@ -3,7 +3,7 @@ using Engine.Core;
 
 namespace Engine.Rendering;
 
-/// <summary>Fills the frame with the main camera, the scene's lights, sky and fog, and every visible renderer.</summary>
+/// <summary>Fills the frame with the main camera, the scene's lights, sky and fog, and every renderer in its view.</summary>
 public sealed class RenderSystem : IEngineSystem
 {
     public int Order => -100;
@@ -51,6 +51,8 @@ public sealed class RenderSystem : IEngineSystem
                 r.IsVisible = visible;
                 NotifyVisibility(r.SceneObject, visible);
             }
+            // PERF: what the camera cannot see is not handed to the backend.
+            if (!visible && cam != null) continue;
             frame.Meshes.Add(new MeshDraw
             {
                 Primitive = r.Primitive,

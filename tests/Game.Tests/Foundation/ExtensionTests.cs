@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Numerics;
 using System.Text;
 using Engine.Core;
@@ -147,6 +148,14 @@ public class ExtensionTests
         Assert.Same(left.Transform, all.FindClosestPoint(Vector3.Zero));
         Assert.Equal("array argument empty (Parameter 'array')",
             Assert.Throws<ArgumentNullException>(() => Array.Empty<Marker>().FindClosestPoint(Vector3.Zero)).Message);
+
+        // Lists, arrays and spans read the same, and a list with a skip list is searched without allocating.
+        var list = new List<Marker> { far, right, left };
+        var skip = new List<Marker> { right };
+        Assert.Same(left, list.FindClosed(skip, new Vector3(1f, 0f, 0f)));
+        Assert.Same(right, new ReadOnlySpan<Marker>(all).FindClosed(new Vector3(1f, 0f, 0f)));
+        Assert.Same(far, new ReadOnlySpan<Marker>(all).FindClosed(new Vector3(1f, 0f, 0f), skip: new List<Marker> { left, right }));
+        Assert.Equal(0, Allocations.LeastOf(() => { for (var i = 0; i < 100; i++) list.FindClosed(skip, Vector3.Zero); }));
     }
 
     [Fact]

@@ -108,4 +108,25 @@ public sealed class SingletonTests : ToolkitFixture
         Assert.Equal(1, s.Destroys);
         Assert.Null(TestSingleton.Instance);
     }
+
+    [Fact]
+    public void AMissIsRememberedUntilAnInstanceIsMadeOrTheScenesChange()
+    {
+        SceneManager.Register("Plain", _ => { });
+        SceneManager.Register("WithOne", _ => Place("built", keepAlive: false));
+        SceneManager.LoadScene("Plain");
+        Assert.Null(TestSingleton.Instance);
+        Assert.Equal(0, global::Tests.Shared.Allocations.LeastOf(() => { for (var i = 0; i < 100; i++) _ = TestSingleton.Instance; }));
+
+        var made = Place("made", keepAlive: false);
+        Assert.Same(made, TestSingleton.Instance);
+        Component.Destroy(made);
+        Host.Step(1);
+        Assert.Null(TestSingleton.Instance);
+
+        SceneManager.LoadScene("Plain");
+        Assert.Null(TestSingleton.Instance);
+        SceneManager.LoadScene("WithOne");
+        Assert.NotNull(TestSingleton.Instance);
+    }
 }

@@ -7,36 +7,59 @@ namespace Toolkit.Extensions.EngineTypes
     {
         /// <summary>The element nearest the point; the first of equals wins; null for a null or empty sequence.</summary>
         public static T? FindClosed<T>(this IEnumerable<T>? array, Vector3 point) where T : Component =>
-            Closest(array, null, float.PositiveInfinity, point);
+            Closest(array, null, null, float.PositiveInfinity, point);
 
         public static T? FindClosed<T>(this IEnumerable<T>? array, List<T> skip, Vector3 point) where T : Component =>
-            Closest(array, skip.Contains, float.PositiveInfinity, point);
+            Closest(array, skip, null, float.PositiveInfinity, point);
 
         public static T? FindClosed<T>(this IEnumerable<T>? array, Predicate<T> isIgnore, Vector3 point) where T : Component =>
-            Closest(array, isIgnore, float.PositiveInfinity, point);
+            Closest(array, null, isIgnore, float.PositiveInfinity, point);
 
         /// <summary>As <see cref="FindClosed{T}(IEnumerable{T}, Vector3)"/>, skipping elements farther than maxDistance.</summary>
         public static T? FindClosed<T>(this IEnumerable<T>? array, float maxDistance, Vector3 point) where T : Component =>
-            Closest(array, null, maxDistance, point);
+            Closest(array, null, null, maxDistance, point);
 
         public static T? FindClosed<T>(this IEnumerable<T>? array, Predicate<T> isIgnore, float maxDistance, Vector3 point) where T : Component =>
-            Closest(array, isIgnore, maxDistance, point);
+            Closest(array, null, isIgnore, maxDistance, point);
 
-        private static T? Closest<T>(IEnumerable<T>? array, Predicate<T>? isIgnore, float maxDistance, Vector3 point) where T : Component
+        /// <summary>The element of a span nearest the point (the first of equals), skipping those in <paramref name="skip"/>.</summary>
+        public static T? FindClosed<T>(this ReadOnlySpan<T> items, Vector3 point, float maxDistance = float.PositiveInfinity, List<T>? skip = null) where T : Component =>
+            Closest(items, skip, null, maxDistance, point);
+
+        // PERF: lists and arrays (what callers hold) are read as spans: no boxed enumerator, no delegate
+        // for a skip list; other sequences fall back to enumeration.
+        private static T? Closest<T>(IEnumerable<T>? array, List<T>? skip, Predicate<T>? isIgnore, float maxDistance, Vector3 point) where T : Component
         {
-            if (array == null) return null;
+            switch (array)
+            {
+                case null: return null;
+                case List<T> list: return Closest(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), skip, isIgnore, maxDistance, point);
+                case T[] items: return Closest(new ReadOnlySpan<T>(items), skip, isIgnore, maxDistance, point);
+            }
             T? best = null;
             var bestDistance = float.PositiveInfinity;
             foreach (var item in array)
-            {
-                if (item == null || isIgnore != null && isIgnore(item)) continue;
-                var d = Vector3.Distance(item.Transform.Position, point);
-                if (d > maxDistance) continue;
-                if (best != null && d >= bestDistance) continue;
-                best = item;
-                bestDistance = d;
-            }
+                Consider(item, skip, isIgnore, maxDistance, point, ref best, ref bestDistance);
             return best;
+        }
+
+        private static T? Closest<T>(ReadOnlySpan<T> items, List<T>? skip, Predicate<T>? isIgnore, float maxDistance, Vector3 point) where T : Component
+        {
+            T? best = null;
+            var bestDistance = float.PositiveInfinity;
+            for (var i = 0; i < items.Length; i++)
+                Consider(items[i], skip, isIgnore, maxDistance, point, ref best, ref bestDistance);
+            return best;
+        }
+
+        private static void Consider<T>(T? item, List<T>? skip, Predicate<T>? isIgnore, float maxDistance, Vector3 point, ref T? best, ref float bestDistance) where T : Component
+        {
+            if (item == null || (skip != null && skip.Contains(item)) || (isIgnore != null && isIgnore(item))) return;
+            var d = Vector3.Distance(item.Transform.Position, point);
+            if (d > maxDistance) return;
+            if (best != null && d >= bestDistance) return;
+            best = item;
+            bestDistance = d;
         }
 
         public static Vector3 DirectionTo(this Transform transform, Vector3 target) => MathEx.Normalized(target - transform.Position);

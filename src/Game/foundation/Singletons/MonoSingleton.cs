@@ -10,6 +10,8 @@ namespace Ostrel.Toolkit.Singleton;
 public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
 {
     private static T? _instance;
+    // PERF: a search that found nothing is not repeated until the scenes change or an instance is made.
+    private static int _missGeneration = int.MinValue;
 
     private bool _keepAlive = true;
     private bool _subscribed;
@@ -19,6 +21,7 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
     static MonoSingleton() => GameStatics.Add(static () =>
     {
         _instance = null;
+        _missGeneration = int.MinValue;
         Initialized = null;
     });
 
@@ -32,8 +35,23 @@ public abstract class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         set => _keepAlive = value;
     }
 
-    /// <summary>The registered instance, or else the first active one found in the loaded scenes (not stored).</summary>
-    public static T? Instance => _instance.IsAlive() ? _instance : SceneObject.FindFirst<T>();
+    /// <summary>
+    /// The registered instance, or else the first active one found in the loaded scenes (not stored). A search
+    /// that finds none is remembered until the loaded scenes change or a new instance is made.
+    /// </summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (_instance.IsAlive()) return _instance;
+            if (_missGeneration == SceneManager.Generation) return null;
+            var found = SceneObject.FindFirst<T>();
+            if (found == null) _missGeneration = SceneManager.Generation;
+            return found;
+        }
+    }
+
+    protected MonoSingleton() => _missGeneration = int.MinValue;
 
     /// <summary>True when some registered instance is live, without a scene search.</summary>
     public static bool HasRegisteredInstance => _instance.IsAlive();
