@@ -12,6 +12,7 @@ public sealed class InnerPlanesAroundCollidersGenerator : Behaviour
     public int floorLayerMask;
     public readonly List<SceneObject> colliderObjectsInside = new();
 
+    [Foundation.SurvivesReset("the wall layout, fixed")]
     private static readonly (string Prefix, CubePivotPoint[] Pivots, int Sx, int Sz)[] Edges =
     {
         ("LeftUp", new[] { CubePivotPoint.BACK, CubePivotPoint.DOWN, CubePivotPoint.RIGHT }, -1, -1),

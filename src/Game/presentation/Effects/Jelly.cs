@@ -55,8 +55,8 @@ namespace Main.Entity.Jelly
         public JellyVertex[] jellyVertices = Array.Empty<JellyVertex>();
         public Vector3[] currentMeshVertices = Array.Empty<Vector3>();
 
-        /// <summary>Below this much motion the mesh is at rest and is not rebuilt.</summary>
-        private const float RestEpsilon = 1e-5f;
+        /// <summary>Below this much motion (squared, in the mesh's units) the jelly settles onto its rest shape.</summary>
+        private const float RestEpsilon = 1e-8f;
         private bool _moving;
         private readonly ContactPoint[] _contacts = new ContactPoint[8];
 
@@ -96,11 +96,18 @@ namespace Main.Entity.Jelly
                 currentMeshVertices[i] = v.currentVertexPosition;
                 motion = MathF.Max(motion, MathF.Max(v.currentVelocity.LengthSquared(), v.GetCurrentDisplacement().LengthSquared()));
             }
+            _moving = motion > RestEpsilon;
+            if (!_moving)
+                for (var i = 0; i < jellyVertices.Length; i++)
+                {
+                    var v = jellyVertices[i];
+                    v.currentVertexPosition = currentMeshVertices[i] = v.initialVertexPosition;
+                    v.currentVelocity = Vector3.Zero;
+                }
             // PERF: the same arrays every frame; a jelly at rest stops touching its mesh.
             mesh.Vertices = currentMeshVertices;
             mesh.RecalculateBounds();
             mesh.RecalculateNormals();
-            _moving = motion > RestEpsilon;
         }
 
         protected override void OnCollisionEnter(Collision collision)

@@ -187,7 +187,8 @@ public sealed class TargetParticles : Behaviour
     public Transform? _target;
     public int _count;
 
-    protected override void Awake()
+    // Checked before the first frame rather than at creation: a scene builder sets the effect just after adding this.
+    protected override void Start()
     {
         if (_effect == null) Enabled = false;
     }
