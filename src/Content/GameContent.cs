@@ -23,6 +23,7 @@ public static class GameContent
         Presentation.Icons.GameIcons.Register();
         PopupTemplates.Register();
         EnemyTemplates.Register();
+        WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();
         LevelTemplates.Register();

@@ -59,7 +59,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public RaylibBackend(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle, bool hidden = false, string? fontPath = null)
     {
         // Opening a window without a display kills the process inside raylib, so check first.
-        var why = DisplayProbe.WhyNoDisplay();
+        using var probe = DisplayProbe.Open(out var why);
         if (why != null) throw new NoDisplayException(why);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

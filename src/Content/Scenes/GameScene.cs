@@ -59,6 +59,7 @@ public static class GameScene
         var canvas = EUI.CreateCanvas("Game Canvas");
         AddTouchPanel(canvas.Transform);
         BuildHud(canvas.Transform, coins);
+        WaveHud.Build(canvas.Transform);
         TrapPanelUi.Build(canvas.Transform);
         var popups = EUI.CreateElement("Popups", canvas.Transform);
         popups.Stretch();

@@ -80,7 +80,13 @@ public sealed class ShopFlowTests : FlowFixture
         Host.Step(1);
         Seconds(0.5f);
         Assert.Equal("", OpenPopups);
-        StartLevel();
+        hud.OpenShop(); // before the start popup: it comes up over the shop, and starting the level closes both
+        Seconds(3.2f);
+        Assert.Equal("ShopPopup,StartGamePopup", OpenPopups);
+        Screen.TopPopup!.Close();
+        Seconds(1.2f);
+        Assert.Equal("", OpenPopups);
+        Assert.True(States.IsStarted);
         Host.Step(1);
         Assert.False(hud.ShopButton!.SceneObject.ActiveSelf);
         hud.OpenShop();

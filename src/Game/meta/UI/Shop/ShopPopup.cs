@@ -2,10 +2,16 @@ using Engine.Core;
 using Main.Meta.Economic.Currencies;
 using Main.UI.Popups;
 using Main.UI.TabSystem;
+using Veldt.EventManager;
+using Veldt.EventManager.Events.Dispose;
 
 namespace Main.UI.Shop
 {
-    /// <summary>The shop: tabs of item rows and the coin counter; every row redraws when the coins change.</summary>
+    /// <summary>
+    /// The shop: tabs of item rows and the coin counter; every row redraws when the coins change. It closes
+    /// when a level starts, so it is never open during a wave (a shop opened before the start popup came up
+    /// lies under it).
+    /// </summary>
     public sealed class ShopPopup : Popup
     {
         public const string PopupName = "ShopPopup";
@@ -13,10 +19,17 @@ namespace Main.UI.Shop
         public List<ShopItemRow> Rows = new();
         public TabGroup? Tabs;
         public Currency? Coins;
+        private readonly EventDisposal _disposal = new();
 
         protected override void OnAwake()
         {
             if (Coins != null) Coins.CountChanged += OnCoinsChanged;
+            EventManager.Add(GameStatesEM.StartGame, CloseForTheWave).AddTo(_disposal);
+        }
+
+        private void CloseForTheWave()
+        {
+            if (!IsClosed) CloseMute();
         }
 
         protected override void OnStart() => RefreshAll();
@@ -24,6 +37,7 @@ namespace Main.UI.Shop
         protected override void OnDestroy()
         {
             if (Coins != null) Coins.CountChanged -= OnCoinsChanged;
+            _disposal.Dispose();
         }
 
         private void OnCoinsChanged(int different) => RefreshAll();

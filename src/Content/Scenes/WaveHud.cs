@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ebonreach;
+using Engine.Core;
+using Engine.UI;
+using Foundation;
+using Misc.VariableViews.Float.DifferentTypes;
+using Misc.VariableViews.Range;
+using Veldt.EventManager;
+using Veldt.EventManager.Events.Dispose;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The HUD's fight row under the top bar: one progress bar per wave of the level (the wave being fought shows
+/// its kills of its size) and the enemies left of that wave.
+/// </summary>
+public static class WaveHud
+{
+    public const string WaveViewPath = "Hud/WaveProgress";
+    private static readonly Vector2 WaveViewSize = new(220f, 96f);
+
+    /// <summary>The template of one wave's view: a filled bar, its name and its count.</summary>
+    public static void Register() => Engine.Core.Templates.Register(WaveViewPath, () =>
+    {
+        var root = UiKit.Element("Wave", null!, UiKit.Centre, WaveViewSize, Vector2.Zero);
+        UiKit.Box("Back", root, UiKit.Dark, UiKit.Centre, WaveViewSize, Vector2.Zero, 18f);
+        var fill = UiKit.Box("Fill", root, UiKit.Danger, UiKit.Centre, WaveViewSize - new Vector2(12f, 12f), Vector2.Zero, 14f);
+        var fillView = fill.SceneObject.AddComponent<ImageFillView>();
+        fillView.FillingImage = fill;
+        var name = UiKit.Label("Name", root, "Wave 1", 32f, UiKit.TextLight, UiKit.Centre, new Vector2(WaveViewSize.X, 44f), new Vector2(0f, 20f));
+        var count = UiKit.Label("Count", root, "0/0", 32f, UiKit.Accent, UiKit.Centre, new Vector2(WaveViewSize.X, 44f), new Vector2(0f, -20f));
+        var countView = count.SceneObject.AddComponent<RangeTextView>();
+        countView._textComponent = count;
+        var view = root.SceneObject.AddComponent<WaveProgressView>();
+        view.Setup(fillView, countView, name);
+        return root.SceneObject;
+    });
+
+    public static void Build(Transform canvas)
+    {
+        var row = UiKit.Element("Waves", canvas, UiKit.Top, new Vector2(1080f, 96f), new Vector2(0f, -250f));
+        var stack = row.SceneObject.AddComponent<StackLayout>();
+        stack.Spacing = 16f;
+        var progress = row.SceneObject.AddComponent<WavesProgressPresenter>();
+        progress.Setup(Engine.Core.Templates.Require(WaveViewPath), row);
+
+        var left = UiKit.Element("Enemies Left", canvas, UiKit.Top, new Vector2(520f, 60f), new Vector2(0f, -330f));
+        UiKit.Label("Label", canvas, "Enemies left", 36f, UiKit.TextDim, UiKit.Top, new Vector2(260f, 60f), new Vector2(-80f, -330f));
+        var count = UiKit.Label("Count", canvas, "0/0", 40f, UiKit.TextLight, UiKit.Top, new Vector2(140f, 60f), new Vector2(110f, -330f));
+        var countView = count.SceneObject.AddComponent<RangeTextView>();
+        countView._textComponent = count;
+        var presenter = left.SceneObject.AddComponent<EnemyCountPresenter>();
+        presenter.View = countView;
+        left.SceneObject.AddComponent<EnemyCountWiring>().Presenter = presenter;
+    }
+}
+
+/// <summary>
+/// The HUD's wiring of the enemies-left count: shown with the wave views ("UpdateWaveUI") and told every
+/// counted kill of the wave.
+/// </summary>
+public sealed class EnemyCountWiring : Behaviour
+{
+    public EnemyCountPresenter? Presenter;
+    private readonly EventDisposal _disposal = new();
+    private readonly Action<int, int> _onCount;
+
+    public EnemyCountWiring() => _onCount = (current, max) => Presenter?.OnEnemiesCountChanged(current, max);
+
+    protected override void OnEnable()
+    {
+        EventManager.Add(EventKeys.UpdateWaveUI, Show).AddTo(_disposal);
+        EnemiesWatcher.WaveUpdated += _onCount;
+    }
+
+    protected override void OnDisable()
+    {
+        _disposal.Dispose();
+        EnemiesWatcher.WaveUpdated -= _onCount;
+    }
+
+    private void Show() => Presenter?.Enable();
+}
