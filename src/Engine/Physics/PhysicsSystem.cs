@@ -155,8 +155,7 @@ public sealed class PhysicsSystem : IEngineSystem
         j!.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
-        j.Position = rb.WorldCenterOfMass.ToJ();
-        j.Orientation = rb.Transform.Rotation.ToJ();
+        Place(j, rb.WorldCenterOfMass, rb.Transform.Rotation);
         if (!rb.IsKinematic)
         {
             j.Velocity = rb.StoredVelocity.ToJ();
@@ -292,8 +291,7 @@ public sealed class PhysicsSystem : IEngineSystem
         if (body.StaticOwner != null)
         {
             var t = body.StaticOwner.Transform;
-            body.J.Position = t.Position.ToJ();
-            body.J.Orientation = t.Rotation.ToJ();
+            Place(body.J, t.Position, t.Rotation);
             body.SyncedVersion = t.Version;
             AddToList(_statics, body);
         }
@@ -673,11 +671,22 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void TeleportBody(Rigidbody rb)
     {
         var body = rb.Body!;
-        body.J.Position = rb.WorldCenterOfMass.ToJ();
-        body.J.Orientation = rb.Transform.Rotation.ToJ();
+        Place(body.J, rb.WorldCenterOfMass, rb.Transform.Rotation);
         body.SyncedVersion = rb.Transform.Version;
         rb.HasMoveTarget = false;
         rb.HasRotateTarget = false;
+    }
+
+    /// <summary>
+    /// PERF: places a body, setting only what changed: each placement updates the body's shapes in the tree
+    /// and drops its contact points, and a pooled enemy coming back usually keeps its turn.
+    /// </summary>
+    private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
+    {
+        if (j.Position.ToN() != position) j.Position = position.ToJ();
+        var q = rotation.ToJ();
+        var cur = j.Orientation;
+        if (cur.X != q.X || cur.Y != q.Y || cur.Z != q.Z || cur.W != q.W) j.Orientation = q;
     }
 
     internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)
@@ -700,8 +709,7 @@ public sealed class PhysicsSystem : IEngineSystem
             var t = c.Transform;
             if (t.Version == b.SyncedVersion) continue;
             if (PhysicsMath.Abs(t.LossyScale) != c.BuiltScale) RebuildCollider(c);
-            b.J.Position = t.Position.ToJ();
-            b.J.Orientation = t.Rotation.ToJ();
+            Place(b.J, t.Position, t.Rotation);
             b.SyncedVersion = t.Version;
         }
         for (var i = 0; i < _bodies.Count; i++)
@@ -713,8 +721,7 @@ public sealed class PhysicsSystem : IEngineSystem
             SyncChildColliders(b);
             if (!rb.IsKinematic)
             {
-                b.J.Position = rb.WorldCenterOfMass.ToJ();
-                b.J.Orientation = t.Rotation.ToJ();
+                Place(b.J, rb.WorldCenterOfMass, t.Rotation);
                 b.SyncedVersion = t.Version;
             }
         }
@@ -793,8 +800,7 @@ public sealed class PhysicsSystem : IEngineSystem
             {
                 var pos = rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position;
                 var rot = rb.HasRotateTarget ? rb.MoveTargetRotation : t.Rotation;
-                j.Position = (pos + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
-                j.Orientation = rot.ToJ();
+                Place(j, pos + Vector3.Transform(rb.CenterOfMass, rot), rot);
                 rb.HasMoveTarget = false;
                 rb.HasRotateTarget = false;
             }
