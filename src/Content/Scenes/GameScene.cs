@@ -34,6 +34,8 @@ public static class GameScene
         sun.AddComponent<Light>().Intensity = 0.85f;
         sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.35f, -1f, 0.45f));
 
+        VisualScenery.Build();
+
         var coins = AssetDatabase.Load<Currency>(CoinsPath);
 
         var game = new SceneObject("Game");

@@ -114,6 +114,7 @@ public static class LevelTemplates
         fortress.Transform.LocalPosition = data.Position;
         fortress.AddComponent<Main.Player.Player>();
         if (data.Shape != null) ShapeBuilder.Build(data.Shape, fortress.Transform);
+        FortressSkins.Build(fortress); // before the guns: it hides the plain shape's drawing
         WeaponTemplates.ArmFortress(fortress.Transform);
         return fortress;
     }

@@ -3,11 +3,15 @@ using Content.Scenes;
 using Engine.Core;
 using Engine.UI;
 using Main.UI.Economic;
+using Main.UI.Economic.PriceVisuals;
 using Main.UI.Popups;
+using Main.UI.Main;
 using Main.UI.Quests;
+using Main.UI.Skins;
 using Main.UI.StickyFactor;
 using Presentation.Icons;
 using Toolkit.Providers.Root.DifferentTypes;
+using EUI = Engine.UI.UI;
 
 namespace Content.Templates;
 
@@ -15,11 +19,18 @@ namespace Content.Templates;
 public static class MetaPopupTemplates
 {
     private static readonly Vector2 Half = new(360f, 150f);
+    private const string SkinsFolder = "Popups/Skins/";
+    private static readonly Vector2 TileSize = new(200f, 230f);
+    private static Template? SkinPage, SkinTile, PageDot;
 
     public static void Register()
     {
         PopupsConfig.RegisterTemplate<QuestsPopup>(PopupTemplates.Folder + QuestsPopup.PopupName, BuildQuests);
         PopupsConfig.RegisterTemplate<StickyFactorPopup>(PopupTemplates.Folder + "StickyFactorPopup", BuildSticky);
+        PopupsConfig.RegisterTemplate<SkinsPopup>(PopupTemplates.Folder + SkinsPopup.PopupName, BuildSkins);
+        SkinPage = Engine.Core.Templates.Register(SkinsFolder + "Page", BuildSkinPage);
+        SkinTile = Engine.Core.Templates.Register(SkinsFolder + "Tile", BuildSkinTile);
+        PageDot = Engine.Core.Templates.Register(SkinsFolder + "PageDot", BuildPageDot);
     }
 
     internal static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
@@ -125,5 +136,117 @@ public static class MetaPopupTemplates
         earned.SceneObject.SetActive(false);
         view._earnedToggle = earned.SceneObject;
         return view;
+    }
+
+    /// <summary>
+    /// The skins: the chosen skin large at the top with arrows through the open ones, its select and buy
+    /// buttons, then pages of four tiles (locked ones padlocked) with a dot per page.
+    /// </summary>
+    private static SceneObject BuildSkins()
+    {
+        var (root, group, panel) = UiKit.PopupShell(SkinsPopup.PopupName, "Skins", new Vector2(960f, 1500f));
+        var p = Attach<SkinsPopup>(root, group);
+        var area = UiKit.Element("Selector", panel, UiKit.Top, new Vector2(900f, 700f), new Vector2(0f, -200f));
+        var selector = area.SceneObject.AddComponent<SkinSelector>();
+        var preview = UiKit.Box("Preview", area, UiKit.PanelLight, UiKit.Top, new Vector2(360f, 360f), Vector2.Zero, 48f);
+        var big = preview.SceneObject.AddComponent<SkinElement>();
+        big._icon = UiKit.Box("Icon", preview.Transform, UiKit.TextLight, UiKit.Centre, new Vector2(280f, 280f), Vector2.Zero);
+        selector._selected = big;
+        selector._title = UiKit.Label("Name", area, "", 56f, UiKit.TextLight, UiKit.Top, new Vector2(800f, 80f), new Vector2(0f, -375f));
+
+        var switcher = area.SceneObject.AddComponent<SkinSwitcher>();
+        switcher._skinSelector = selector;
+        switcher._previousButton = UiKit.Button("Previous", area, "<", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(-300f, -120f), static () => { }, 64f);
+        switcher._nextButton = UiKit.Button("Next", area, ">", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(300f, -120f), static () => { }, 64f);
+        switcher._previousButton.OnClick.RemoveAllListeners();
+        switcher._nextButton.OnClick.RemoveAllListeners();
+
+        var buttons = area.SceneObject.AddComponent<SkinSelectionButtonPresentor>();
+        var select = UiKit.Button("SelectButton", area, "Select", UiKit.Go, UiKit.Top, new Vector2(360f, 130f), new Vector2(-200f, -480f), selector.Select, 56f);
+        buttons._button = select;
+        buttons._text = select.SceneObject.GetComponentInChildren<Text>(true);
+        var locker = UiKit.Box("Lock", select.Transform, UiKit.TextLight, UiKit.Centre, new Vector2(80f, 80f), Vector2.Zero);
+        locker.Sprite = GameIcons.Lock;
+        locker.RaycastTarget = false;
+        buttons._locker = locker.SceneObject;
+        var buy = UiKit.Button("BuyButton", area, "", UiKit.Accent, UiKit.Top, new Vector2(360f, 130f), new Vector2(200f, -480f), selector.BuyButton, 56f);
+        var price = PriceTag(buy.Transform);
+        buttons._price = price;
+        selector._pricePresenter = price;
+        selector._buttonView = buttons;
+
+        var view = UiKit.Element("Pages", panel, UiKit.Top, new Vector2(900f, 260f), new Vector2(0f, -930f));
+        var content = UiKit.Element("Content", view, UiKit.Centre, new Vector2(900f, 260f), Vector2.Zero);
+        var snap = view.SceneObject.AddComponent<ScrollSnap>();
+        snap.Content = content;
+        var dots = UiKit.Element("Pagination", panel, UiKit.Top, new Vector2(600f, 60f), new Vector2(0f, -1210f));
+        var dotRow = dots.SceneObject.AddComponent<StackLayout>();
+        dotRow.Spacing = 24f;
+        var pagination = dots.SceneObject.AddComponent<Pagination>();
+        snap.Pagination = pagination;
+        view.SceneObject.AddComponent<SelectionContext>();
+
+        p._selector = selector;
+        p._scrollSnap = snap;
+        p._pageParent = content;
+        p._pagination = pagination;
+        p._pageTemplate = SkinPage;
+        p._elementTemplate = SkinTile;
+        p._pageToggleTemplate = PageDot;
+        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 40f), p.Close, 56f);
+        return root.SceneObject;
+    }
+
+    /// <summary>A coin price on the buy button, in red while it cannot be paid.</summary>
+    private static PricePresenter PriceTag(Transform parent)
+    {
+        // On the button itself: hiding the price (an open skin) hides the button with it.
+        var presenter = parent.SceneObject.AddComponent<PricePresenter>();
+        var coin = UiKit.Element("CurrencyPrice", parent, UiKit.Centre, new Vector2(340f, 110f), Vector2.Zero);
+        var visual = coin.SceneObject.AddComponent<CurrencyPriceVisualizer>();
+        visual._icon = UiKit.Box("Icon", coin, UiKit.Accent, UiKit.Centre, new Vector2(70f, 70f), new Vector2(-90f, 0f), 35f);
+        visual._icon.RaycastTarget = false;
+        visual._text = UiKit.Label("Amount", coin, "", 56f, UiKit.TextLight, UiKit.Centre, new Vector2(200f, 90f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
+        visual._textFormat = "{0}";
+        visual._canBuyColor = UiKit.TextLight;
+        visual._cannotBuyColor = UiKit.Danger;
+        var colours = coin.SceneObject.AddComponent<ColorizableGraphics>();
+        colours._graphics = new Graphic[] { visual._text };
+        visual._colorizableGraphics = colours;
+        presenter._prices = new PriceVisualizerBase[] { visual };
+        return presenter;
+    }
+
+    private static SceneObject BuildSkinPage()
+    {
+        var page = UiKit.Element("Page", null!, UiKit.Centre, new Vector2(900f, 260f), Vector2.Zero);
+        page.SceneObject.AddComponent<StackLayout>().Spacing = 20f;
+        return page.SceneObject;
+    }
+
+    /// <summary>One skin's tile: its tinted icon, a padlock while it is closed; tapping it shows it above.</summary>
+    private static SceneObject BuildSkinTile()
+    {
+        var tile = EUI.CreateButton("SkinTile", null!, TileSize, UiKit.PanelLight, null, 40f, null, 30f);
+        var element = tile.SceneObject.AddComponent<SkinElement>();
+        element._icon = UiKit.Box("Icon", tile.Transform, UiKit.TextLight, UiKit.Centre, new Vector2(160f, 160f), Vector2.Zero);
+        element._icon.RaycastTarget = false;
+        var locker = UiKit.Box("Lock", tile.Transform, new Color(0.05f, 0.07f, 0.12f, 0.55f), UiKit.Centre, TileSize, Vector2.Zero, 30f);
+        locker.RaycastTarget = false;
+        var padlock = UiKit.Box("Padlock", locker.Transform, UiKit.TextLight, UiKit.Centre, new Vector2(80f, 80f), Vector2.Zero);
+        padlock.Sprite = GameIcons.Lock;
+        padlock.RaycastTarget = false;
+        element._locker = locker.SceneObject;
+        var item = tile.SceneObject.AddComponent<SelectionItem>();
+        element._selection = item;
+        tile.OnClick.AddListener(item.Select);
+        return tile.SceneObject;
+    }
+
+    private static SceneObject BuildPageDot()
+    {
+        var toggle = EUI.CreateToggle("PageDot", null!, 40f, UiKit.PanelLight, UiKit.Accent);
+        ((RectTransform)toggle.Transform).SizeDelta = new Vector2(40f, 40f);
+        return toggle.SceneObject;
     }
 }

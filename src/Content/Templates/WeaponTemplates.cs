@@ -26,6 +26,7 @@ public static class WeaponTemplates
     public const string TurretPath = "Weapons/Turret";
     public const string TapGunPath = "Weapons/TapGun";
     public const string StrategyPath = "Weapons/TargetByDistance";
+    public const string TurretMagazinePath = "Weapons/TurretMagazine";
 
     public static void Register()
     {
@@ -52,7 +53,10 @@ public static class WeaponTemplates
         var gun = turret.AddComponent<AutomaticGun>();
         gun.Definition = definition;
         gun.Mode = AutomaticGun.SpawnMode.RoundRobin;
-        gun.Magazine = turret.AddComponent<StandardMagazine>();
+        // Six rounds, then the barrels cool for a moment while it refills.
+        var magazine = turret.AddComponent<MinigunMagazine>();
+        (AssetDatabase.Load<HeatMagazineSettings>(TurretMagazinePath) ?? throw new InvalidOperationException($"magazine settings '{TurretMagazinePath}' are missing")).ApplyTo(magazine);
+        gun.Magazine = magazine;
         gun.FireEvent.AddListener(static () => SoundPlayer.PlaySoundFx("Shot"));
         foreach (var x in new[] { -1.5f, 1.5f })
         {
@@ -73,6 +77,7 @@ public static class WeaponTemplates
         tracker.TrackingCollider = volume;
         tracker.AimingMode = AimingMode.Automatic;
         tracker.TargetSelectionStrategy = AssetDatabase.Load<TargetSelectionStrategy>(StrategyPath);
+        tracker.RequiresShootingGate = true;
         gun.TargetTracker = tracker;
     }
 

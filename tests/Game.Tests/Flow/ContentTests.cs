@@ -15,8 +15,10 @@ public sealed class ContentTests : FlowFixture
     public void Every_configured_popup_builds_as_its_class_with_a_hidden_root_and_bound_buttons()
     {
         var config = PopupsConfig.Instance;
-        Assert.Equal(14, config.popups.Count);
+        Assert.Equal(15, config.popups.Count);
+        // The start popup opens these two by name.
         Assert.Contains(config.popups, t => t?.Name == "QuestsPopup");
+        Assert.Contains(config.popups, t => t?.Name == "SkinsPopup");
         foreach (var template in config.popups)
         {
             var type = PopupsConfig.PopupTypeOf(template!);

@@ -24,6 +24,11 @@ public class DefaultWeaponTargetTracker : WeaponTargetTrackerBase
 
     public Rigidbody? EffectiveRigidbody => _effectiveRigidbody;
 
+    /// <summary>Targets only while the scene's shooting gate allows shots, so the gun rests before a level starts and after it ends.</summary>
+    public bool RequiresShootingGate { get; set; }
+
+    public override bool HasTarget => (!RequiresShootingGate || ShooterState.IsShootingAllowed) && base.HasTarget;
+
     public override float MaximumTargetRange => WeaponDefinition?.MaximumTrackingRange ?? 0f;
     public override float TargetConeExtend => WeaponDefinition?.TargetCone ?? 0f;
     public override float ProjectileSpeed => WeaponDefinition?.ProjectileSpeed ?? 0f;

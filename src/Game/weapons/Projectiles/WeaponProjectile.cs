@@ -55,6 +55,15 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
     public Vector3 Origin { get; protected set; }
     public Vector3 Direction { get; protected set; }
     public float Velocity { get; protected set; }
+
+    /// <summary>
+    /// The speed the hit lands with, which is what knocks the target back (a receiver pushes it by this);
+    /// 0 or less lands with the flight speed. A tracer flies fast to be seen and to hit, but should not fling
+    /// an enemy off the board.
+    /// </summary>
+    public float ImpactSpeed { get; set; }
+
+    float IHitDamageSource.Velocity => ImpactSpeed > 0f ? ImpactSpeed : Velocity;
     public float RayLength { get; protected set; }
     public float TimeToLive { get; protected set; }
     public int LayerMask => _layerMask;

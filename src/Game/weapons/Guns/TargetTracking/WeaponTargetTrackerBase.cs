@@ -30,6 +30,9 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     private readonly List<Rigidbody> _candidates = new();
     private IAimingMeasure? _aiming;
     private Rigidbody? _trackedTarget;
+    private Rigidbody? _measuredFor;
+    private Vector3 _measuredVelocity, _lastMeasuredPosition;
+    private float _lastMeasureTime;
 
     public TargetSelectionStrategy? TargetSelectionStrategy { get; set; }
     public AimingMode AimingMode { get; set; }
@@ -203,7 +206,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         var speed = ProjectileSpeed;
         var extra = withDelay ? AdditionalDelay : 0f;
         var actual = ActualPosition(body, source);
-        var velocity = body.Velocity;
+        var velocity = VelocityOf(body);
         var aim = actual + velocity * ((speed > 0f ? bodyDistance / speed : 0f) + extra);
         // The flight time to the led point differs from the time to the body: two refinements meet a
         // target at constant speed within a few centimetres.
@@ -222,7 +225,45 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         return true;
     }
 
-    /// <summary>The point to aim at: an active hit-area marker on the body, else the point of its bounds nearest the source.</summary>
+    /// <summary>
+    /// How fast a body moves: its rigid body's velocity, or for the tracked target, when that reads still
+    /// (bodies walked by their agents move by position, not by velocity), its measured movement over the
+    /// last frames.
+    /// </summary>
+    private Vector3 VelocityOf(Rigidbody body)
+    {
+        var v = body.Velocity;
+        if (!ReferenceEquals(body, _trackedTarget) || v.LengthSquared() > 0.01f) return v;
+        return _measuredVelocity;
+    }
+
+    /// <summary>Follows the tracked target's movement once a frame (smoothed over a few frames).</summary>
+    protected override void LateUpdate()
+    {
+        var t = _trackedTarget;
+        var now = Time.TimeSinceStart;
+        if (t == null || t.IsDestroyed)
+        {
+            _measuredFor = null;
+            _measuredVelocity = Vector3.Zero;
+            return;
+        }
+        var p = t.Transform.Position;
+        if (!ReferenceEquals(_measuredFor, t))
+        {
+            _measuredFor = t;
+            _measuredVelocity = Vector3.Zero;
+        }
+        else if (now > _lastMeasureTime)
+        {
+            var step = (p - _lastMeasuredPosition) / (now - _lastMeasureTime);
+            _measuredVelocity = Vector3.Lerp(_measuredVelocity, step, 0.5f);
+        }
+        _lastMeasuredPosition = p;
+        _lastMeasureTime = now;
+    }
+
+    /// <summary>The point to aim at: an active hit-area marker on the body, else the middle of its bounds.</summary>
     private static Vector3 ActualPosition(Rigidbody body, Vector3 source)
     {
         var obj = body.SceneObject;
@@ -245,7 +286,8 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
                 else bounds.Encapsulate(c.Bounds);
                 have = true;
             }
-            return have ? bounds.ClosestPoint(source) : body.Transform.Position;
+            // The middle, not the nearest point of the bounds: a shot at an edge misses by any scatter.
+            return have ? bounds.Center : body.Transform.Position;
         }
         finally { BodyColliders.Clear(); }
     }

@@ -1,0 +1,51 @@
+using Engine.Core;
+using Engine.UI;
+using Main.Meta.Skins;
+using Main.SoundSystem.Core;
+
+namespace Main.UI.Skins
+{
+    /// <summary>Arrows that step the selector through the open skins (hidden while at most one is open).</summary>
+    public sealed class SkinSwitcher : Behaviour
+    {
+        public SkinSelector? _skinSelector;
+        public Button? _nextButton;
+        public Button? _previousButton;
+        public CallbackList _onChanged = new();
+        public int _lastSelectedSkinIndex;
+
+        protected override void Start()
+        {
+            _lastSelectedSkinIndex = SkinsManager.SelectedSkinIndex;
+            _skinSelector?.Refresh(SkinsManager.SelectedSkin);
+            var several = SkinsManager.OpenedCount > 1;
+            _nextButton?.SceneObject.SetActive(several);
+            _previousButton?.SceneObject.SetActive(several);
+        }
+
+        protected override void OnEnable()
+        {
+            _nextButton?.OnClick.AddListener(SetNext);
+            _previousButton?.OnClick.AddListener(SetPrevious);
+        }
+
+        protected override void OnDisable()
+        {
+            _nextButton?.OnClick.RemoveListener(SetNext);
+            _previousButton?.OnClick.RemoveListener(SetPrevious);
+        }
+
+        public void SetNext() => MoveTo(SkinsManager.GetNextAvailable(_lastSelectedSkinIndex + 1));
+
+        public void SetPrevious() => MoveTo(SkinsManager.GetPreviousAvailable(_lastSelectedSkinIndex - 1));
+
+        private void MoveTo(int index)
+        {
+            if (index == _lastSelectedSkinIndex) return;
+            _lastSelectedSkinIndex = index;
+            _skinSelector?.ClickToSkinIndex(index);
+            SoundPlayer.PlaySoundFx("Click");
+            _onChanged.Invoke();
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
+using Game.Tests.Board;
+using Misc.Damageables;
+
+namespace Game.Tests.Weapons;
+
+/// <summary>Plays a shipped level headless with a plan: the traps to place (slot, column, row) and whether to tap enemies.</summary>
+public abstract class BalancePlay : BoardFixture
+{
+    /// <summary>Seconds of play before a run counts as undecided.</summary>
+    protected const float Limit = 240f;
+
+    /// <summary>How many of the plan's traps went onto the board.</summary>
+    protected int Placed;
+
+    /// <summary>Shots the turret fired in the run.</summary>
+    protected int TurretShots;
+
+    protected (string Result, float Seconds, int Taps) PlayLevel(int levelIndex, (int Slot, int Column, int Row)[] traps, bool tap, float tapEvery = 0.6f)
+    {
+        Settings.SetInt("LevelIndex", levelIndex);
+        Settings.SetInt("RealLevelIndex", levelIndex);
+        Listen("Win", "Fail");
+        LoadGame();
+        Host.Step(1);
+        if (levelIndex == 0)
+        {
+            // The tutorial: its popup comes up first; closing it starts the level, and then the finger
+            // shows how to drag a trap onto the board.
+            Seconds(1.5f);
+            Screen.TopPopup!.Close();
+            Seconds(1.2f);
+            PlaceAll(traps);
+        }
+        else
+        {
+            PlaceAll(traps);
+            StartLevel();
+        }
+        TurretShots = 0;
+        foreach (var gun in SceneObject.FindAll<Ebonreach.Weapons.Guns.AutomaticGun>())
+            if (gun is not Ebonreach.Weapons.Guns.InputAutomaticGun) gun.FireEvent.AddListener(() => TurretShots++);
+        var t = 0f;
+        var taps = 0;
+        var sinceTap = 0f;
+        while (t < Limit && !Heard.Contains("Win") && !Heard.Contains("Fail"))
+        {
+            if (tap && sinceTap >= tapEvery && NearestEnemyOnScreen() is { } at)
+            {
+                Tap(at);
+                taps++;
+                sinceTap = 0f;
+                t += 2 * Frame;
+                continue;
+            }
+            Host.Step(1);
+            t += Frame;
+            sinceTap += Frame;
+        }
+        var result = Heard.Contains("Win") ? "won" : Heard.Contains("Fail") ? "lost" : "undecided";
+        return (result, t, taps);
+    }
+
+    private void PlaceAll((int Slot, int Column, int Row)[] traps)
+    {
+        Placed = 0;
+        foreach (var (slot, c, r) in traps)
+        {
+            var before = Traps.Length;
+            Drag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
+            Host.Step(3);
+            if (Traps.Length > before) Placed++;
+        }
+    }
+
+    /// <summary>The empty tile nearest a board cell (rocks and walls take some cells, and a trap its tile).</summary>
+    private static Tile FreeTileNear(int column, int row)
+    {
+        Tile? best = null;
+        var bestDistance = int.MaxValue;
+        foreach (var tile in SceneObject.FindAll<Tile>())
+        {
+            if (tile.Builder is { IsEmpty: false }) continue;
+            var parts = tile.Name["Tile ".Length..].Split(',');
+            var d = Math.Abs(int.Parse(parts[0]) - column) * 2 + Math.Abs(int.Parse(parts[1]) - row) * 3;
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = tile;
+        }
+        return best!;
+    }
+
+    /// <summary>The enemy nearest the fortress, where it shows on the screen (none while none walks the board).</summary>
+    private static Vector2? NearestEnemyOnScreen()
+    {
+        var enemies = Damageable.GetAll(Team.Enemy);
+        var fortress = Main.Player.Player.Instance;
+        if (enemies == null || fortress == null) return null;
+        Damageable? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var e in enemies)
+        {
+            if (!e.IsAlive) continue;
+            var d = Vector3.Distance(e.Transform.Position, fortress.Transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        if (best == null) return null;
+        var p = Camera.Main!.WorldToScreenPoint(best.Transform.Position + new Vector3(0, 0.6f, 0));
+        // Only the open board takes taps: not the panel at the bottom nor the bar at the top.
+        if (p.Z <= 0f || p.Y < 110f || p.Y > 800f || p.X < 5f || p.X > 535f) return null;
+        return new Vector2(p.X, p.Y);
+    }
+}
+
+[Collection("Game")]
+public sealed class LevelPlanTests : BalancePlay
+{
+    /// <summary>The stock on the middle of the board: spikes ahead, springs and blades in front of the fortress.</summary>
+    private static readonly (int, int, int)[] Plan =
+    {
+        (0, 2, 3), (0, 3, 3), (0, 2, 5), (1, 3, 6), (1, 2, 6), (2, 2, 4), (2, 3, 4),
+    };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void AMainLevelIsWonByPlacingTheStockAndTappingTheEnemies(int level)
+    {
+        var (result, _, taps) = PlayLevel(level, Plan, tap: true);
+        Assert.Equal("won", result);
+        Assert.True(Placed >= 3 && taps > 0 && TurretShots > 0);
+    }
+
+    [Fact]
+    public void TheTutorialIsWonByPlacingTheTrapItShows()
+    {
+        var (result, _, _) = PlayLevel(0, new[] { (0, 2, 3) }, tap: false);
+        Assert.Equal("won", result);
+        Assert.Equal(1, Placed);
+    }
+
+    [Fact]
+    public void AMainLevelLeftToTheTurretAloneIsLost()
+    {
+        var (result, _, _) = PlayLevel(2, Array.Empty<(int, int, int)>(), tap: false);
+        Assert.Equal("lost", result);
+        Assert.True(TurretShots > 0);
+    }
+}
