@@ -21,16 +21,16 @@ public static class MetaPopupTemplates
     private static readonly Vector2 Half = new(360f, 150f);
     private const string SkinsFolder = "Popups/Skins/";
     private static readonly Vector2 TileSize = new(200f, 230f);
-    private static Template? SkinPage, SkinTile, PageDot;
+    private const string SkinPage = SkinsFolder + "Page", SkinTile = SkinsFolder + "Tile", PageDot = SkinsFolder + "PageDot";
 
     public static void Register()
     {
         PopupsConfig.RegisterTemplate<QuestsPopup>(PopupTemplates.Folder + QuestsPopup.PopupName, BuildQuests);
         PopupsConfig.RegisterTemplate<StickyFactorPopup>(PopupTemplates.Folder + "StickyFactorPopup", BuildSticky);
         PopupsConfig.RegisterTemplate<SkinsPopup>(PopupTemplates.Folder + SkinsPopup.PopupName, BuildSkins);
-        SkinPage = Engine.Core.Templates.Register(SkinsFolder + "Page", BuildSkinPage);
-        SkinTile = Engine.Core.Templates.Register(SkinsFolder + "Tile", BuildSkinTile);
-        PageDot = Engine.Core.Templates.Register(SkinsFolder + "PageDot", BuildPageDot);
+        Engine.Core.Templates.Register(SkinPage, BuildSkinPage);
+        Engine.Core.Templates.Register(SkinTile, BuildSkinTile);
+        Engine.Core.Templates.Register(PageDot, BuildPageDot);
     }
 
     internal static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
@@ -156,10 +156,8 @@ public static class MetaPopupTemplates
 
         var switcher = area.SceneObject.AddComponent<SkinSwitcher>();
         switcher._skinSelector = selector;
-        switcher._previousButton = UiKit.Button("Previous", area, "<", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(-300f, -120f), static () => { }, 64f);
-        switcher._nextButton = UiKit.Button("Next", area, ">", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(300f, -120f), static () => { }, 64f);
-        switcher._previousButton.OnClick.RemoveAllListeners();
-        switcher._nextButton.OnClick.RemoveAllListeners();
+        switcher._previousButton = UiKit.Button("Previous", area, "<", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(-300f, -120f), switcher.SetPrevious, 64f);
+        switcher._nextButton = UiKit.Button("Next", area, ">", UiKit.Neutral, UiKit.Top, new Vector2(120f, 120f), new Vector2(300f, -120f), switcher.SetNext, 64f);
 
         var buttons = area.SceneObject.AddComponent<SkinSelectionButtonPresentor>();
         var select = UiKit.Button("SelectButton", area, "Select", UiKit.Go, UiKit.Top, new Vector2(360f, 130f), new Vector2(-200f, -480f), selector.Select, 56f);
@@ -190,9 +188,9 @@ public static class MetaPopupTemplates
         p._scrollSnap = snap;
         p._pageParent = content;
         p._pagination = pagination;
-        p._pageTemplate = SkinPage;
-        p._elementTemplate = SkinTile;
-        p._pageToggleTemplate = PageDot;
+        p._pageTemplate = Engine.Core.Templates.Require(SkinPage);
+        p._elementTemplate = Engine.Core.Templates.Require(SkinTile);
+        p._pageToggleTemplate = Engine.Core.Templates.Require(PageDot);
         UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 40f), p.Close, 56f);
         return root.SceneObject;
     }

@@ -68,8 +68,10 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
         Assert.Equal(new Vector3(0f, 0f, -2f), fortress.LocalPosition);
-        // The shape's parts, then the turret and the tap cannon.
-        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + 2, fortress.ChildCount);
+        // The shape's parts, a look per skin, then the turret and the tap cannon.
+        var skins = fortress.SceneObject.GetComponentsInChildren<Main.Meta.Skins.SkinVariant>(true).Length;
+        Assert.Equal(10, skins);
+        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + skins + 2, fortress.ChildCount);
         Assert.NotNull(fortress.Find("Turret"));
         Assert.NotNull(fortress.SceneObject.GetComponent<Main.Player.Player>());
 

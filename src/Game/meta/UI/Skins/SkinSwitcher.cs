@@ -5,7 +5,7 @@ using Main.SoundSystem.Core;
 
 namespace Main.UI.Skins
 {
-    /// <summary>Arrows that step the selector through the open skins (hidden while at most one is open).</summary>
+    /// <summary>Arrows (their buttons bound to <see cref="SetNext"/> and <see cref="SetPrevious"/>) that step the selector through the open skins, hidden while at most one is open.</summary>
     public sealed class SkinSwitcher : Behaviour
     {
         public SkinSelector? _skinSelector;
@@ -21,18 +21,6 @@ namespace Main.UI.Skins
             var several = SkinsManager.OpenedCount > 1;
             _nextButton?.SceneObject.SetActive(several);
             _previousButton?.SceneObject.SetActive(several);
-        }
-
-        protected override void OnEnable()
-        {
-            _nextButton?.OnClick.AddListener(SetNext);
-            _previousButton?.OnClick.AddListener(SetPrevious);
-        }
-
-        protected override void OnDisable()
-        {
-            _nextButton?.OnClick.RemoveListener(SetNext);
-            _previousButton?.OnClick.RemoveListener(SetPrevious);
         }
 
         public void SetNext() => MoveTo(SkinsManager.GetNextAvailable(_lastSelectedSkinIndex + 1));
