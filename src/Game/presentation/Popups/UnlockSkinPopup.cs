@@ -17,7 +17,11 @@ namespace Main.UI.Popups
 
         public void Init(SkinData data, float progress)
         {
-            if (_icon != null) _icon.Sprite = data.Icon;
+            if (_icon != null)
+            {
+                _icon.Sprite = data.Icon;
+                _icon.Color = data.IconColor;
+            }
             if (_background != null && data.Placeholder != null) _background.Sprite = data.Placeholder;
             foreach (var v in _progressViews) v?.SetValue(progress);
         }
