@@ -34,6 +34,9 @@ public class LevelFrameBenchmarks
     private SceneObject _launcher = null!;
     private int _launched;
 
+    /// <summary>Living enemies in the last frame measured (a check that the crowd kept its size).</summary>
+    public static int Alive;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -78,13 +81,19 @@ public class LevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        Console.WriteLine($"// living enemies at the end: {Alive} (asked for {Enemies})");
+        _host.Dispose();
+    }
 
     [Benchmark]
     public void Frame()
     {
+        // PERF: the crowd is healed, not respawned, so every frame measures the same number of enemies.
         foreach (var d in _crowd)
             if (d.Health != null && d.Health.Current < d.Health.Max / 2) d.Health.Set(d.Health.Max);
+        Alive = Misc.Enemies.Enemy.All.Count;
         var pool = _turret.RayPool!.ServiceBehaviour!;
         while (pool.ActiveCount < Flying && _turret.TryGetProjectile(out var p))
         {
