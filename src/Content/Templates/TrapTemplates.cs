@@ -169,6 +169,10 @@ public static class TrapTemplates
     /// </summary>
     private static void Harm(SceneObject part, Vector3 size, Vector3 centre, float force)
     {
+        // A body of its own keeps the part's contacts to itself: the trap's attack hears only its own volume.
+        var body = part.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         var box = part.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;

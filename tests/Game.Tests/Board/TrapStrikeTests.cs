@@ -100,3 +100,73 @@ public sealed class TrapStrikeTests : BoardFixture
         Assert.True(held._attack.IsArmed);
     }
 }
+
+[Collection("Game")]
+public sealed class TrapArmingTests : BoardFixture
+{
+    private (PlaceableTrap Trap, List<float> Strikes) Spikes(Tile tile)
+    {
+        var trap = Place(0, tile);
+        var strikes = new List<float>();
+        trap.GetComponent<TrapAnimator>()!._onAttackStarted.AddListener(() => strikes.Add(Time.TimeSinceStart));
+        return (trap, strikes);
+    }
+
+    // Enemies stand still until play starts, so they stay where they are put.
+    private static void EnemyAt(Tile tile, float dx) =>
+        Templates.Require("Enemies/Runner").Instantiate(tile.Transform.Position with { Y = 0.05f } + new Vector3(dx, 0f, 0f), Quaternion.Identity);
+
+    [Fact]
+    public void Two_enemies_arriving_together_start_one_strike()
+    {
+        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        var tile = TileAt(1, 7);
+        var (_, strikes) = Spikes(tile);
+        EnemyAt(tile, -0.3f);
+        EnemyAt(tile, 0.3f);
+        Host.StepSeconds(0.5f);
+        Assert.Single(strikes);
+    }
+
+    [Fact]
+    public void A_delayed_strike_waits_on_game_time_and_holds_while_paused()
+    {
+        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        var tile = TileAt(4, 7);
+        var (trap, strikes) = Spikes(tile);
+        trap._attack!._delay = 0.5f;
+        EnemyAt(tile, 0f);
+        Host.Step(2);
+        Time.TimeScale = 0f;
+        Host.StepSeconds(2f);
+        Assert.Empty(strikes);
+        Time.TimeScale = 1f;
+        Host.StepSeconds(0.6f);
+        Assert.Single(strikes);
+    }
+
+    [Fact]
+    public void A_spring_springs_for_every_enemy_that_steps_on_and_throws_a_damageable_back()
+    {
+        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        var tile = TileAt(1, 6);
+        var spring = Place(1, tile);
+        var attack = (SpringTrapAttack)spring._attack!;
+        // Without its push, an enemy on the pad stays on it.
+        spring.GetComponentInChildren<DamageCollider>(true)!.Force = 0f;
+        var entered = 0;
+        attack._onEnemyEntered.AddListener(() => entered++);
+        EnemyAt(tile, 0f);
+        Host.Step(2);
+        EnemyAt(tile, 0.3f);
+        Host.Step(2);
+        Assert.Equal(2, entered);
+
+        var target = Templates.Require("Enemies/Runner").Instantiate<Enemy>(tile.Transform.Position + new Vector3(2f, 0.05f, 0f), Quaternion.Identity);
+        var health = target.GetComponent<HealthComponent>()!;
+        var before = health.Current;
+        attack._damageCount = 3;
+        attack.ThrowDamage(target.GetComponent<Damageable>()!);
+        Assert.Equal(before - 3, health.Current); // thrown as team Player, so an enemy is hurt
+    }
+}
