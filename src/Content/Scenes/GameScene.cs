@@ -27,6 +27,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         Templates.BoardPieces.ConfigureLayers();
+        Templates.EnemyTemplates.ConfigureLayers();
         GameCamera.Build();
         new SceneObject("Developer Console").AddComponent<Main.Console.ConsoleSpawner>();
 

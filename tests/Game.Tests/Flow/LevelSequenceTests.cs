@@ -46,12 +46,14 @@ public sealed class LevelSequenceTests : IDisposable
         var indexes = new List<int>();
         var real = new List<int>();
         var played = new List<string>();
+        var built = new List<SceneObject>();
         for (var i = 0; i < 8; i++)
         {
             indexes.Add(LevelManager.LevelIndex);
             real.Add(LevelManager.LastOpenedLevelIndex);
             LevelManager.Restart();
             played.Add(LevelManager.CurrentLevelData!.Name);
+            built.Add(_generator.Level!);
             Assert.Equal(real[^1], LevelManager.CurrentLevelIndex);
             LevelManager.UnlockNextLevel();
         }
@@ -60,6 +62,9 @@ public sealed class LevelSequenceTests : IDisposable
         Assert.Equal(new[] { "T0", "T1", "M0", "M1", "M2", "M0", "M1", "M2" }, played);
         // Only the level just built stands; the ones before it were cleaned up.
         Assert.Equal("M2", _generator.Level!.Name);
+        Assert.Equal(8, built.Distinct().Count());
+        Assert.All(built.Take(7), level => Assert.True(level.IsDestroyed, level.Name + " was left standing"));
+        Assert.False(built[^1].IsDestroyed);
     }
 
     [Fact]

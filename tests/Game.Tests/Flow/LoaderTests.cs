@@ -33,8 +33,10 @@ public sealed class LoaderTests : FlowFixture
         Assert.False(terms._root!.IsActive);
         Host.Step(3);
         Assert.NotNull(MainLoader.Instance!.Operation);
-        Assert.InRange(MainLoader.Instance.fillBar!.FillAmount, 0.01f, 0.9f);
-        Assert.EndsWith("%", MainLoader.Instance.percents[0].Content);
+        var fill = MainLoader.Instance.fillBar!.FillAmount;
+        Assert.InRange(fill, 0.01f, 0.9f);
+        // The whole label: the bar's progress in whole percents, then "%".
+        Assert.Equal(MathF.Round(fill * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%", MainLoader.Instance.percents[0].Content);
         Host.Step(15);
         Assert.Equal("Game", SceneManager.ActiveScene!.Name);
         Assert.NotNull(MainHandler.Instance); // kept across the load

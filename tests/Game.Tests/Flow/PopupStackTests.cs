@@ -35,13 +35,27 @@ public sealed class PopupStackTests : FlowFixture
     {
         var screen = OpenGame();
         var seen = new List<string>();
-        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, p => seen.Add("settings awake, started=" + p.IsActiveAndEnabled), null, false, false);
-        screen.OpenPopup<PausePopup>(PausePopup.PopupName, _ => seen.Add("pause"), null, false, false);
+        var clicks = Plays("Click");
+        // Each open action records what had happened to its popup by then; the popup's own start (its "Opened"
+        // list, and the pause popup's click) must come after it.
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, p =>
+        {
+            seen.Add("settings open action, awake=" + p.IsActiveAndEnabled);
+            p.Callbacks.Opened.AddListener(() => seen.Add("settings opened"));
+        }, null, false, false);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, p =>
+        {
+            seen.Add("pause open action, clicks=" + (Plays("Click") - clicks));
+            p.Callbacks.Opened.AddListener(() => seen.Add("pause opened, clicks=" + (Plays("Click") - clicks)));
+        }, null, false, false);
         Assert.Equal("", screen.OpenPopupNames());
         Host.Step(1);
         Assert.Equal("SettingsPopup,PausePopup", screen.OpenPopupNames());
         Assert.Equal(2, Backgrounds());
-        Assert.Equal("settings awake, started=True", seen[0]);
+        Assert.Equal(new[] { "settings open action, awake=True", "pause open action, clicks=0" }, seen);
+        Seconds(1f);
+        Assert.Equal(1, Plays("Click") - clicks); // the pause popup's start, after its open action
+        Assert.Equal(new[] { "settings open action, awake=True", "pause open action, clicks=0", "settings opened", "pause opened, clicks=1" }, seen);
         // Each popup lies above its own background, the second pair above the first.
         var parent = screen.popupsParentToScale!;
         Assert.Equal(new[] { "PopupBackground", "SettingsPopup", "PopupBackground", "PausePopup" },

@@ -59,8 +59,13 @@ public sealed class StatisticSampleTests : FlowFixture
     {
         var first = new SceneObject("First").AddComponent<TrackMaxScoreExample>();
         var second = new SceneObject("Second");
+        // The duplicate key fails, as tracking twice always does: the engine reports the waking error.
+        var errors = new List<string>();
+        Action<Engine.Core.LogLevel, string> record = (level, text) => { if (level == Engine.Core.LogLevel.Error) errors.Add(text); };
+        Engine.Core.Log.Written += record;
         try { second.AddComponent<TrackMaxScoreExample>(); }
-        catch (ArgumentException) { } // the duplicate key fails, as tracking twice always does
+        finally { Engine.Core.Log.Written -= record; }
+        Assert.Contains(errors, e => e.Contains(nameof(ArgumentException), StringComparison.Ordinal) && e.Contains("already added", StringComparison.Ordinal));
         second.SetActive(false);
         Assert.True(VariableTracker.IsTracked(TrackMaxScoreExample.Key));
         first.Score = 5;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Content.Templates;
+using Engine.Assets;
+using Engine.Backends;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Misc.Damageables;
+using Misc.Damageables.Health;
+using Misc.Enemies;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Whole frames of a level with N living enemies of the shipped kinds pursuing the fortress over a baked
+/// navigation mesh with rocks: physics step, path recomputation, movement, combat timers and health bars,
+/// no rendering. Enemies that reach the fortress are sent back to the far edge, so the crowd keeps walking.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class EnemiesFrameBenchmarks
+{
+    [Params(25, 50, 100, 200, 400)]
+    public int Enemies;
+
+    private EngineHost _host = null!;
+    private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
+    private Vector3[] _starts = Array.Empty<Vector3>();
+    private int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Foundation.GameStatics.Register();
+        _host = new EngineHost(new HeadlessBackend { FrameTime = 1f / 60f });
+        Foundation.GameStatics.ResetAll();
+        AssetDatabase.AddDefaultRoot();
+        Time.FixedDeltaTime = 1f / 50f;
+        EnemyTemplates.Register();
+        EnemyTemplates.ConfigureLayers();
+
+        // A board 30 m wide and 60 m long with a field of rocks, the fortress at its near end.
+        var settings = new NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.45f };
+        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-15f, 0f, -32f), new Vector3(15f, 0.2f, 32f)));
+        for (var r = 0; r < 6; r++)
+            for (var c = 0; c < 4; c++)
+                settings.Obstacles.Add(new Bounds(new Vector3(-10.5f + c * 7f + (r % 2) * 3.5f, 0.5f, -18f + r * 7f), new Vector3(1.3f, 1f, 1.2f)));
+        NavMesh.Bake(settings);
+
+        var fortress = new Template("Bench/Fortress", static () =>
+        {
+            var o = new SceneObject("Fortress");
+            o.Transform.Position = new Vector3(0f, 0.6f, -29f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.2f, 1.8f);
+            var h = o.AddComponent<HealthComponent>();
+            h.Max = 1000;
+            var d = o.AddComponent<Damageable>();
+            d.Team = Team.Player;
+            d.Health = h;
+            d.IsImmortal = true;
+            d.SetBody(o.AddComponent<DamageableBody>());
+            o.AddComponent<Main.Player.Player>().Damageable = d;
+            return o;
+        });
+        fortress.Instantiate();
+
+        var kinds = new[] { "Enemies/Runner", "Enemies/Brute", "Enemies/Spitter" };
+        _bodies = new Rigidbody[Enemies];
+        _starts = new Vector3[Enemies];
+        for (var i = 0; i < Enemies; i++)
+        {
+            _starts[i] = new Vector3((i % 20 - 9.5f) * 1.4f, 0.25f, 26f - i / 20 * 0.9f);
+            var e = Templates.Require(kinds[i % 3]).Instantiate(_starts[i], Quaternion.Identity);
+            _bodies[i] = e.GetComponent<Rigidbody>()!;
+        }
+        // Past the first frames' one-off work (waking, first paths, the bars' first draw).
+        for (var i = 0; i < 120; i++) Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame()
+    {
+        // PERF: a few enemies a frame are checked, so the send-back costs the same whatever the crowd.
+        for (var k = 0; k < 8; k++)
+        {
+            _next = (_next + 1) % _bodies.Length;
+            var b = _bodies[_next];
+            if (b.Position.Z < -22f) b.Position = _starts[_next];
+        }
+        _host.Step(1);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Content.Templates;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Misc.Damageables;
+using Misc.Damageables.Health;
+using Misc.Enemies;
+
+namespace Game.Tests.Enemies;
+
+[Collection("Game")]
+public sealed class CrowdFrameTests : EnemyFixture
+{
+    [Fact]
+    public void A_crowd_of_the_shipped_enemies_pursuing_and_striking_the_fortress_allocates_nothing_per_frame()
+    {
+        EnemyTemplates.Register();
+        var settings = new NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.45f };
+        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-10f, 0f, -12f), new Vector3(10f, 0.2f, 14f)));
+        settings.Obstacles.Add(new Bounds(new Vector3(-3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
+        settings.Obstacles.Add(new Bounds(new Vector3(3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
+        NavMesh.Bake(settings);
+        var fortress = Build("Fortress", o =>
+        {
+            o.Transform.Position = new Vector3(0f, 0.6f, -9f);
+            o.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.2f, 1.8f);
+            var h = o.AddComponent<HealthComponent>();
+            h.Max = 1000;
+            var d = o.AddComponent<Damageable>();
+            d.Team = Team.Player;
+            d.Health = h;
+            d.IsImmortal = true;
+            d.SetBody(o.AddComponent<DamageableBody>());
+            o.AddComponent<Main.Player.Player>().Damageable = d;
+        });
+        var kinds = new[] { "Enemies/Runner", "Enemies/Brute", "Enemies/Spitter" };
+        for (var i = 0; i < 30; i++)
+            Templates.Require(kinds[i % 3]).Instantiate(new Vector3((i % 10 - 4.5f) * 1.5f, 0.25f, 12f - i / 10 * 1.2f), Quaternion.Identity);
+        foreach (var e in Enemy.All) e.Damagable!.TryDealDamage(1, Team.Player, Array.Empty<Misc.Damageables.Interfaces.IDamageParameter>()); // bars up
+
+        Host.StepSeconds(8f); // the crowd has walked up and strikes
+        Assert.Equal(30, Enemy.All.Count);
+        Assert.Contains(Enemy.All, e => e.GetComponent<CloseCombatEnemy>()?.Ai?.IsAttackStarted == true);
+        Host.StepSeconds(4f); // and has struck long enough for every pool to have grown to its size
+        var bytes = Allocations.LeastOf(() => Host.Step(10), tries: 10);
+        Assert.Equal(0, bytes);
+        _ = fortress;
+    }
+}
