@@ -677,16 +677,10 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.HasRotateTarget = false;
     }
 
-    /// <summary>
-    /// PERF: places a body, setting only what changed: each placement updates the body's shapes in the tree
-    /// and drops its contact points, and a pooled enemy coming back usually keeps its turn.
-    /// </summary>
     private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
     {
-        if (j.Position.ToN() != position) j.Position = position.ToJ();
-        var q = rotation.ToJ();
-        var cur = j.Orientation;
-        if (cur.X != q.X || cur.Y != q.Y || cur.Z != q.Z || cur.W != q.W) j.Orientation = q;
+        j.Position = position.ToJ();
+        j.Orientation = rotation.ToJ();
     }
 
     internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)
@@ -867,11 +861,8 @@ public sealed class PhysicsSystem : IEngineSystem
             if (rb.IsKinematic)
             {
                 var rot = b.KinematicTargetRotation;
-                var target = b.KinematicTargetPosition + Vector3.Transform(rb.CenterOfMass, rot);
-                // The step already carried the body to its target; snapping it there only when it drifted keeps
-                // its contacts (placing a body drops them, and whatever rests on it would feel every step).
-                if (Vector3.DistanceSquared(j.Position.ToN(), target) > 1e-10f) j.Position = target.ToJ();
-                if (MathF.Abs(Quaternion.Dot(j.Orientation.ToN(), rot)) < 0.9999999f) j.Orientation = rot.ToJ();
+                // Exactly on its target (the step's integration drifts); its contacts were read before this.
+                Place(j, b.KinematicTargetPosition + Vector3.Transform(rb.CenterOfMass, rot), rot);
                 j.Velocity = JVector.Zero;
                 j.AngularVelocity = JVector.Zero;
                 if (rb.HasMoveTarget || rb.HasRotateTarget) t.SetPositionAndRotation(b.KinematicTargetPosition, rot);
