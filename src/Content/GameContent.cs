@@ -21,6 +21,7 @@ public static class GameContent
     {
         foreach (var (name, clip) in Synth.CreateDefaultClips()) ClipLibrary.Register(name, clip);
         Presentation.Icons.GameIcons.Register();
+        Presentation.Emoji.EmojiFaces.Register();
         PopupTemplates.Register();
         EnemyTemplates.Register();
         WaveHud.Register();

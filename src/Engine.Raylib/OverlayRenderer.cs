@@ -34,6 +34,9 @@ internal sealed unsafe class OverlayRenderer : IDisposable
 
     public bool HasTrueTypeFont => _ownsFont;
 
+    /// <summary>The font text is drawn with (its atlas also serves glyph billboards).</summary>
+    internal Font Font => _font;
+
     public OverlayRenderer(GpuResources gpu, TextBuffers texts, string fontPath)
     {
         _gpu = gpu;

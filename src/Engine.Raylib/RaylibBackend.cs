@@ -230,8 +230,68 @@ public sealed unsafe class RaylibBackend : IBackend
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetLineWidth(1f);
         }
+        DrawBillboards(frame);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Camera-facing quads after the solid and see-through meshes: depth-tested, not depth-writing.</summary>
+    private void DrawBillboards(RenderFrame frame)
+    {
+        var quads = frame.Billboards.AsSpan();
+        if (quads.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        // The camera's right and up in world space are the first two columns of the view matrix.
+        var view = frame.Camera.View;
+        var right = Vector3.Normalize(new Vector3(view.M11, view.M21, view.M31));
+        var up = Vector3.Normalize(new Vector3(view.M12, view.M22, view.M32));
+        var font = _overlay.Font;
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            var centre = q.Position + right * q.OffsetX;
+            if (q.Glyph != 0)
+            {
+                var g = Raylib.GetGlyphIndex(font, q.Glyph);
+                if (g < 0 || g >= font.GlyphCount) continue;
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
+                // The glyph's box within a line of the font's base size, the line as high as the quad.
+                var scale = q.Size.Y / Math.Max(1, font.BaseSize);
+                var advance = (info.AdvanceX > 0 ? info.AdvanceX : rec.Width) * scale;
+                var left = -advance * 0.5f + info.OffsetX * scale;
+                var top = q.Size.Y * 0.5f - info.OffsetY * scale;
+                var uv = new Vector4(rec.X / font.Texture.Width, rec.Y / font.Texture.Height,
+                    (rec.X + rec.Width) / font.Texture.Width, (rec.Y + rec.Height) / font.Texture.Height);
+                Quad(font.Texture.Id, centre, right, up, left, top, rec.Width * scale, rec.Height * scale, uv, q.Color);
+            }
+            else if (q.Texture != null)
+            {
+                var gpu = _gpu.Get(q.Texture);
+                Quad(gpu.Texture.Id, centre, right, up, -q.Size.X * 0.5f, q.Size.Y * 0.5f, q.Size.X, q.Size.Y, q.Uv, q.Color);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Quad(uint texture, Vector3 centre, Vector3 right, Vector3 up, float left, float top, float width, float height, Vector4 uv, Engine.Core.Color color)
+    {
+        var tl = centre + right * left + up * top;
+        var tr = tl + right * width;
+        var bl = tl - up * height;
+        var br = tr - up * height;
+        var c = ToRaylib(color);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(uv.X, uv.W); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.W); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(uv.Z, uv.Y); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void SetLighting(RenderFrame frame, Shader shader, ShaderLocations locs)

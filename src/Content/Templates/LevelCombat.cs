@@ -9,6 +9,7 @@ using Ebonreach.Spawning.Control;
 using Ebonreach.Spawning.Custom.Waves;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Navigation;
 using Engine.Physics;
 using Foundation;
 using Main.Levels.Data;
@@ -82,7 +83,7 @@ public static class LevelCombat
         combat.AddComponent<CompositeCustomVoidListener>()._events = new[] { start, next };
     }
 
-    /// <summary>The walkable board with a margin, from behind the fortress to past the spawn points, less rocks, walls and the fortress.</summary>
+    /// <summary>The walkable board with a margin, from behind the fortress to past the spawn points, less rocks and the fortress, with the standing walls carved out.</summary>
     private static void AddNavigation(SceneObject level, TemplateLevelData data, SceneObject fortress)
     {
         var board = data.Board;
@@ -100,7 +101,12 @@ public static class LevelCombat
         var cells = level.Transform.Find("Board");
         if (cells != null)
             foreach (var c in cells.SceneObject.GetComponentsInChildren<Collider>())
-                if (c.CompareTag("Obstacle")) nav.Obstacles.Add(c.Bounds);
+            {
+                if (!c.CompareTag("Obstacle")) continue;
+                // Breakable walls are carved while they stand; rocks stay for good.
+                if (c.GetComponent<NavMeshObstacle>() is { } carved) nav.Carved.Add(carved);
+                else nav.Obstacles.Add(c.Bounds);
+            }
         foreach (var c in fortress.GetComponentsInChildren<Collider>())
             if (!c.IsTrigger) nav.Obstacles.Add(c.Bounds);
     }

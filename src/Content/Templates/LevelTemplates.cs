@@ -13,7 +13,7 @@ namespace Content.Templates;
 /// <summary>
 /// The level templates: every level file under Resources/Levels gets a template at its own path
 /// ("Levels/Main1"), which builds the level from that file: the ground, the board of tiles with its rocks and
-/// walls, the spawn marks, the fortress, the fight (its waves, see <see cref="LevelCombat"/>) and the level's timed
+/// breakable walls, the movers, coins and pits, the spawn marks, the fortress, the fight (its waves, see <see cref="LevelCombat"/>) and the level's timed
 /// signals, in the level's colours. Nothing about a
 /// level is written here; add a level by adding its file and its line in the level catalogue.
 /// </summary>
@@ -55,6 +55,7 @@ public static class LevelTemplates
         ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
 
         BuildBoard(level, data.Board, look);
+        ObstacleTemplates.AddEntities(level, data.Entities);
 
         for (var i = 0; i < data.SpawnPoints.Count; i++)
         {
@@ -95,11 +96,8 @@ public static class LevelTemplates
                 }
                 if (layout.IsWall(cell))
                 {
-                    var wall = Primitives.Create(PrimitiveKind.Cube, $"Wall {cell}", look.Wall, collider: true);
-                    wall.Tag = "Obstacle";
-                    wall.Transform.SetParent(board.Transform, false);
-                    wall.Transform.LocalPosition = pos + new Vector3(0f, WallHeight * 0.5f - TileY, 0f);
-                    wall.Transform.LocalScale = new Vector3(layout.TileSize, WallHeight, layout.TileSize);
+                    ObstacleTemplates.Wall(board.Transform, $"Wall {cell}", pos + new Vector3(0f, WallHeight * 0.5f - TileY, 0f),
+                        new Vector3(layout.TileSize, WallHeight, layout.TileSize), layout.WallHealth, look.Wall);
                     continue;
                 }
                 BoardPieces.Tile(board.Transform, $"Tile {cell}", pos + new Vector3(0f, TileHeight * 0.5f, 0f), layout.TileSize,

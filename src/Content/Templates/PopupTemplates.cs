@@ -92,18 +92,11 @@ public static class PopupTemplates
         var p = Attach<WinPopup>(root, group);
         UiKit.Box("Coin", panel, UiKit.Accent, UiKit.Centre, new Vector2(110f, 110f), new Vector2(-90f, 150f), 55f).Sprite = Presentation.Icons.GameIcons.Coin;
         p._cointsCount = UiKit.Label("CoinsCount", panel, "0", 96f, UiKit.Accent, UiKit.Centre, new Vector2(300f, 130f), new Vector2(150f, 150f), TextAlignment.MiddleLeft);
-        // Once shown, the reward counts up from 0 to what the level paid.
         var earned = p._cointsCount.SceneObject.AddComponent<Main.UI.Counters.DigitalCounter>();
         earned._target = p._cointsCount;
         earned._trimZeros = true;
         earned.Prefix = "+";
-        p.Callbacks.Opened.AddListener(() =>
-        {
-            var count = p.Reward?.Count ?? 0;
-            earned._step = Math.Max(1, count / 30);
-            earned.UpdateValueInstantly(0);
-            earned.UpdateValue(count);
-        });
+        p._coinsCounter = earned;
         UiKit.Button("NextButton", panel, "NEXT LEVEL", UiKit.Go, UiKit.Centre, Wide, new Vector2(0f, -60f), p.NextLevel, 72f);
         UiKit.Button("RestartButton", panel, "Play again", UiKit.Neutral, UiKit.Bottom, Wide, new Vector2(0f, 70f), p.RestartLevel, 56f);
         return root.SceneObject;
@@ -185,15 +178,15 @@ public static class PopupTemplates
         p._icon = UiKit.Box("Icon", panel, UiKit.TextLight, UiKit.Centre, new Vector2(260f, 260f), new Vector2(0f, 60f), 30f);
         p._icon.Sprite = SpriteFactory.Star;
         // The progress toward the skin: a bar sliding to the new value and its percentage.
-        var track = UiKit.Box("Progress", panel, UiKit.Dark, UiKit.Centre, new Vector2(600f, 40f), new Vector2(0f, -180f), 20f);
-        var fill = UiKit.Box("Fill", track.Transform, UiKit.Go, UiKit.Centre, new Vector2(600f, 40f), Vector2.Zero, 20f);
+        var track = UiKit.Box("Progress", panel, UiKit.Dark, UiKit.Centre, new Vector2(520f, 40f), new Vector2(-80f, -165f), 20f);
+        var fill = UiKit.Box("Fill", track.Transform, UiKit.Go, UiKit.Centre, new Vector2(520f, 40f), Vector2.Zero, 20f);
         var bar = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.TweenImageFillView>();
         bar.FillingImage = fill;
         bar._duration = 0.6f;
         bar.Prepare();
         bar.SetValueInstantly(0f);
         var percent = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.PercentageView>();
-        percent._textComponent = UiKit.Label("Percent", panel, "0%", 56f, UiKit.TextLight, UiKit.Centre, new Vector2(400f, 80f), new Vector2(0f, -250f));
+        percent._textComponent = UiKit.Label("Percent", panel, "0%", 52f, UiKit.TextLight, UiKit.Centre, new Vector2(160f, 70f), new Vector2(270f, -165f));
         p._progressViews.Add(bar);
         p._progressViews.Add(percent);
         UiKit.Button("ContinueButton", panel, "CONTINUE", UiKit.Go, UiKit.Bottom, Wide, new Vector2(0f, 80f), p.Close, 64f);

@@ -27,6 +27,7 @@ public sealed class HeadlessBackend : IBackend
     public int LastMeshCount { get; private set; }
     public int LastOverlayCount { get; private set; }
     public int LastLineCount { get; private set; }
+    public int LastBillboardCount { get; private set; }
     public List<string> LastTexts { get; } = new();
     public RenderFrame? LastFrame { get; private set; }
 
@@ -90,6 +91,7 @@ public sealed class HeadlessBackend : IBackend
         LastMeshCount = frame.Meshes.Count;
         LastOverlayCount = frame.Overlay.Count;
         LastLineCount = frame.Lines.Count;
+        LastBillboardCount = frame.Billboards.Count;
         if (!RecordTexts) return;
         LastTexts.Clear();
         foreach (ref readonly var o in frame.Overlay.AsSpan())

@@ -7,24 +7,67 @@ public static class NavMesh
 {
     public const int AllAreas = -1;
 
-    /// <summary>The mesh queries run on; null before a level builds one.</summary>
-    public static NavMeshData? Active { get; private set; }
+    private static NavMeshData? _active;
+    private static NavMeshBuildSettings? _settings;
+    private static bool _dirty;
+
+    /// <summary>
+    /// The mesh queries run on; null before a level builds one. When a carving obstacle of the active mesh has
+    /// come or gone since it was built, it is rebuilt here, at the first look after the change.
+    /// </summary>
+    public static NavMeshData? Active
+    {
+        get
+        {
+            if (_dirty) Rebake();
+            return _active;
+        }
+    }
+
+    /// <summary>The settings the active mesh was baked from (null when it was set directly).</summary>
+    public static NavMeshBuildSettings? ActiveSettings => _settings;
+
+    /// <summary>Rebuilds so far (each carve update counts one): lets a walker know its path may be stale.</summary>
+    public static int Version { get; private set; }
 
     /// <summary>Raised when the active mesh changes (debug views refresh).</summary>
     public static event Action<NavMeshData?>? ActiveChanged;
 
     public static void SetActive(NavMeshData? data)
     {
-        Active = data;
+        _settings = null;
+        Activate(data);
+    }
+
+    private static void Activate(NavMeshData? data)
+    {
+        _active = data;
+        _dirty = false;
+        Version++;
         ActiveChanged?.Invoke(data);
     }
 
-    /// <summary>Builds a mesh from the settings and makes it the active one.</summary>
+    /// <summary>Builds a mesh from the settings and makes it the active one; its carving obstacles keep it up to date.</summary>
     public static NavMeshData Bake(NavMeshBuildSettings settings)
     {
         var data = NavMeshBuilder.Build(settings);
-        SetActive(data);
+        Activate(data);
+        _settings = settings;
         return data;
+    }
+
+    /// <summary>Builds the active mesh again from its settings (the carving obstacles where they stand now).</summary>
+    public static void Rebake()
+    {
+        _dirty = false;
+        if (_settings != null) Bake(_settings);
+    }
+
+    /// <summary>A carving obstacle came, went or moved: the active mesh is rebuilt before its next query when it carves it.</summary>
+    internal static void CarvingChanged(NavMeshObstacle obstacle)
+    {
+        var s = _settings;
+        if (s != null && (s.CollectFromScene || s.Carving.Contains(obstacle))) _dirty = true;
     }
 
     /// <summary>The nearest point of the mesh (all areas; unbounded when <paramref name="maxDistance"/> is infinite).</summary>
@@ -63,7 +106,10 @@ public static class NavMesh
 
     internal static void Reset()
     {
-        Active = null;
+        _active = null;
+        _settings = null;
+        _dirty = false;
+        Version = 0;
         ActiveChanged = null;
         NavMeshDebug.Reset();
     }

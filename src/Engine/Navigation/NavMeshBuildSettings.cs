@@ -23,6 +23,12 @@ public sealed class NavMeshBuildSettings
     /// <summary>Obstacles: boxes that block walking.</summary>
     public List<Bounds> Obstacles { get; } = new();
 
+    /// <summary>
+    /// Obstacles carved while they stand (active, enabled and carving): the mesh is rebuilt when one comes or
+    /// goes, so a destroyed wall opens the way at once.
+    /// </summary>
+    public List<NavMeshObstacle> Carving { get; } = new();
+
     /// <summary>Also take the <see cref="NavMeshSurface"/> and <see cref="NavMeshObstacle"/> components of the loaded scenes.</summary>
     public bool CollectFromScene { get; set; } = true;
 }

@@ -19,6 +19,8 @@ public static class NavMeshBuilder
         var surfaces = new List<Bounds>(settings.Surfaces);
         var obstacles = new List<Bounds>(settings.Obstacles);
         if (settings.CollectFromScene) Collect(surfaces, obstacles);
+        foreach (var o in settings.Carving)
+            if (o != null && !o.IsDestroyed && o.Carve && o.IsActiveAndEnabled && o.WorldBounds is { } b && !settings.CollectFromScene) obstacles.Add(b);
         var radius = MathF.Max(0f, settings.AgentRadius);
         if (surfaces.Count == 0) return Empty(radius);
 
@@ -217,6 +219,6 @@ public static class NavMeshBuilder
         foreach (var s in SceneObject.FindAll<NavMeshSurface>())
             if (s.IsActiveAndEnabled && s.WorldBounds is { } b) surfaces.Add(b);
         foreach (var o in SceneObject.FindAll<NavMeshObstacle>())
-            if (o.IsActiveAndEnabled && o.WorldBounds is { } b) obstacles.Add(b);
+            if (o.Carve && o.IsActiveAndEnabled && o.WorldBounds is { } b) obstacles.Add(b);
     }
 }

@@ -13,8 +13,26 @@ public sealed class NavMeshObstacle : Component
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; }
 
-    /// <summary>Kept for scene data: every obstacle carves the mesh when it is built.</summary>
-    public bool Carve { get; set; } = true;
+    private bool _carve = true;
+
+    /// <summary>Whether it is cut out of the mesh. Switching it, enabling, disabling or destroying the obstacle
+    /// updates the mesh it carves (rebuilt before the next query).</summary>
+    public bool Carve
+    {
+        get => _carve;
+        set
+        {
+            if (_carve == value) return;
+            _carve = value;
+            NavMesh.CarvingChanged(this);
+        }
+    }
+
+    protected internal override void OnEnable() => NavMesh.CarvingChanged(this);
+
+    protected internal override void OnDisable() => NavMesh.CarvingChanged(this);
+
+    protected internal override void OnDestroy() => NavMesh.CarvingChanged(this);
 
     public Bounds? WorldBounds
     {

@@ -26,6 +26,37 @@ public sealed class CharacterJoint : Joint
     /// <summary>Largest swing of the twist axis away from its rest direction, in degrees.</summary>
     public float SwingLimit { get; set; } = 40f;
 
+    private SoftJointLimit _swing1 = new(40f), _swing2 = new(40f);
+
+    /// <summary>The lower twist limit as a soft limit (its limit is <see cref="LowTwistLimit"/>).</summary>
+    public SoftJointLimit LowTwist
+    {
+        get => new(LowTwistLimit, _lowBounce, _lowContact);
+        set { LowTwistLimit = value.Limit; _lowBounce = value.Bounciness; _lowContact = value.ContactDistance; }
+    }
+
+    /// <summary>The upper twist limit as a soft limit (its limit is <see cref="HighTwistLimit"/>).</summary>
+    public SoftJointLimit HighTwist
+    {
+        get => new(HighTwistLimit, _highBounce, _highContact);
+        set { HighTwistLimit = value.Limit; _highBounce = value.Bounciness; _highContact = value.ContactDistance; }
+    }
+
+    /// <summary>Swing limits about the two axes across the twist axis. The swing cone is round: it opens to the larger of the two.</summary>
+    public SoftJointLimit Swing1
+    {
+        get => _swing1;
+        set { _swing1 = value; SwingLimit = MathF.Max(_swing1.Limit, _swing2.Limit); }
+    }
+
+    public SoftJointLimit Swing2
+    {
+        get => _swing2;
+        set { _swing2 = value; SwingLimit = MathF.Max(_swing1.Limit, _swing2.Limit); }
+    }
+
+    private float _lowBounce, _lowContact, _highBounce, _highContact;
+
     /// <summary>Current swing (angle of the twist axis from its rest direction), in degrees.</summary>
     public float CurrentSwing => _cone != null ? (float)_cone.Angle * MathEx.Rad2Deg : 0f;
 

@@ -26,6 +26,8 @@ public abstract class Collider : Component
     internal int TriggerIndex = -1;
     /// <summary>The body whose shapes this switched-off collider keeps for when it comes back.</summary>
     internal PhysicsBody? ParkedBody;
+    /// <summary>Parked with its whole body: its shapes are still on that body, out of every pair and query.</summary>
+    internal bool ShapesInWorld;
     /// <summary>Grows with every change of size, centre or kind; kept shapes of an older version are rebuilt.</summary>
     internal int ShapeVersion;
     internal int BuiltShapeVersion;

@@ -39,6 +39,8 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<(RigidBodyShape Shape, Vector3 Offset, Quaternion Rotation)> _shapeTemp = new();
     private readonly List<Collider> _colliderTemp = new();
     private readonly List<Collider> _movingTemp = new();
+    private readonly List<Arbiter> _arbiterTemp = new();
+    private readonly List<PhysicsBody> _unparked = new();
 
     private readonly Collision _collision = new();
     private int _stamp;
@@ -99,12 +101,18 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     /// <summary>Takes a collider out of the world; one only switched off keeps its shapes for when it comes back.</summary>
-    internal void RemoveCollider(Collider c)
+    internal void RemoveCollider(Collider c) => RemoveCollider(c, keepShapesInWorld: false);
+
+    /// <param name="keepShapesInWorld">
+    /// The whole body goes out of play with it: the shapes stay on the parked body (out of every pair and
+    /// query, since their collider is not registered) so coming back costs no tree work.
+    /// </param>
+    private void RemoveCollider(Collider c, bool keepShapesInWorld)
     {
         if (!c.Registered) return;
         ExitPairsOf(c);
         var body = c.Body;
-        if (!c.Destroyed && body != null && c.ParkedBody == null) Park(c, body);
+        if (!c.Destroyed && body != null && c.ParkedBody == null) Park(c, body, keepShapesInWorld || body.StaticOwner == c);
         else Detach(c, removeStaticBody: true);
         c.Registered = false;
     }
@@ -136,6 +144,7 @@ public sealed class PhysicsSystem : IEngineSystem
             body = rb.ParkedBody;
             rb.ParkedBody = null;
             Unpark(body);
+            if (body.ParkedColliders.Count > 0) _unparked.Add(body);
         }
         else
         {
@@ -146,8 +155,7 @@ public sealed class PhysicsSystem : IEngineSystem
         j!.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
-        j.Position = rb.WorldCenterOfMass.ToJ();
-        j.Orientation = rb.Transform.Rotation.ToJ();
+        Place(j, rb.WorldCenterOfMass, rb.Transform.Rotation);
         if (!rb.IsKinematic)
         {
             j.Velocity = rb.StoredVelocity.ToJ();
@@ -199,7 +207,7 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             var c = body.Colliders[i];
             var goingOff = !c.Enabled || !c.SceneObject.ActiveInHierarchy;
-            if (goingOff && park && !c.Destroyed) RemoveCollider(c);
+            if (goingOff && park && !c.Destroyed) RemoveCollider(c, keepShapesInWorld: true);
             else if (goingOff) { ExitPairsOf(c); Detach(c, removeStaticBody: true); c.Registered = false; }
             else { Detach(c, removeStaticBody: true); _movingTemp.Add(c); }
         }
@@ -207,6 +215,7 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.Body = null;
         if (park)
         {
+            RemoveContacts(body);
             body.J.Velocity = JVector.Zero;
             body.J.AngularVelocity = JVector.Zero;
             body.J.MotionType = MotionType.Static;
@@ -242,6 +251,8 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < body.ParkedColliders.Count; i++)
         {
             var c = body.ParkedColliders[i];
+            if (c.ShapesInWorld) ForgetShapeOwners(c);
+            c.ShapesInWorld = false;
             c.ParkedBody = null;
             c.Shapes.Clear();
         }
@@ -254,10 +265,11 @@ public sealed class PhysicsSystem : IEngineSystem
         }
     }
 
-    /// <summary>Keeps a switched-off collider's shapes (out of the world) for when it comes back.</summary>
-    private void Park(Collider c, PhysicsBody body)
+    /// <summary>Keeps a switched-off collider's shapes for when it comes back: on its body, or out of the world.</summary>
+    private void Park(Collider c, PhysicsBody body, bool keepShapesInWorld)
     {
-        RemoveShapesFromBody(c, body);
+        if (keepShapesInWorld) c.ShapesInWorld = true;
+        else RemoveShapesFromBody(c, body);
         RemoveTrigger(c);
         body.Colliders.Remove(c);
         c.Body = null;
@@ -266,6 +278,7 @@ public sealed class PhysicsSystem : IEngineSystem
         if (body.StaticOwner == c)
         {
             RemoveFromList(_statics, body);
+            RemoveContacts(body);
             body.Parked = true;
         }
         else if (body.Owner != null) body.MassDirty = true;
@@ -278,8 +291,7 @@ public sealed class PhysicsSystem : IEngineSystem
         if (body.StaticOwner != null)
         {
             var t = body.StaticOwner.Transform;
-            body.J.Position = t.Position.ToJ();
-            body.J.Orientation = t.Rotation.ToJ();
+            Place(body.J, t.Position, t.Rotation);
             body.SyncedVersion = t.Version;
             AddToList(_statics, body);
         }
@@ -303,20 +315,75 @@ public sealed class PhysicsSystem : IEngineSystem
     private void Reattach(Collider c, PhysicsBody body)
     {
         body.ParkedColliders.Remove(c);
-        for (var i = 0; i < c.Shapes.Count; i++)
+        if (!c.ShapesInWorld)
         {
-            var cs = c.Shapes[i];
-            body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
-            _shapeOwners[cs.ShapeId] = c;
+            for (var i = 0; i < c.Shapes.Count; i++)
+            {
+                var cs = c.Shapes[i];
+                body.J.AddShape(cs, MassInertiaUpdateMode.Preserve);
+                _shapeOwners[cs.ShapeId] = c;
+            }
         }
+        c.ShapesInWorld = false;
         FinishAttach(c, body);
     }
 
     private void DropParked(Collider c, PhysicsBody parked)
     {
         parked.ParkedColliders.Remove(c);
+        if (parked.StaticOwner == c)
+        {
+            if (!parked.Dropped) parked.ParkedColliders.Add(c); // let the body's drop forget its shapes
+            DropBody(parked);
+            return;
+        }
+        if (c.ShapesInWorld && !parked.Dropped)
+        {
+            RemoveShapesFromBody(c, parked);
+            parked.MassDirty = true;
+        }
+        c.ShapesInWorld = false;
         c.Shapes.Clear();
-        if (parked.StaticOwner == c) DropBody(parked);
+    }
+
+    private void ForgetShapeOwners(Collider c)
+    {
+        for (var i = 0; i < c.Shapes.Count; i++) _shapeOwners.Remove(c.Shapes[i].ShapeId);
+    }
+
+    /// <summary>
+    /// Ends the world's contacts of a body going out of play: a contact left in place would keep pushing
+    /// (the world keeps solving a contact it already has even while its pair is filtered out).
+    /// </summary>
+    private void RemoveContacts(PhysicsBody body)
+    {
+        var contacts = body.J.Contacts;
+        if (contacts.Count == 0) return;
+        _arbiterTemp.Clear();
+        foreach (var a in contacts) _arbiterTemp.Add(a);
+        for (var i = 0; i < _arbiterTemp.Count; i++) World.Remove(_arbiterTemp[i]);
+        _arbiterTemp.Clear();
+    }
+
+    /// <summary>
+    /// A body taken back from parking whose colliders did not all come back with it: the ones still off
+    /// leave the world now, before the step, so they neither weigh on it nor sit in the tree.
+    /// </summary>
+    private void SettleUnparked()
+    {
+        for (var b = 0; b < _unparked.Count; b++)
+        {
+            var body = _unparked[b];
+            for (var i = 0; i < body.ParkedColliders.Count; i++)
+            {
+                var c = body.ParkedColliders[i];
+                if (!c.ShapesInWorld) continue;
+                RemoveShapesFromBody(c, body);
+                c.ShapesInWorld = false;
+                body.MassDirty = true;
+            }
+        }
+        _unparked.Clear();
     }
 
     private static void AddToList(List<PhysicsBody> list, PhysicsBody body)
@@ -604,11 +671,16 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void TeleportBody(Rigidbody rb)
     {
         var body = rb.Body!;
-        body.J.Position = rb.WorldCenterOfMass.ToJ();
-        body.J.Orientation = rb.Transform.Rotation.ToJ();
+        Place(body.J, rb.WorldCenterOfMass, rb.Transform.Rotation);
         body.SyncedVersion = rb.Transform.Version;
         rb.HasMoveTarget = false;
         rb.HasRotateTarget = false;
+    }
+
+    private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
+    {
+        j.Position = position.ToJ();
+        j.Orientation = rotation.ToJ();
     }
 
     internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)
@@ -631,8 +703,7 @@ public sealed class PhysicsSystem : IEngineSystem
             var t = c.Transform;
             if (t.Version == b.SyncedVersion) continue;
             if (PhysicsMath.Abs(t.LossyScale) != c.BuiltScale) RebuildCollider(c);
-            b.J.Position = t.Position.ToJ();
-            b.J.Orientation = t.Rotation.ToJ();
+            Place(b.J, t.Position, t.Rotation);
             b.SyncedVersion = t.Version;
         }
         for (var i = 0; i < _bodies.Count; i++)
@@ -644,8 +715,7 @@ public sealed class PhysicsSystem : IEngineSystem
             SyncChildColliders(b);
             if (!rb.IsKinematic)
             {
-                b.J.Position = rb.WorldCenterOfMass.ToJ();
-                b.J.Orientation = t.Rotation.ToJ();
+                Place(b.J, rb.WorldCenterOfMass, t.Rotation);
                 b.SyncedVersion = t.Version;
             }
         }
@@ -685,12 +755,15 @@ public sealed class PhysicsSystem : IEngineSystem
             if (j.NeedsBuild) TryBuildJoint(j, stepping: true);
             j.BeforeStep(dt);
         }
+        SettleUnparked();
         SyncTransforms();
         PrepareBodies(dt);
         World.Step(dt, false);
+        // Contacts are read before the write-back: placing a body clears the world's contact points for it.
+        _stamp++;
+        DetectCollisions();
         WriteBack();
         DetectTriggers();
-        DetectCollisions();
         Dispatch();
     }
 
@@ -721,8 +794,7 @@ public sealed class PhysicsSystem : IEngineSystem
             {
                 var pos = rb.HasMoveTarget ? rb.MoveTargetPosition : t.Position;
                 var rot = rb.HasRotateTarget ? rb.MoveTargetRotation : t.Rotation;
-                j.Position = (pos + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
-                j.Orientation = rot.ToJ();
+                Place(j, pos + Vector3.Transform(rb.CenterOfMass, rot), rot);
                 rb.HasMoveTarget = false;
                 rb.HasRotateTarget = false;
             }
@@ -789,8 +861,8 @@ public sealed class PhysicsSystem : IEngineSystem
             if (rb.IsKinematic)
             {
                 var rot = b.KinematicTargetRotation;
-                j.Position = (b.KinematicTargetPosition + Vector3.Transform(rb.CenterOfMass, rot)).ToJ();
-                j.Orientation = rot.ToJ();
+                // Exactly on its target (the step's integration drifts); its contacts were read before this.
+                Place(j, b.KinematicTargetPosition + Vector3.Transform(rb.CenterOfMass, rot), rot);
                 j.Velocity = JVector.Zero;
                 j.AngularVelocity = JVector.Zero;
                 if (rb.HasMoveTarget || rb.HasRotateTarget) t.SetPositionAndRotation(b.KinematicTargetPosition, rot);
@@ -827,7 +899,6 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private void DetectTriggers()
     {
-        _stamp++;
         var tree = World.DynamicTree;
         for (var i = 0; i < _triggers.Count; i++)
         {
@@ -1148,7 +1219,8 @@ public sealed class PhysicsSystem : IEngineSystem
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
             var ca = a.Owner; var cb = b.Owner;
-            if (ca.IsTrigger || cb.IsTrigger) return false;
+            // Parked shapes (their object switched off) stay in the tree but take part in nothing.
+            if (!ca.Registered || !cb.Registered || ca.IsTrigger || cb.IsTrigger) return false;
             return _system.MayInteract(ca, cb);
         }
     }

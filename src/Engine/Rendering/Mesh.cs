@@ -44,12 +44,20 @@ public sealed class Mesh
         BoundsMin = min; BoundsMax = max;
     }
 
-    public void RecalculateNormals() => Normals = SmoothNormals(_vertices, _triangles);
+    /// <summary>Smooth normals from the triangles; reuses the normal array when its size still fits (no allocation).</summary>
+    public void RecalculateNormals()
+    {
+        if (_normals.Length != _vertices.Length) _normals = new Vector3[_vertices.Length];
+        else Array.Clear(_normals);
+        SmoothNormals(_vertices, _triangles, _normals);
+        Version++;
+    }
 
     /// <summary>Per-vertex normals: the area-weighted sum of the faces around each vertex (up for a lone vertex).</summary>
-    internal static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles)
+    internal static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles) => SmoothNormals(vertices, triangles, new Vector3[vertices.Length]);
+
+    private static Vector3[] SmoothNormals(Vector3[] vertices, int[] triangles, Vector3[] n)
     {
-        var n = new Vector3[vertices.Length];
         for (var i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];

@@ -8,6 +8,10 @@ public enum ParticleSimulationSpace { Local, World }
 
 public enum ParticleSystemStopBehavior { StopEmitting, StopEmittingAndClear }
 
+/// <summary>How particles are drawn: as the primitive <see cref="ParticleSystem.Shape"/>, as camera-facing quads of
+/// a texture, or as rows of glyphs whose cells the game packs into the custom data.</summary>
+public enum ParticleRenderMode { Mesh, Billboard, Glyphs }
+
 /// <summary>
 /// Emits, moves and draws small unlit particles: emission rate and bursts over a (looping) duration,
 /// lifetime, speed in a cone, size and colour over life, gravity. Simulated on scaled time after the
@@ -57,6 +61,18 @@ public sealed class ParticleSystem : Component, ISwapListed
     /// <summary>Colour factor over normalised age (none: the start colour throughout).</summary>
     public Gradient? ColorOverLifetime { get; set; }
     public PrimitiveKind Shape { get; set; } = PrimitiveKind.Sphere;
+    public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Mesh;
+    /// <summary>The picture of a <see cref="ParticleRenderMode.Billboard"/> particle.</summary>
+    public Texture? BillboardTexture { get; set; }
+    /// <summary>Normalised source rectangle of the picture (u0, v0, u1, v1, v from the top).</summary>
+    public Vector4 BillboardUv { get; set; } = new(0f, 0f, 1f, 1f);
+    /// <summary>
+    /// The glyph sheet of <see cref="ParticleRenderMode.Glyphs"/>: its characters in cell order, row by row from
+    /// the top-left of a 10 by 10 grid. A particle's custom data packs the cells of its text three to a float
+    /// (x, y digits each), the first stream holding cells 0-11, the second 12-23, and the text's length in
+    /// the last two digits of the second stream's w; each glyph gets a cell as wide as the particle is high.
+    /// </summary>
+    public string? GlyphSheet { get; set; }
     public bool UseUnscaledTime { get; set; }
 
     // ---- state ----------------------------------------------------------------------------------
@@ -325,9 +341,72 @@ public sealed class ParticleSystem : Component, ISwapListed
             ref var p = ref _particles[i];
             var size = CurrentSize(p);
             if (size.X <= 0f && size.Y <= 0f && size.Z <= 0f) continue;
+            if (RenderMode == ParticleRenderMode.Billboard)
+            {
+                if (BillboardTexture == null) continue;
+                frame.Billboards.Add(new BillboardDraw
+                {
+                    Position = local ? Vector3.Transform(p.Position, toWorld) : p.Position,
+                    Size = new Vector2(size.X, size.Y),
+                    Color = CurrentColor(p),
+                    Texture = BillboardTexture,
+                    Uv = BillboardUv,
+                });
+                continue;
+            }
+            if (RenderMode == ParticleRenderMode.Glyphs)
+            {
+                DrawGlyphs(frame, p, local ? Vector3.Transform(p.Position, toWorld) : p.Position, size);
+                continue;
+            }
             var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local ? Vector3.Transform(p.Position, toWorld) : p.Position);
             frame.Meshes.Add(new MeshDraw { Primitive = Shape, World = m, Color = CurrentColor(p), Unlit = true });
         }
+    }
+
+    /// <summary>The glyph cells packed into a particle's custom data, read back into sheet characters.</summary>
+    private void DrawGlyphs(RenderFrame frame, in Particle p, Vector3 centre, Vector3 size)
+    {
+        var sheet = GlyphSheet;
+        if (string.IsNullOrEmpty(sheet)) return;
+        var n = Math.Clamp(Packed(p.Custom2.W) % 100, 0, MaxGlyphs);
+        if (n == 0) return;
+        var cellWidth = size.X / n;
+        var color = CurrentColor(p);
+        for (var k = 0; k < n; k++)
+        {
+            var cell = PackedCell(p, k);
+            var index = (9 - cell.Y) * 10 + cell.X;
+            if (index < 0 || index >= sheet.Length || sheet[index] == ' ') continue;
+            frame.Billboards.Add(new BillboardDraw
+            {
+                Position = centre,
+                OffsetX = (k - (n - 1) * 0.5f) * cellWidth,
+                Size = new Vector2(cellWidth, size.Y),
+                Color = color,
+                Glyph = sheet[index],
+            });
+        }
+    }
+
+    /// <summary>Most glyphs one particle carries.</summary>
+    public const int MaxGlyphs = 23;
+
+    private static int Packed(float value) => (int)MathF.Round(MathF.Abs(value));
+
+    /// <summary>Cell <paramref name="k"/> (0-23) of a particle's packed text: column and row digits.</summary>
+    public static (int X, int Y) PackedCell(in Particle p, int k)
+    {
+        var group = k / 3;
+        var v = group switch
+        {
+            0 => p.Custom1.X, 1 => p.Custom1.Y, 2 => p.Custom1.Z, 3 => p.Custom1.W,
+            4 => p.Custom2.X, 5 => p.Custom2.Y, 6 => p.Custom2.Z, _ => p.Custom2.W,
+        };
+        var digits = Packed(v);
+        var shift = (2 - k % 3) switch { 0 => 1, 1 => 100, _ => 10000 };
+        var pair = digits / shift % 100;
+        return (pair / 10, pair % 10);
     }
 
     internal static void Reset()

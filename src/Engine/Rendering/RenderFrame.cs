@@ -20,6 +20,7 @@ public sealed class RenderFrame
 
     public readonly DrawList<MeshDraw> Meshes = new(256);
     public readonly DrawList<LineDraw> Lines = new(64);
+    public readonly DrawList<BillboardDraw> Billboards = new(64);
     public readonly DrawList<OverlayDraw> Overlay = new(256);
 
     /// <summary>Paths of screenshots the backend should take after drawing this frame.</summary>
@@ -29,6 +30,7 @@ public sealed class RenderFrame
     {
         Meshes.Clear();
         Lines.Clear();
+        Billboards.Clear();
         Overlay.Clear();
         ScreenshotPath = null;
         Camera = CameraState.Default;

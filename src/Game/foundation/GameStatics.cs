@@ -43,6 +43,7 @@ public static class GameStatics
         Add(ShooterState.ResetStatic);
         // The engine's reset forgets sprites registered by name; data files name the game's icons.
         Add(Presentation.Icons.GameIcons.ResetAll);
+        Add(Presentation.Emoji.EmojiFaces.ResetAll);
     }
 
     /// <summary>

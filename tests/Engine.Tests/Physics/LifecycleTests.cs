@@ -136,6 +136,34 @@ public sealed class LifecycleTests : PhysicsFixture
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_switched_off_support_lets_go_at_once_and_one_switched_back_on_holds_again(bool kinematicSupport)
+    {
+        Floor(layer: 3).SceneObject.Transform.Position = new Vector3(0, -10.5f, 0); // far below, catches the fall
+        var support = new SceneObject("Support");
+        support.Transform.Position = new Vector3(0, -0.5f, 0);
+        support.AddComponent<BoxCollider>().Size = new Vector3(6, 1, 6);
+        if (kinematicSupport) support.AddComponent<Rigidbody>().IsKinematic = true;
+        var log = support.AddComponent<CallbackLog>();
+        var box = Box(new Vector3(0, 0.5f, 0));
+        Steps(40);
+        Assert.InRange(box.Position.Y, 0.45f, 0.55f);
+
+        // Off and on between two steps: the box never notices, and the contact is reported anew.
+        support.SetActive(false);
+        support.SetActive(true);
+        Steps(20);
+        Assert.InRange(box.Position.Y, 0.45f, 0.55f);
+        Assert.Equal(2, log.Count("CollisionEnter Box"));
+
+        // Off for good: nothing holds the box up any more.
+        support.SetActive(false);
+        Steps(40);
+        Assert.True(box.Position.Y < -2f, $"box at {box.Position.Y}");
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void A_primitive_gets_a_collider_only_when_asked(bool asked, bool expected)

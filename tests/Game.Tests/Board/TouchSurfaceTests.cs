@@ -140,4 +140,18 @@ public sealed class ScreenBoundTests : SceneFixture
         Assert.Equal("Screen bound instacne not found", Assert.Throws<InvalidOperationException>(() => ScreenBound.GetBound).Message);
         Assert.Equal("Screen bound instance not found", Assert.Throws<InvalidOperationException>(ScreenBound.RecalculateBound).Message);
     }
+
+    [Fact]
+    public void Clamping_a_camera_into_a_box_moves_it_by_the_overshoot_with_the_top_edge_first()
+    {
+        var cam = GameCamera();
+        Host.Step(1);
+        // Edges are taken at the camera's own plane, so every edge of this view is the camera's position.
+        var box = Engine.Physics.Bounds.FromMinMax(new Vector3(-5f, 0f, -50f), new Vector3(5f, 10f, 50f));
+        var moved = ScreenUtility.ConstrainPositionForCamera(cam, new Vector3(1f, 2f, 3f), box);
+        Assert.Equal(new Vector3(1f, 2f - 6f, 3f), moved);
+        Assert.Equal(cam.Transform.Position.X, ScreenUtility.Left, 3);
+        Assert.True(ScreenUtility.ScreenContainsPoint(Vector3.Zero));
+        Assert.False(ScreenUtility.ScreenContainsPoint(new Vector3(0f, 0f, -40f)));
+    }
 }

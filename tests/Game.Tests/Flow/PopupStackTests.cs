@@ -147,7 +147,8 @@ public sealed class PopupStackTests : FlowFixture
         EventManager.Invoke(PopupsEnum.OpenWinPopup, new Main.Meta.Economic.Rewards.CurrencyReward(null, 5));
         Host.Step(2);
         var win = (WinPopup)screen.TopPopup!;
-        Assert.Equal("5", win._cointsCount!.Content);
+        Host.Step(6); // the reward counts up once shown
+        Assert.Equal("+5", win._cointsCount!.Content);
         win.NextLevel();
         win.NextLevel();
         win.RestartLevel();

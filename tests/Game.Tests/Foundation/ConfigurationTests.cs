@@ -93,19 +93,16 @@ public class ConfigurationTests
     }
 
     [Fact]
-    public void The_emoji_shortcut_reads_the_shipped_emoji_asset_with_its_defaults()
+    public void The_emoji_shortcut_reads_the_shipped_emoji_asset()
     {
         using var host = GameTest.NewHost();
         var emojy = ConfigHandler.Emojy;
         Assert.NotNull(emojy);
         Assert.Equal("EmojyConfig", emojy.Name);
         Assert.Equal(3, emojy.stackSize);
-        Assert.Empty(emojy.popup);
-        Assert.Empty(emojy.stepThree);
-        Assert.Empty(emojy.stepFour);
-        Assert.Empty(emojy.returnPillow);
+        Assert.All(new[] { emojy.popup, emojy.stepThree, emojy.stepFour, emojy.returnPillow }, list => Assert.NotEmpty(list));
         Assert.Same(emojy, ConfigHandler.Emojy);
-        Assert.Same(emojy, ObjectConfig<StaticAssets.Modules.Emojy.Data.EmojyConfig>.Instance);
+        Assert.Same(emojy, ObjectConfig<Integrations.Emojy.Data.EmojyConfig>.Instance);
     }
 
     [Theory]

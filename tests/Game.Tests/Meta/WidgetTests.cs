@@ -70,6 +70,21 @@ public sealed class WidgetTests : MetaFixture
         Assert.Equal(new[] { "1", "2", "2" }, new[] { text.Content }.Concat(Frames(text, 2)));
     }
 
+    [Fact]
+    public void A_hidden_counter_rolls_when_shown_and_one_hidden_mid_roll_shows_its_target()
+    {
+        var c = Counter(out var text, trim: true);
+        c.UpdateValueInstantly(0);
+        c.SceneObject.SetActive(false);
+        c.UpdateValue(3);
+        Assert.Equal("0", text.Content);
+        c.SceneObject.SetActive(true);
+        Assert.Equal(new[] { "1", "2", "3" }, new[] { text.Content }.Concat(Frames(text, 2)));
+        c.UpdateValue(9);
+        c.SceneObject.SetActive(false);
+        Assert.Equal("9", text.Content);
+    }
+
     private (TabGroup Group, TabButton[] Buttons, TabGroupElement[] Panels) Tabs(bool canBeInactive)
     {
         var root = new SceneObject("Tabs");

@@ -127,7 +127,7 @@ public sealed class TrackerTests : WeaponsFixture
         Assert.False(tracker.HasTarget);
 
         SceneObject.Destroy(wall);
-        Host.Step(2);
+        Host.StepSeconds(0.15f); // the next search comes within a tenth of a second
         Assert.True(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
         Assert.True(tracker.HasTarget);
     }

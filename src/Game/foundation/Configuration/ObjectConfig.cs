@@ -96,8 +96,8 @@ namespace Configuration
     /// <summary>Shortcuts to often-read configuration; each subsystem adds its own beside its config class.</summary>
     public static partial class ConfigHandler
     {
-        /// <summary>The emoji configuration of the shipped asset (null if that asset were of the other emoji class).</summary>
-        public static StaticAssets.Modules.Emojy.Data.EmojyConfig Emojy => ObjectConfig<StaticAssets.Modules.Emojy.Data.EmojyConfig>.Instance;
+        /// <summary>The emoji configuration.</summary>
+        public static Integrations.Emojy.Data.EmojyConfig Emojy => ObjectConfig<Integrations.Emojy.Data.EmojyConfig>.Instance;
     }
 }
 

@@ -16,6 +16,7 @@ namespace Main.Levels.Data
     /// <item><see cref="Waves"/>: the enemies that come, wave after wave, through the spawn points (the level's
     /// enemy total is what the waves hold).</item>
     /// <item><see cref="Signals"/>: the level's timed bus events.</item>
+    /// <item><see cref="Entities"/>: movers, coins and pits.</item>
     /// </list>
     /// </summary>
     public sealed class TemplateLevelData : LevelDataBase
@@ -43,6 +44,8 @@ namespace Main.Levels.Data
 
         public List<LevelSignal> Signals = new();
 
+        public LevelEntities Entities = new();
+
         /// <summary>Whether the level carries the placement tutorial (the finger that shows the drag onto the board).</summary>
         public bool PlacementTutorial;
 
@@ -69,6 +72,7 @@ namespace Main.Levels.Data
             if (Fortress != null && Fortress.Health <= 0) report(nameof(Fortress) + ".Health", $"the fortress needs health above 0, not {Fortress.Health}");
             for (var i = 0; i < SpawnPoints.Count; i++)
                 if (SpawnPoints[i] == null) report($"{nameof(SpawnPoints)}[{i}]", "empty spawn point");
+            Entities?.Check(nameof(Entities), report);
             for (var i = 0; i < Signals.Count; i++)
             {
                 var s = Signals[i];
@@ -86,6 +90,8 @@ namespace Main.Levels.Data
             Look ??= new LevelLook();
             SpawnPoints ??= new List<SpawnPointData>();
             Signals ??= new List<LevelSignal>();
+            Entities ??= new LevelEntities();
+            Entities.Clean();
             Waves ??= new List<Wave>();
             // A lenient load drops what cannot spawn: an empty wave entry or an instruction without its enemy.
             Waves.RemoveAll(static w => w == null);

@@ -1,12 +1,12 @@
 using Configuration;
 using Engine.UI;
 
-namespace StaticAssets.Modules.Emojy.Data
+namespace Integrations.Emojy.Data
 {
     /// <summary>
-    /// Emoji pictures per feedback kind and how many recent picks are kept out of the next draw. The shipped
-    /// asset at "Configs/EmojyConfig" is of this class (its "$type" names it in full, since another emoji
-    /// configuration class shares the short name and the path).
+    /// Emoji pictures per feedback kind and how many recent picks are kept out of the next draw; the asset
+    /// at "Configs/EmojyConfig". The emoji containers draw from it. (An older module had a second class of the
+    /// same shape at the same path; there is one class now, so the path names one asset of one kind.)
     /// </summary>
     public sealed class EmojyConfig : ObjectConfig<EmojyConfig>
     {
@@ -17,5 +17,15 @@ namespace StaticAssets.Modules.Emojy.Data
         public List<Sprite> stepThree = new();
         public List<Sprite> stepFour = new();
         public List<Sprite> returnPillow = new();
+    }
+}
+
+namespace StaticAssets.Modules.Emojy.Data
+{
+    /// <summary>Timing bounds of an emoji display: nothing holds them yet.</summary>
+    public sealed record EmojyParameters
+    {
+        public float minTime = 0.3f;
+        public float maxTime = 2f;
     }
 }

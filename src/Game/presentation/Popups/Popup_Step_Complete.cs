@@ -36,21 +36,21 @@ namespace Main.UI.Popups
         public SceneObject? text2;
         public SceneObject? text3;
 
-        /// <summary>The popup emoji container's sprites, oldest first (the emoji feedback fills it).</summary>
-        public static Func<IReadOnlyList<Sprite>> RecentSprites { get; set; } = NoRecentSprites;
+        /// <summary>The popup emoji container's sprites, oldest first.</summary>
+        public static Func<IReadOnlyList<Sprite?>> RecentSprites { get; set; } = PopupRecentSprites;
 
-        /// <summary>A new sprite from the popup emoji container (the emoji feedback provides it).</summary>
-        public static Func<Sprite?> NewSprite { get; set; } = NoNewSprite;
+        /// <summary>A new sprite from the popup emoji container.</summary>
+        public static Func<Sprite?> NewSprite { get; set; } = PopupNewSprite;
 
         static Popup_Step_Complete() => GameStatics.Add(() =>
         {
-            RecentSprites = NoRecentSprites;
-            NewSprite = NoNewSprite;
+            RecentSprites = PopupRecentSprites;
+            NewSprite = PopupNewSprite;
         });
 
-        private static IReadOnlyList<Sprite> NoRecentSprites() => Array.Empty<Sprite>();
+        private static IReadOnlyList<Sprite?> PopupRecentSprites() => EmojyLogic.PopupEmojy.emojyInJob;
 
-        private static Sprite? NoNewSprite() => null;
+        private static Sprite? PopupNewSprite() => EmojyLogic.PopupEmojy.GetSprite();
 
         protected override void OnAwake() { }
 

@@ -18,6 +18,9 @@ namespace Main.UI.Popups
         public bool _needExitTime;
         public float _exitTime = 2f;
         public Text? _cointsCount;
+
+        /// <summary>When set, the reward counts up from 0 in this counter instead of being written at once.</summary>
+        public global::Main.UI.Counters.CounterViewBase? _coinsCounter;
         private CurrencyReward? _reward;
         private Routine? _exitRoutine;
         private bool _done;
@@ -31,7 +34,15 @@ namespace Main.UI.Popups
         public void Initialize(CurrencyReward reward)
         {
             _reward = reward;
-            if (_cointsCount != null) _cointsCount.Content = reward.Count.ToString(CultureInfo.InvariantCulture);
+            if (_coinsCounter is global::Main.UI.Counters.DigitalCounter rolling)
+            {
+                // About a second to count up, whatever the reward.
+                rolling._step = Math.Max(1, reward.Count / 60);
+                rolling.UpdateValueInstantly(0);
+                rolling.UpdateValue(reward.Count);
+            }
+            else if (_coinsCounter != null) _coinsCounter.UpdateValue(reward.Count);
+            else if (_cointsCount != null) _cointsCount.Content = reward.Count.ToString(CultureInfo.InvariantCulture);
             if (_needExitTime && _exitRoutine == null) _exitRoutine = StartRoutine(AutoExit());
         }
 

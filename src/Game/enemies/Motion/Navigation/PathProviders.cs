@@ -23,6 +23,9 @@ namespace Motion.Runtime.Navigation.Interfaces
         public abstract bool IsCompleted(int currentIndex);
         public virtual bool IsValid() => true;
 
+        /// <summary>Whether <see cref="GetNearestPoint"/> is supported (a searcher passes over providers that cannot).</summary>
+        public virtual bool HasNearestPoint => true;
+
         protected override void OnEnable() => Waypoints.PathProviderLocator.Subscribe(this);
 
         protected override void OnDisable() => Waypoints.PathProviderLocator.Unsubscribe(this);
@@ -65,6 +68,8 @@ namespace Motion.Runtime.Navigation.Navmesh
             : throw new InvalidOperationException("the path has no corners");
 
         public override Vector3? GetTargetPosition(int index) => Path.GetCorner(index);
+
+        public override bool HasNearestPoint => false;
 
         public override int GetNearestPoint(Vector3 position) => throw new NotImplementedException("a navigation-mesh path has no nearest-point search");
 

@@ -20,6 +20,9 @@ namespace Main.Levels.Data
         public List<BoardCell> Walls = new();
         public List<TileCapacityData> Capacities = new();
 
+        /// <summary>Health of each wall: walls are broken down by the enemies that shoot at obstacles.</summary>
+        public int WallHealth = 40;
+
         public bool Contains(BoardCell cell) => cell.Column >= 0 && cell.Column < Columns && cell.Row >= 0 && cell.Row < Rows;
 
         public bool IsRock(BoardCell cell) => Rocks.Contains(cell);
@@ -49,6 +52,7 @@ namespace Main.Levels.Data
         {
             if (Columns < 1 || Rows < 1) report(field, $"a board needs at least one column and one row, not {Columns} x {Rows}");
             if (!(TileSize > 0f)) report(field + ".TileSize", $"must be above 0, not {TileSize}");
+            if (WallHealth <= 0) report(field + ".WallHealth", $"must be above 0, not {WallHealth}");
             if (TileCapacity < 0) report(field + ".TileCapacity", $"must not be negative, not {TileCapacity}");
             var taken = new HashSet<BoardCell>();
             CheckCells(Rocks, field + ".Rocks", taken, report);

@@ -7,7 +7,8 @@ namespace Main.UI.Counters
 {
     /// <summary>
     /// A counter that rolls to each new value a step per frame. One roll runs at a time: a new target only
-    /// moves the end of the running roll. A step below 1 counts as 1, so a roll always ends.
+    /// moves the end of the running roll. A step below 1 counts as 1, so a roll always ends. A counter hidden
+    /// in the middle of a roll shows its target; one given a value while hidden rolls to it when shown.
     /// </summary>
     public class DigitalCounter : CounterViewBase
     {
@@ -21,11 +22,16 @@ namespace Main.UI.Counters
 
         public bool IsRolling => _rolling != null;
 
+        /// <summary>Rolls to the value; a hidden counter keeps the target and rolls once it is shown.</summary>
         public override void UpdateValue(int price)
         {
             _targetValue = price;
-            if (_rolling == null && _currentValue != _targetValue && SceneObject.ActiveInHierarchy) _rolling = StartRoutine(Roll());
-            else if (!SceneObject.ActiveInHierarchy) UpdateValueInstantly(price);
+            StartRollIfNeeded();
+        }
+
+        private void StartRollIfNeeded()
+        {
+            if (_rolling == null && _currentValue != _targetValue && IsActiveAndEnabled) _rolling = StartRoutine(Roll());
         }
 
         public override void UpdateValueInstantly(int price)
@@ -34,6 +40,8 @@ namespace Main.UI.Counters
             _currentValue = _targetValue = price;
             Show(price);
         }
+
+        protected override void OnEnable() => StartRollIfNeeded();
 
         protected override void OnDisable()
         {

@@ -21,12 +21,16 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     [SurvivesReset("scratch buffer, cleared after each line-of-sight test")]
     public static readonly RaycastHit[] Hits = new RaycastHit[LineOfSightHits];
 
-    [SurvivesReset("scratch list, cleared after each aim point")]
+    [SurvivesReset("scratch list, cleared after each body's aim parts are found")]
     private static readonly List<Collider> BodyColliders = new();
-    [SurvivesReset("scratch list, cleared after each aim point")]
-    private static readonly List<HitAreaMarker> Markers = new();
+
+    /// <summary>Seconds between searches for a target while the volume holds bodies but none can be aimed at.</summary>
+    public const float SearchInterval = 0.1f;
 
     private readonly Dictionary<Rigidbody, int> _trackedBodies = new();
+    // PERF: where to aim on each counted body, found once when it enters rather than on every prediction.
+    private readonly Dictionary<Rigidbody, AimParts> _aimParts = new();
+    private float _nextSearchTime = float.NegativeInfinity;
     private readonly List<Rigidbody> _candidates = new();
     private IAimingMeasure? _aiming;
     private Rigidbody? _trackedTarget;
@@ -88,6 +92,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     {
         _aiming?.Reset();
         _trackedTarget = null;
+        _nextSearchTime = float.NegativeInfinity;
     }
 
     public bool PredictTargetPosition(Rigidbody target, out float distance, out Vector3 position) =>
@@ -100,7 +105,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     public bool IsVisible(Rigidbody target)
     {
         var source = PredictionSource!.Position;
-        var to = ActualPosition(target, source) - source;
+        var to = ActualPosition(target) - source;
         var length = to.Length();
         if (length < 1e-5f) return true;
         var n = Physics.RaycastNonAlloc(source, to / length, Hits, length + 1.1f, VisibilityLayerMask, QueryTriggerInteraction.Ignore);
@@ -135,6 +140,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
             return;
         }
         _trackedBodies.Add(body, 1);
+        _aimParts[body] = AimParts.Of(body);
         OnTargetAdded(body);
     }
 
@@ -147,6 +153,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         if (force || count < 2)
         {
             _trackedBodies.Remove(body);
+            _aimParts.Remove(body);
             OnTargetRemoved(body);
         }
         else _trackedBodies[body] = count - 1;
@@ -177,11 +184,19 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         return _aiming.Result;
     }
 
+    /// <summary>
+    /// Keeps a target that is still valid; otherwise searches again, but while bodies are counted and none
+    /// could be aimed at, only every <see cref="SearchInterval"/> seconds: a crowd just outside the cone would
+    /// otherwise be weighed whole on every frame.
+    /// </summary>
     private void Revalidate()
     {
         var t = _trackedTarget;
         if (t != null && !t.IsDestroyed && t.SceneObject.ActiveInHierarchy && IsValidTarget(t)) return;
+        var now = Time.TimeSinceStart;
+        if (t == null && now < _nextSearchTime) return;
         _trackedTarget = FindNearestTarget();
+        _nextSearchTime = _trackedTarget == null ? now + SearchInterval : float.NegativeInfinity;
     }
 
     /// <summary>Drops bodies destroyed, switched off or no longer valid while inside the volume.</summary>
@@ -205,7 +220,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         if (bodyDistance > range) return false;
         var speed = ProjectileSpeed;
         var extra = withDelay ? AdditionalDelay : 0f;
-        var actual = ActualPosition(body, source);
+        var actual = ActualPosition(body);
         var velocity = VelocityOf(body);
         var aim = actual + velocity * ((speed > 0f ? bodyDistance / speed : 0f) + extra);
         // The flight time to the led point differs from the time to the body: two refinements meet a
@@ -264,31 +279,42 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     }
 
     /// <summary>The point to aim at: an active hit-area marker on the body, else the middle of its bounds.</summary>
-    private static Vector3 ActualPosition(Rigidbody body, Vector3 source)
+    private Vector3 ActualPosition(Rigidbody body) =>
+        _aimParts.TryGetValue(body, out var parts) ? parts.Point(body) : AimParts.Of(body).Point(body);
+
+    /// <summary>Where to aim on one body: its hit-area markers, else the middle of its solid colliders.</summary>
+    private sealed class AimParts
     {
-        var obj = body.SceneObject;
-        obj.GetComponentsInChildren(Markers);
-        try
+        private readonly List<HitAreaMarker> _markers = new();
+        private readonly List<Collider> _colliders = new();
+
+        public static AimParts Of(Rigidbody body)
         {
-            foreach (var m in Markers)
-                if (m.IsActiveAndEnabled) return m.Transform.Position;
+            var parts = new AimParts();
+            var obj = body.SceneObject;
+            obj.GetComponentsInChildren(parts._markers, true);
+            obj.GetComponentsInChildren(BodyColliders, true);
+            foreach (var c in BodyColliders)
+                if (!c.IsTrigger && c.AttachedRigidbody == body) parts._colliders.Add(c);
+            BodyColliders.Clear();
+            return parts;
         }
-        finally { Markers.Clear(); }
-        obj.GetComponentsInChildren(BodyColliders);
-        try
+
+        // The middle, not the nearest point of the bounds: a shot at an edge misses by any scatter.
+        public Vector3 Point(Rigidbody body)
         {
+            foreach (var m in _markers)
+                if (m.IsActiveAndEnabled) return m.Transform.Position;
             var have = false;
             var bounds = default(Bounds);
-            foreach (var c in BodyColliders)
+            foreach (var c in _colliders)
             {
-                if (c.IsTrigger || c.AttachedRigidbody != body) continue;
+                if (c.IsDestroyed || !c.Enabled) continue;
                 if (!have) bounds = c.Bounds;
                 else bounds.Encapsulate(c.Bounds);
                 have = true;
             }
-            // The middle, not the nearest point of the bounds: a shot at an edge misses by any scatter.
             return have ? bounds.Center : body.Transform.Position;
         }
-        finally { BodyColliders.Clear(); }
     }
 }
