@@ -11,7 +11,7 @@ public enum PlayStrategy
     Random,
     /// <summary>The same hand-made layout of cells on every play of a level, tapping enemies.</summary>
     Fixed,
-    /// <summary>Each trap on the free tile that lies across the most enemy paths, nearest the fortress first, tapping enemies.</summary>
+    /// <summary>Each trap on the free tile that lies across the most enemy paths, some way ahead of the fortress, tapping enemies.</summary>
     Greedy,
 }
 
@@ -66,8 +66,12 @@ public sealed class TrapPlanner
 
     /// <summary>
     /// The free tile crossed by the most straight paths from a spawn mark to the fortress (within a tile's
-    /// half width), ties going to the one nearest the fortress: where every enemy has to walk over it.
+    /// half width), ties going to the one nearest <see cref="KeepOut"/> metres ahead of the fortress:
+    /// where every enemy has to walk over it before it reaches the walls.
     /// </summary>
+    /// <summary>Metres ahead of the fortress where a trap is best: far enough that enemies meet it before they can strike.</summary>
+    public const float KeepOut = 5f;
+
     private static Tile Greediest(List<Tile> free, List<Vector3> spawns, Vector3 fortress)
     {
         Tile best = free[0];
@@ -80,7 +84,7 @@ public sealed class TrapPlanner
             var crossed = 0;
             foreach (var s in spawns)
                 if (DistanceToSegment(at, new Vector2(s.X, s.Z), goal) < 1.1f) crossed++;
-            var score = crossed * 100f - Vector2.Distance(at, goal);
+            var score = crossed * 100f - MathF.Abs(Vector2.Distance(at, goal) - KeepOut);
             if (score > bestScore) { bestScore = score; best = tile; }
         }
         return best;
