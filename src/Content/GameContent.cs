@@ -24,6 +24,7 @@ public static class GameContent
         Presentation.Emoji.EmojiFaces.Register();
         PopupTemplates.Register();
         EnemyTemplates.Register();
+        RagdollTemplates.Register();
         WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();

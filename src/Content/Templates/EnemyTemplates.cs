@@ -118,7 +118,14 @@ public static class EnemyTemplates
         var physics = root.AddComponent<EntityPhysics>();
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.Setup(physics, body, kind.Mass);
-        ragdoll.Callbacks.OnEnabled.AddListener(() => model.Transform.TweenLocalRotate(Toppled, 0.35f).SetEase(Ease.OutBounce));
+        if (string.IsNullOrEmpty(kind.Ragdoll))
+            ragdoll.Callbacks.OnEnabled.AddListener(() => model.Transform.TweenLocalRotate(Toppled, 0.35f).SetEase(Ease.OutBounce));
+        else
+        {
+            // A body of jointed limbs takes the model's place and falls, pushed the way the last hit went.
+            var rig = kind.Ragdoll;
+            ragdoll.Callbacks.OnEnabled.AddListener(() => RagdollTemplates.Fall(rig, model.Transform, damageable.RagdollDirection));
+        }
         root.AddComponent<EnemyDeathAnimation>().Setup(enemy, capsule, main, bar.Root);
         return root;
     }
