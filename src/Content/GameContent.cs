@@ -28,6 +28,7 @@ public static class GameContent
         WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();
+        PeripheryLooks.Register();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));
