@@ -13,5 +13,6 @@ public static class DemoScenes
         PhysicsDemoScene.Register();
         CrowdDemoScene.Register();
         MotionDemoScene.Register();
+        WallDemoScene.Register();
     }
 }
