@@ -12,5 +12,6 @@ public static class DemoScenes
         UiDemoScene.Register();
         PhysicsDemoScene.Register();
         CrowdDemoScene.Register();
+        MotionDemoScene.Register();
     }
 }

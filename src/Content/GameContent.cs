@@ -24,9 +24,11 @@ public static class GameContent
         Presentation.Emoji.EmojiFaces.Register();
         PopupTemplates.Register();
         EnemyTemplates.Register();
+        RagdollTemplates.Register();
         WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();
+        PeripheryLooks.Register();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));
