@@ -13,14 +13,14 @@ namespace Arcwright.Weapons.LightingAirStrike
 
         private Routine? _strikes;
         private int _remainAmmo;
-        private static readonly Func<int> One = static () => 1;
+        private Func<int>? _one;
 
         public LightingAirStrikeData Data => AttachedSpell.DataAs<LightingAirStrikeData>();
         public StatBase Stats => Data.Stats;
         public override StatBase BaseStats => Stats;
         public int RemainAmmo => _remainAmmo;
 
-        protected override Func<int> SetStartBulletCount => One;
+        protected override Func<int> SetStartBulletCount => _one ??= static () => 1;
 
         protected override void OnStartUse_Internal()
         {
