@@ -146,3 +146,44 @@ public sealed class EffectsTests : PeripheryFixture
         Assert.InRange(buffer[0].Position.Y, 3f, 10.01f);
     }
 }
+
+[Collection("Game")]
+public sealed class EffectsSteadyFrameTests : PeripheryFixture
+{
+    [Fact]
+    public void Wobbling_jelly_fading_scenery_shadows_emoji_and_floating_text_allocate_nothing_per_frame()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 3f, -10f);
+        var jelly = Primitives.Create(PrimitiveKind.Cube, "Jelly").AddComponent<JellyObject>();
+        var near = Primitives.Create(PrimitiveKind.Cube, "Tree").AddComponent<FadeableRenderer>();
+        near.Transform.Position = new Vector3(0f, 0f, -6f);
+        var controller = new SceneObject("Fading").AddComponent<FadeableController>();
+        controller._fadeablesProvider = controller.SceneObject.AddComponent<LevelFadeableProvider>();
+        controller._fadeablesProvider.Components = new[] { near };
+        controller.Enable(jelly.Transform);
+        var caster = new SceneObject("Enemy");
+        Content.Templates.PeripheryLooks.Shadow(caster.Transform, 1f);
+        var text = new SceneObject("Text");
+        text.AddComponent<ParticleSystem>().PlayOnAwake = false;
+        var glyphs = text.AddComponent<Duskwall.UI.TextRendererParticleSystem>();
+        glyphs.textureData = new Duskwall.UI.SymbolsTextureData { chars = Content.Templates.PeripheryLooks.Glyphs.ToCharArray() };
+        var face = Presentation.Emoji.EmojiFaces.Happy;
+        var emoji = new SceneObject("Emoji").AddComponent<ParticleSystem>();
+        emoji.RenderMode = ParticleRenderMode.Billboard;
+        emoji.BillboardTexture = face.Texture;
+        emoji.StartLifetime = 100f;
+        emoji.EmissionRate = 2f;
+        Host.Step(30);
+
+        var bytes = global::Tests.Shared.Allocations.LeastOf(() =>
+        {
+            jelly.Press(jelly.Transform.Position + Vector3.UnitY, 30f);
+            glyphs.SpawnParticle(Vector3.Zero, 25f, Color.Yellow);
+            caster.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            Host.Step(20);
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(Backend.LastBillboardCount > 3);
+    }
+}
