@@ -110,6 +110,26 @@ public sealed class EffectsTests : PeripheryFixture
         Assert.False(bar.SceneObject.IsAlive());
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0f)] // no speed: it stays put instead of failing
+    public void Bobbing_goes_up_and_down_around_its_own_local_place(float speed, float risen)
+    {
+        var parent = new SceneObject("Raft");
+        parent.Transform.Position = new Vector3(0f, 10f, 0f);
+        var buoy = new SceneObject("Buoy", parent.Transform);
+        buoy.SetActive(false);
+        var bob = buoy.AddComponent<UpDownMovement>();
+        bob._randomDelay = false;
+        bob._speed = speed;
+        buoy.SetActive(true);
+        Host.StepSeconds(1f);
+        Assert.Equal(risen, buoy.Transform.LocalPosition.Y, 1);
+        Host.StepSeconds(2f);
+        Assert.Equal(-risen, buoy.Transform.LocalPosition.Y, 1);
+        Assert.True(float.IsFinite(buoy.Transform.Position.Y));
+    }
+
     [Fact]
     public void Rotatable_turns_once_about_y_every_five_seconds()
     {
