@@ -24,9 +24,12 @@ public static class GameContent
         Presentation.Emoji.EmojiFaces.Register();
         PopupTemplates.Register();
         EnemyTemplates.Register();
+        RagdollTemplates.Register();
         WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();
+        PeripheryLooks.Register();
+        Scenes.RunnerDemoScene.RegisterPieces();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));

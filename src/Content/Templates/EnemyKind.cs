@@ -21,6 +21,8 @@ public sealed class EnemyKind : DataAsset
     public float Mass = 1f;
     /// <summary>How much of a hit's push the corpse takes.</summary>
     public float RagdollMultiplier = 0.1f;
+    /// <summary>The rig of jointed limbs it falls as when killed (a template under "Ragdolls/"); none: the model topples over.</summary>
+    public string Ragdoll = "";
 
     protected override void OnLoaded()
     {

@@ -107,6 +107,8 @@ public static class EnemyTemplates
 
         var look = AssetDatabase.Load<HealthBarLook>(BarLook) ?? throw new InvalidOperationException($"'{BarLook}' is missing");
         var bar = HealthBars.Build(root.Transform, look, height + look.Lift);
+        PeripheryLooks.Billboard(bar.Root);
+        PeripheryLooks.Shadow(root.Transform, 0.9f);
         var view = bar.Root.AddComponent<ScaleBarView>();
         view.Pivot = bar.FillPivot;
         view.Root = new TransformRoot(bar.Root.Transform);
@@ -118,7 +120,14 @@ public static class EnemyTemplates
         var physics = root.AddComponent<EntityPhysics>();
         var ragdoll = root.AddComponent<Ragdoll>();
         ragdoll.Setup(physics, body, kind.Mass);
-        ragdoll.Callbacks.OnEnabled.AddListener(() => model.Transform.TweenLocalRotate(Toppled, 0.35f).SetEase(Ease.OutBounce));
+        if (string.IsNullOrEmpty(kind.Ragdoll))
+            ragdoll.Callbacks.OnEnabled.AddListener(() => model.Transform.TweenLocalRotate(Toppled, 0.35f).SetEase(Ease.OutBounce));
+        else
+        {
+            // A body of jointed limbs takes the model's place and falls, pushed the way the last hit went.
+            var rig = kind.Ragdoll;
+            ragdoll.Callbacks.OnEnabled.AddListener(() => RagdollTemplates.Fall(rig, model.Transform, damageable.RagdollDirection));
+        }
         root.AddComponent<EnemyDeathAnimation>().Setup(enemy, capsule, main, bar.Root);
         return root;
     }

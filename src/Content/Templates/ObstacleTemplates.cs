@@ -101,6 +101,8 @@ public static class ObstacleTemplates
         mover.Speed = data.Speed;
         mover.AutoLoopType = data.Loop == MoverLoop.Repeat ? DynamicObstacle.AutoModeLoopType.Repeat : DynamicObstacle.AutoModeLoopType.PingPong;
         mover.MovingType = data.Turn != Vector3.Zero ? new Rotating(data.Turn) : new Moving(data.Min, data.Max);
+        // A slide starts from where the block is placed; a turn cannot say where it stands and starts from 0.
+        mover.StartMoveFromThisPosition = data.Turn == Vector3.Zero;
         return block;
     }
 

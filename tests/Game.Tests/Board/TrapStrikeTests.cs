@@ -112,6 +112,9 @@ public sealed class TrapArmingTests : BoardFixture
         return (trap, strikes);
     }
 
+    /// <summary>The board before play starts: no waves come, so only the enemies put here meet a trap.</summary>
+    private void LoadWithoutWaves() => LoadBoard();
+
     // Enemies stand still until play starts, so they stay where they are put.
     private static void EnemyAt(Tile tile, float dx) =>
         Templates.Require("Enemies/Runner").Instantiate(tile.Transform.Position with { Y = 0.05f } + new Vector3(dx, 0f, 0f), Quaternion.Identity);
@@ -119,7 +122,7 @@ public sealed class TrapArmingTests : BoardFixture
     [Fact]
     public void Two_enemies_arriving_together_start_one_strike()
     {
-        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        LoadWithoutWaves();
         var tile = TileAt(1, 7);
         var (_, strikes) = Spikes(tile);
         EnemyAt(tile, -0.3f);
@@ -131,7 +134,7 @@ public sealed class TrapArmingTests : BoardFixture
     [Fact]
     public void A_delayed_strike_waits_on_game_time_and_holds_while_paused()
     {
-        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        LoadWithoutWaves();
         var tile = TileAt(4, 7);
         var (trap, strikes) = Spikes(tile);
         trap._attack!._delay = 0.5f;
@@ -148,7 +151,7 @@ public sealed class TrapArmingTests : BoardFixture
     [Fact]
     public void A_spring_springs_for_every_enemy_that_steps_on_and_throws_a_damageable_back()
     {
-        LoadBoard(); // no waves before play starts: only the enemies put here meet the trap
+        LoadWithoutWaves();
         var tile = TileAt(1, 6);
         var spring = Place(1, tile);
         var attack = (SpringTrapAttack)spring._attack!;

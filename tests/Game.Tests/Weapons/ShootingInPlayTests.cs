@@ -72,4 +72,48 @@ public sealed class ShootingInPlayTests : FlowFixture
         Assert.False(ShooterState.Instance.Active);
         Assert.Equal(0, Tap());
     }
+
+    [Fact]
+    public void HoldingTheBoardFiresUntilReleaseAndTheLevelsEndLetsGo()
+    {
+        Play();
+        Seconds(2.2f);
+        var t = new Template("Test/HoldGun", () =>
+        {
+            var o = new SceneObject("Hold Gun");
+            var gun = o.AddComponent<InputAutomaticGun>();
+            gun.Definition = Cannon.Definition;
+            var magazine = o.AddComponent<Ebonreach.Weapons.AmmoHolder.MinigunMagazine>();
+            magazine.Remaining = 3;
+            magazine.Duration = 5f;
+            gun.Magazine = magazine;
+            gun.MuzzlePoints.Add(new SceneObject("Muzzle", o.Transform));
+            var tracker = o.AddComponent<Ebonreach.Weapons.Guns.TargetTracking.PlayerHoldTracker>();
+            tracker.Definition = Cannon.Definition;
+            tracker.Weapon = gun;
+            gun.TargetTracker = tracker;
+            return o;
+        });
+        var holder = t.Instantiate().GetComponent<Ebonreach.Weapons.Guns.TargetTracking.PlayerHoldTracker>()!;
+        var magazine = holder.GetComponent<Ebonreach.Weapons.AmmoHolder.MinigunMagazine>()!;
+        Host.Step(2);
+        magazine.GetAmmo(3); // emptied: a refill of 5 s starts
+        Assert.True(magazine.IsReloading);
+
+        var shots = 0;
+        holder.Weapon!.FireEvent.AddListener(() => shots++);
+        Backend.PointerDown(BoardPoint);
+        Host.Step(3);
+        Assert.True(holder.Held);
+        // The press called the refill off and gave the rounds back, and the held board is fired at.
+        Assert.False(magazine.IsReloading);
+        Assert.Equal(1, shots);
+        Assert.Equal(2, magazine.Remaining);
+
+        EventManager.Invoke(GameStatesEM.EndGame);
+        Assert.False(holder.HasTarget);
+        Backend.PointerUp();
+        Host.Step(2);
+        Assert.False(holder.Held);
+    }
 }

@@ -51,8 +51,20 @@ namespace Main.Meta.Shop
         public event Action<Upgrade?>? Upgraded;
 
         public string DisplayName => string.IsNullOrEmpty(Title) ? Name : Title;
-        public string MultiplyPrefsKey => "shop." + Name + ".m";
-        public string PrefsKey => "shop." + Name + ".Upgrades";
+        // PERF: the keys are made once per name; guns read the ladder step on every shot.
+        [NotSerialized] private string? _keysName, _multiplyPrefsKey, _prefsKey;
+
+        public string MultiplyPrefsKey => Keys()._multiplyPrefsKey!;
+        public string PrefsKey => Keys()._prefsKey!;
+
+        private ShopItem Keys()
+        {
+            if (ReferenceEquals(_keysName, Name)) return this;
+            _keysName = Name;
+            _multiplyPrefsKey = "shop." + Name + ".m";
+            _prefsKey = "shop." + Name + ".Upgrades";
+            return this;
+        }
 
         public bool IsMultiply { get => _isMultiply; set => _isMultiply = value; }
         public bool IsInfinityBuy { get => _isInfinityBuy; set => _isInfinityBuy = value; }

@@ -71,6 +71,6 @@ public class AutomaticGun : GunBase
     protected override float BeginChargingOverride()
     {
         BeginChargingEvent.Invoke();
-        return Definition!.FireDelay;
+        return Definition!.UpgradedFireDelay;
     }
 }

@@ -80,6 +80,8 @@ public abstract class GunBase : Behaviour, IWeaponBehavior
         if (!definition.CalculateFiringSolution(muzzlePosition, fireTarget, out var direction)) return false;
         if (!definition.TryGetProjectile(out var projectile) || projectile == null) return false;
         Magazine!.GetAmmo(1);
+        // Pooled projectiles come back with the last shot's numbers: each shot sets the damage bought now.
+        if (definition.TryGetUpgradedDamage(out var damage)) projectile.DamagePerHit = damage;
         projectile.Fire(SceneObject, muzzlePosition, direction * speed, definition.ProjectileLifeTime, definition.InteractWith);
         FireTarget = fireTarget;
         FireEvent.Invoke();
@@ -98,14 +100,14 @@ public abstract class GunBase : Behaviour, IWeaponBehavior
         var aimed = Definition!.RandomizeTarget(WeaponTargetTrackerOrigin, target);
         BeginFireOverride(aimed);
         TargetTracker?.OnFired();
-        return Definition.FireCoolDown;
+        return Definition.UpgradedFireCoolDown;
     }
 
     public void WhileCoolDown(float chargeState) => WhileCoolDownOverride(chargeState);
 
     protected virtual void OnUpdate() { }
     protected virtual void BeginIdleOverride() { }
-    protected virtual float BeginChargingOverride() => Definition!.FireDelay;
+    protected virtual float BeginChargingOverride() => Definition!.UpgradedFireDelay;
     protected virtual void WhileChargingOverride(float percentComplete) { }
     protected virtual void BeginFireOverride(Vector3 fireTarget) { }
     protected virtual void WhileCoolDownOverride(float chargeState) { }

@@ -30,6 +30,7 @@ public sealed class WeaponDefinition : DataAsset
     [Serialized] private float _fireCoolDown = 0.05f;
     [Serialized] private bool _useHighPath;
     [Serialized] private string _displayName = "";
+    [Serialized] private Main.Meta.Shop.ShopItem? _shopItem;
 
     private readonly List<Rigidbody> _targetSet = new();
     private WeaponProjectilePool? _effectiveRayPool;
@@ -100,6 +101,31 @@ public sealed class WeaponDefinition : DataAsset
             var damage = ProjectileTemplateInfo.Of(_effectiveProjectile).DamagePerHit;
             return cycle > 0f ? damage / cycle : 0f;
         }
+    }
+
+    /// <summary>The gun's upgrade ladder in the shop; the step bought scales its damage and fire rate.</summary>
+    public Main.Meta.Shop.ShopItem? ShopItem { get => _shopItem; set => _shopItem = value; }
+
+    private Main.Meta.Upgrades.StatUpgrade? Upgrade => _shopItem?.CurrentUpgrade as Main.Meta.Upgrades.StatUpgrade;
+
+    /// <summary>The damage factor of the step bought (1 without a ladder).</summary>
+    public float DamageScale => Upgrade is { Damage: > 0f } u ? u.Damage : 1f;
+
+    /// <summary>The fire-rate factor of the step bought (1 without a ladder): delays are divided by it.</summary>
+    public float FireRateScale => Upgrade is { FireRate: > 0f } u ? u.FireRate : 1f;
+
+    /// <summary>The delay before a shot, shortened by the fire rate bought.</summary>
+    public float UpgradedFireDelay => FireDelay / FireRateScale;
+
+    /// <summary>The pause after a shot, shortened by the fire rate bought.</summary>
+    public float UpgradedFireCoolDown => FireCoolDown / FireRateScale;
+
+    /// <summary>One shot's damage: the projectile template's own times the damage bought; false when the template is unknown.</summary>
+    public bool TryGetUpgradedDamage(out float damagePerHit)
+    {
+        var info = ProjectileTemplateInfo.Of(ProjectileUsed);
+        damagePerHit = info.DamagePerHit * DamageScale;
+        return info.IsValid;
     }
 
     public string DisplayName => string.IsNullOrWhiteSpace(_displayName) ? Name : _displayName;
