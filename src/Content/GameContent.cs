@@ -28,6 +28,8 @@ public static class GameContent
         WaveHud.Register();
         WeaponTemplates.Register();
         TrapTemplates.Register();
+        PeripheryLooks.Register();
+        Scenes.RunnerDemoScene.RegisterPieces();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));

@@ -35,7 +35,8 @@ public static class GameScene
         sun.AddComponent<Light>().Intensity = 0.85f;
         sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.35f, -1f, 0.45f));
 
-        VisualScenery.Build();
+        var scenery = VisualScenery.Build();
+        if (Main.CameraManager.Instance is { } rig) Templates.PeripheryLooks.FadeScenery(scenery.Transform, rig.Transform);
 
         var coins = AssetDatabase.Load<Currency>(CoinsPath);
 

@@ -13,7 +13,7 @@ public static class VisualScenery
 {
     public const string Folder = "Shapes/Scenery/";
 
-    public static void Build()
+    public static SceneObject Build()
     {
         var root = new SceneObject("Scenery");
         foreach (var look in VisualManager.Config.AllVisualVatiantsInGame)
@@ -25,5 +25,6 @@ public static class VisualScenery
             ShapeBuilder.Build(shape, scenery.Transform);
             scenery.AddComponent<VisualVariant>()._visual = look;
         }
+        return root;
     }
 }

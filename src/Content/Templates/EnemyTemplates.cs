@@ -107,6 +107,8 @@ public static class EnemyTemplates
 
         var look = AssetDatabase.Load<HealthBarLook>(BarLook) ?? throw new InvalidOperationException($"'{BarLook}' is missing");
         var bar = HealthBars.Build(root.Transform, look, height + look.Lift);
+        PeripheryLooks.Billboard(bar.Root);
+        PeripheryLooks.Shadow(root.Transform, 0.9f);
         var view = bar.Root.AddComponent<ScaleBarView>();
         view.Pivot = bar.FillPivot;
         view.Root = new TransformRoot(bar.Root.Transform);

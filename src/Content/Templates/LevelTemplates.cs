@@ -67,6 +67,7 @@ public static class LevelTemplates
 
         var fortress = BuildFortress(level, data.Fortress);
         LevelCombat.Add(level, data, fortress);
+        PeripheryLooks.Fortress(fortress);
         // Each level brings its own trap stock, so every level starts with a full one.
         level.AddComponent<PlacingObjects>();
         if (data.PlacementTutorial) Scenes.TutorialOverlay.AddTo(level);

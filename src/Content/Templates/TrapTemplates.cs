@@ -30,9 +30,9 @@ public static class TrapTemplates
     public static void Register()
     {
         RegisterIcons();
-        Engine.Core.Templates.Register(Spikes, BuildSpikes);
-        Engine.Core.Templates.Register(Spring, BuildSpring);
-        Engine.Core.Templates.Register(Blade, BuildBlade);
+        Engine.Core.Templates.Register(Spikes, static () => PeripheryLooks.Trap(BuildSpikes()));
+        Engine.Core.Templates.Register(Spring, static () => PeripheryLooks.Trap(BuildSpring()));
+        Engine.Core.Templates.Register(Blade, static () => PeripheryLooks.Trap(BuildBlade()));
     }
 
     /// <summary>The panel icons, drawn once.</summary>

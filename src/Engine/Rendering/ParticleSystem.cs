@@ -73,6 +73,8 @@ public sealed class ParticleSystem : Component, ISwapListed
     /// the last two digits of the second stream's w; each glyph gets a cell as wide as the particle is high.
     /// </summary>
     public string? GlyphSheet { get; set; }
+    /// <summary>How far apart glyphs stand, as a share of their height (a font's figures are narrower than high).</summary>
+    public float GlyphSpacing { get; set; } = 0.62f;
     public bool UseUnscaledTime { get; set; }
 
     // ---- state ----------------------------------------------------------------------------------
@@ -372,6 +374,7 @@ public sealed class ParticleSystem : Component, ISwapListed
         var n = Math.Clamp(Packed(p.Custom2.W) % 100, 0, MaxGlyphs);
         if (n == 0) return;
         var cellWidth = size.X / n;
+        var step = size.Y * GlyphSpacing;
         var color = CurrentColor(p);
         for (var k = 0; k < n; k++)
         {
@@ -381,7 +384,7 @@ public sealed class ParticleSystem : Component, ISwapListed
             frame.Billboards.Add(new BillboardDraw
             {
                 Position = centre,
-                OffsetX = (k - (n - 1) * 0.5f) * cellWidth,
+                OffsetX = (k - (n - 1) * 0.5f) * step,
                 Size = new Vector2(cellWidth, size.Y),
                 Color = color,
                 Glyph = sheet[index],

@@ -68,10 +68,11 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.Null(level.Transform.Find("Spawn 1"));
         var fortress = level.Transform.Find("Fortress")!;
         Assert.Equal(new Vector3(0f, 0f, -2f), fortress.LocalPosition);
-        // The shape's parts, a look per skin, then the turret and the tap cannon.
+        // The shape's parts, a look per skin, then the turret, the tap cannon and the coins' floating text.
         var skins = fortress.SceneObject.GetComponentsInChildren<Main.Meta.Skins.SkinVariant>(true).Length;
         Assert.Equal(10, skins);
-        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + skins + 2, fortress.ChildCount);
+        Assert.Equal(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Fortress")!.Parts.Count + skins + 3, fortress.ChildCount);
+        Assert.NotNull(fortress.Find("Coins Text"));
         Assert.NotNull(fortress.Find("Turret"));
         Assert.NotNull(fortress.SceneObject.GetComponent<Main.Player.Player>());
 

@@ -26,7 +26,9 @@ namespace Misc.Billboards
 
         public override void LookAtTarget()
         {
-            if (Target == null || Target.IsDestroyed) return;
+            // A billboard made before the scene's camera finds it once the camera is there.
+            if (Target == null || Target.IsDestroyed) Target = Camera.Main?.Transform;
+            if (Target == null) return;
             Transform.Rotation = Target.Rotation * Quaternion.Identity * MathEx.Euler(rotationOffset);
         }
     }

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Tests.AutoPlay;
+
+namespace SoakRunner;
+
+/// <summary>
+/// The automatic player from the command line: a soak of many levels in a row, or the balance table
+/// of every level and strategy. Exit code 0 when clean, 1 when the run found a problem, 2 on bad options.
+/// </summary>
+public static class Program
+{
+    private const string Usage =
+        "usage: Soak [--levels N] [--strategy none|random|fixed|greedy] [--seed N] [--dt SECONDS] [--no-rss]\n" +
+        "       Soak --balance [--seed N] [--dt SECONDS] [--out FILE.md]\n" +
+        "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
+        "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.0333";
+
+    public static int Main(string[] args)
+    {
+        var levels = 100;
+        var strategy = PlayStrategy.Greedy;
+        var seed = 1;
+        var dt = 1f / 30f;
+        var balance = false;
+        int? single = null;
+        var rss = true;
+        string? output = null;
+        try
+        {
+            for (var i = 0; i < args.Length; i++)
+            {
+                string Next() => i + 1 < args.Length ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+                switch (args[i])
+                {
+                    case "--levels": levels = Positive(Next()); break;
+                    case "--strategy":
+                        var name = Next();
+                        if (!Enum.TryParse(name, true, out strategy) || int.TryParse(name, out _)) throw new FormatException($"unknown strategy '{name}'");
+                        break;
+                    case "--seed": seed = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--dt":
+                        dt = float.Parse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                        if (!(dt > 0f && dt <= 0.2f)) throw new FormatException("--dt must be above 0 and at most 0.2");
+                        break;
+                    case "--balance": balance = true; break;
+                    case "--play-level": single = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
+                    case "--no-rss": rss = false; break;
+                    case "--out": output = Next(); break;
+                    case "--help": Console.WriteLine(Usage); return 0;
+                    default: throw new FormatException($"unknown option '{args[i]}'");
+                }
+            }
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        var work = Path.Combine(Path.GetTempPath(), "tile-defence-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        try
+        {
+            if (single is { } index)
+            {
+                var o = BalanceTable.PlayOnce(index, strategy, seed, dt, work);
+                Console.WriteLine(FormattableString.Invariant($"{o.LevelName} {strategy}: {o.Result} health={o.HealthShare:P0} in {o.Seconds:F0}s, {o.TrapsPlaced} traps, {o.Taps} taps {o.Note}"));
+                return o.Result == PlayResult.Undecided ? 1 : 0;
+            }
+            if (balance)
+            {
+                var rows = BalanceTable.Measure(seed, dt, work, Console.Out);
+                var table = BalanceTable.Markdown(rows, seed);
+                Console.WriteLine(table);
+                if (output != null) File.WriteAllText(output, table);
+                var wrong = BalanceTable.Violations(rows);
+                foreach (var w in wrong) Console.WriteLine("problem: " + w);
+                return wrong.Count == 0 ? 0 : 1;
+            }
+            var report = Soak.Run(levels, strategy, seed, dt, work, rss, Console.Out);
+            Console.WriteLine(report.Format());
+            return report.Problems.Count == 0 ? 0 : 1;
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Positive(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : throw new FormatException($"'{text}' is not a positive whole number");
+}

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Backends;
+using Engine.UI;
+using Main.Levels;
+using Veldt.EventManager;
+
+namespace Tests.AutoPlay;
+
+/// <summary>How one play of a level ended.</summary>
+public enum PlayResult { Won, Lost, Undecided }
+
+/// <summary>One play of a level: which level, how it ended and what it cost the fortress.</summary>
+public readonly record struct LevelOutcome(int LevelIndex, string LevelName, PlayResult Result, float HealthShare, float Seconds, int TrapsPlaced, int Taps, string Note = "");
+
+/// <summary>
+/// A player that never tires. It looks at the screen through <see cref="ScreenReader"/> and acts only
+/// through the headless backend's pointer, as a finger would: it presses the buttons of the popups
+/// that come up (accepting the terms, starting, moving on or trying again), drags traps from the panel
+/// onto tiles by its strategy, follows the tutorial's finger, and taps the enemies nearest the fortress
+/// for the player's gun. A run is the same for the same seed and strategy.
+/// </summary>
+public sealed class AutoPlayer : IDisposable
+{
+    /// <summary>The buttons pressed on a popup, first found first: forward through the game, never out of it.</summary>
+    private static readonly string[] ButtonsInOrder =
+    {
+        "AcceptButton", "GotItButton", "PlayButton", "NextButton", "ContinueButton", "NoThanksButton",
+        "CollectButton", "ResumeButton", "CloseButton", "RestartButton",
+    };
+
+    private readonly EngineHost _host;
+    private readonly HeadlessBackend _backend;
+    private readonly PlayStrategy _strategy;
+    private readonly Random _random;
+    private readonly Stopwatch _watch = new();
+    private readonly Action _onWin, _onFail;
+    private bool _won, _failed;
+
+    public AutoPlayer(EngineHost host, HeadlessBackend backend, PlayStrategy strategy, int seed)
+    {
+        _host = host;
+        _backend = backend;
+        _strategy = strategy;
+        _random = new Random(seed);
+        _onWin = () => _won = true;
+        _onFail = () => _failed = true;
+        EventManager.Add("Win", _onWin);
+        EventManager.Add("Fail", _onFail);
+    }
+
+    /// <summary>Seconds of play after which a level counts as undecided.</summary>
+    public float LevelTimeLimit { get; set; } = 400f;
+
+    /// <summary>Seconds between taps on the enemies (strategies other than none).</summary>
+    public float TapEvery { get; set; } = 0.5f;
+
+    /// <summary>The real time each frame took, in ticks of <see cref="Stopwatch"/>, every frame the player ran.</summary>
+    public List<long> FrameTicks { get; } = new(1 << 20);
+
+    /// <summary>Frames the player ran in all.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>The names of the popup buttons pressed, in order (what the player did on the menus).</summary>
+    public List<string> Pressed { get; } = new();
+
+    private float FrameTime => _backend.FrameTime;
+
+    /// <summary>Runs one frame, timing it.</summary>
+    public void Step()
+    {
+        _watch.Restart();
+        _host.Step(1);
+        _watch.Stop();
+        if (FrameTicks.Count < FrameTicks.Capacity) FrameTicks.Add(_watch.ElapsedTicks);
+        Frames++;
+    }
+
+    public void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>
+    /// Plays from where the game stands (the loader, a popup, a level's start) through the menus into a
+    /// level and to its end: the moment the level is won or lost, or the time limit.
+    /// </summary>
+    public LevelOutcome PlayLevel()
+    {
+        _won = _failed = false;
+        var planner = new TrapPlanner(_strategy, _random);
+        TrapPanel? panel = null;
+        var failedDrops = 0;
+        var placed = 0;
+        var taps = 0;
+        var sinceTap = 0f;
+        var popupSeconds = 0f;
+        var played = 0f;
+        var levelIndex = LevelManager.CurrentLevelIndex;
+        while (!_won && !_failed)
+        {
+            if (ScreenReader.TopPopup() is { } popup)
+            {
+                popupSeconds += FrameTime;
+                if (popupSeconds > 60f)
+                    throw new InvalidOperationException($"the popup '{popup.SceneObject.Name}' has stayed open for a minute with no button to press");
+                if (PressForward(popup)) popupSeconds = 0f;
+                else Step();
+                continue;
+            }
+            popupSeconds = 0f;
+            if (!ReferenceEquals(TrapPanel.Instance, panel))
+            {
+                // A level (re)started: a new board, a new plan.
+                panel = TrapPanel.Instance;
+                planner = new TrapPlanner(_strategy, _random);
+                failedDrops = placed = taps = 0;
+                played = 0f;
+                levelIndex = LevelManager.CurrentLevelIndex;
+            }
+            if (panel != null && planner.PlacesTraps && failedDrops < 8 && TryPlace(planner, ref failedDrops))
+            {
+                placed++;
+                continue;
+            }
+            if (panel != null && _strategy != PlayStrategy.None && sinceTap >= TapEvery && ScreenReader.NearestEnemyOnBoard() is { } enemy)
+            {
+                Tap(enemy);
+                taps++;
+                sinceTap = 0f;
+                continue;
+            }
+            Step();
+            sinceTap += FrameTime;
+            if (panel != null) played += FrameTime;
+            if (played > LevelTimeLimit) break;
+        }
+        var result = _won ? PlayResult.Won : _failed ? PlayResult.Lost : PlayResult.Undecided;
+        levelIndex = LevelManager.CurrentLevelIndex;
+        var name = LevelManager.CurrentLevelData?.Name ?? "";
+        var note = result == PlayResult.Undecided ? ScreenReader.DescribeFight() : "";
+        return new LevelOutcome(levelIndex, name, result, ScreenReader.FortressHealthShare(), played, placed, taps, note);
+    }
+
+    /// <summary>Presses the popup's forward button once it can be tapped; false while there is none yet.</summary>
+    private bool PressForward(Main.UI.Popups.Popup popup)
+    {
+        var buttons = ScreenReader.TappableButtons(popup);
+        foreach (var name in ButtonsInOrder)
+            foreach (var b in buttons)
+                if (b.SceneObject.Name == name)
+                {
+                    Pressed.Add(name);
+                    Tap(ScreenReader.CentreOf(b));
+                    // Let the popup's closing start before looking again.
+                    Steps(2);
+                    return true;
+                }
+        return false;
+    }
+
+    /// <summary>Drags a trap onto the planner's next tile; true when the panel's count went down for it.</summary>
+    private bool TryPlace(TrapPlanner planner, ref int failedDrops)
+    {
+        var slots = ScreenReader.FilledSlots();
+        if (slots.Count == 0) return false;
+        // The tutorial's finger shows where its trap goes: follow it while it shows.
+        var finger = ScreenReader.TutorialFingerTarget();
+        var free = ScreenReader.FreeTiles();
+        Tile? tile;
+        if (finger is { } point) tile = NearestOnScreen(free, point);
+        else
+        {
+            var fortress = ScreenReader.Fortress();
+            if (fortress == null) return false;
+            tile = planner.NextTile(free, ScreenReader.SpawnMarks(), fortress.Transform.Position);
+        }
+        if (tile == null) return false;
+        var slot = slots[0];
+        if (!ScreenReader.IsTopmostAt(TrapPanel.Instance!._selectors[slot.Index].SceneObject, slot.At)) return false;
+        Drag(slot.At, ScreenReader.ScreenOf(tile.Transform.Position));
+        Steps(3);
+        var after = ScreenReader.FilledSlots();
+        var now = after.Find(s => s.Index == slot.Index);
+        if (now.Count < slot.Count) return true;
+        planner.Refuse(tile);
+        failedDrops++;
+        return false;
+    }
+
+    private static Tile? NearestOnScreen(List<Tile> tiles, Vector2 point)
+    {
+        Tile? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var t in tiles)
+        {
+            var d = Vector2.Distance(ScreenReader.ScreenOf(t.Transform.Position), point);
+            if (d < bestDistance) { bestDistance = d; best = t; }
+        }
+        return best;
+    }
+
+    /// <summary>A finger down and up again on the next frame.</summary>
+    public void Tap(Vector2 at)
+    {
+        _backend.PointerDown(at);
+        Step();
+        _backend.PointerUp(at);
+        Step();
+    }
+
+    /// <summary>Presses, moves in four steps resting three frames at the end, and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        _backend.PointerDown(from);
+        Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            _backend.PointerMove(Vector2.Lerp(from, to, i / 4f));
+            Step();
+        }
+        Steps(3);
+        _backend.PointerUp(to);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        EventManager.Remove("Win", _onWin);
+        EventManager.Remove("Fail", _onFail);
+    }
+}

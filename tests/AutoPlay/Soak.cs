@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Engine.Storage;
+
+namespace Tests.AutoPlay;
+
+/// <summary>What a soak measured, and what it found wrong (nothing, in a clean run).</summary>
+public sealed class SoakReport
+{
+    public readonly record struct MemorySample(int AfterLevel, long ManagedBytes, long ResidentBytes);
+
+    public List<LevelOutcome> Outcomes { get; } = new();
+    public List<MemorySample> Memory { get; } = new();
+    public List<string> Problems { get; } = new();
+    public Dictionary<string, (string Expected, string Reloaded)> Stored { get; } = new();
+    public int ErrorLines { get; set; }
+    public List<string> FirstErrors { get; } = new();
+    public string? Exception { get; set; }
+    public double P50Ms { get; set; }
+    public double P95Ms { get; set; }
+    public double P99Ms { get; set; }
+    public double MaxMs { get; set; }
+    public long Frames { get; set; }
+    public double WallSeconds { get; set; }
+
+    public int Won => Outcomes.Count(o => o.Result == PlayResult.Won);
+    public int Lost => Outcomes.Count(o => o.Result == PlayResult.Lost);
+
+    /// <summary>Growth from the first sample after warm-up (the second) to the last, as a share.</summary>
+    public static double Growth(IReadOnlyList<long> samples) =>
+        samples.Count < 3 || samples[1] <= 0 ? 0d : (samples[^1] - samples[1]) / (double)samples[1];
+
+    public double ManagedGrowth => Growth(Memory.Select(m => m.ManagedBytes).ToList());
+    public double ResidentGrowth => Growth(Memory.Select(m => m.ResidentBytes).ToList());
+
+    public string Format()
+    {
+        var s = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        s.AppendLine(inv, $"levels={Outcomes.Count} won={Won} lost={Lost} undecided={Outcomes.Count - Won - Lost} frames={Frames} wall={WallSeconds:F1}s");
+        s.AppendLine(inv, $"exceptions={(Exception == null ? 0 : 1)} error-lines={ErrorLines}");
+        if (Exception != null) s.AppendLine("exception: " + Exception);
+        foreach (var e in FirstErrors) s.AppendLine("error: " + e);
+        s.AppendLine(inv, $"frame ms: p50={P50Ms:F3} p95={P95Ms:F3} p99={P99Ms:F3} max={MaxMs:F3}");
+        foreach (var m in Memory)
+            s.AppendLine(inv, $"after level {m.AfterLevel,3}: managed={m.ManagedBytes / 1024d / 1024d:F1} MB rss={m.ResidentBytes / 1024d / 1024d:F1} MB");
+        s.AppendLine(inv, $"memory growth after warm-up: managed={ManagedGrowth * 100:F1}% rss={ResidentGrowth * 100:F1}%");
+        foreach (var (key, (expected, reloaded)) in Stored) s.AppendLine($"stored {key}: expected={expected} reloaded={reloaded}");
+        s.AppendLine(Problems.Count == 0 ? "result: clean" : "result: " + Problems.Count + " problem(s)");
+        foreach (var p in Problems) s.AppendLine("problem: " + p);
+        return s.ToString();
+    }
+}
+
+/// <summary>
+/// Plays many levels in a row in one game, from a fresh install: the loader, the terms, the tutorial
+/// and then level after level, pressing next on a win and try again on a loss. Measures memory every
+/// tenth of the run and each frame's time, and checks that the settings file reloads with the counters
+/// the run left.
+/// </summary>
+public static class Soak
+{
+    /// <summary>Growth of memory allowed from the first sample after warm-up to the last.</summary>
+    public const double AllowedGrowth = 0.05;
+
+    public static SoakReport Run(int levels, PlayStrategy strategy, int seed, float frameTime, string dataDir, bool checkResident = true, TextWriter? progress = null)
+    {
+        var report = new SoakReport();
+        var wall = Stopwatch.StartNew();
+        var every = Math.Max(1, levels / 10);
+        long frames;
+        List<long> ticks;
+        var expected = new Dictionary<string, string>();
+        using (var session = new GameSession(dataDir, seed, frameTime))
+        using (var player = new AutoPlayer(session.Host, session.Backend, strategy, seed))
+        {
+            try
+            {
+                for (var i = 1; i <= levels; i++)
+                {
+                    var outcome = player.PlayLevel();
+                    report.Outcomes.Add(outcome);
+                    progress?.WriteLine(FormattableString.Invariant($"level {i}: {outcome.LevelName} (index {outcome.LevelIndex}) {outcome.Result} health={outcome.HealthShare:P0} in {outcome.Seconds:F0}s, {outcome.TrapsPlaced} traps, {outcome.Taps} taps"));
+                    if (outcome.Result == PlayResult.Undecided) report.Problems.Add($"level {i} ({outcome.LevelName}) was still undecided after {player.LevelTimeLimit} s of play: {outcome.Note}");
+                    if (i % every == 0) report.Memory.Add(Sample(i));
+                }
+                // Let the last end popup come up and the store write, as a player who stops there would.
+                player.Steps((int)(4f / frameTime));
+            }
+            catch (Exception e)
+            {
+                report.Exception = e.ToString();
+                report.Problems.Add("exception: " + e.GetType().Name + ": " + e.Message);
+            }
+            foreach (var key in StoredKeys) expected[key] = Read(Settings.Store, key);
+            frames = player.Frames;
+            ticks = player.FrameTicks;
+            report.ErrorLines = session.ErrorCount;
+            report.FirstErrors.AddRange(session.Errors.Take(10));
+        }
+        report.WallSeconds = wall.Elapsed.TotalSeconds;
+        report.Frames = frames;
+        Percentiles(ticks, report);
+
+        if (report.ErrorLines > 0) report.Problems.Add($"{report.ErrorLines} error line(s) in the log");
+        if (report.Memory.Count >= 3)
+        {
+            if (report.ManagedGrowth > AllowedGrowth) report.Problems.Add($"managed memory grew {report.ManagedGrowth:P1} after warm-up");
+            if (checkResident && report.ResidentGrowth > AllowedGrowth) report.Problems.Add($"process memory grew {report.ResidentGrowth:P1} after warm-up");
+        }
+        CheckStored(report, expected, dataDir);
+        return report;
+    }
+
+    /// <summary>The counters a run must leave in the settings file.</summary>
+    public static readonly string[] StoredKeys = { "PlaysCount", "WinsCount", "LEVELNUM", "Currency.Coins" };
+
+    private static void CheckStored(SoakReport report, Dictionary<string, string> expected, string dataDir)
+    {
+        using var reloaded = new FileSettingsStore(Path.Combine(dataDir, "settings.json")) { ReadOnly = true };
+        foreach (var key in StoredKeys)
+        {
+            var again = Read(reloaded, key);
+            report.Stored[key] = (expected[key], again);
+            if (again != expected[key]) report.Problems.Add($"'{key}' reloads as '{again}', the run left '{expected[key]}'");
+        }
+        var plays = report.Outcomes.Count(o => o.Result != PlayResult.Undecided);
+        if (Number(expected["PlaysCount"]) < plays) report.Problems.Add($"PlaysCount {expected["PlaysCount"]} is below the {plays} levels played");
+        if (Number(expected["WinsCount"]) != report.Won) report.Problems.Add($"WinsCount {expected["WinsCount"]} is not the {report.Won} levels won");
+        if (report.Won > 0 && Number(expected["Currency.Coins"]) <= 0) report.Problems.Add("no coins after winning levels");
+    }
+
+    private static double Number(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) ? n : double.NaN;
+
+    private static string Read(ISettingsStore store, string key)
+    {
+        if (!store.HasKey(key)) return "(none)";
+        var text = store.GetString(key, "\0");
+        return text != "\0" ? text : store.GetInt(key, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static SoakReport.MemorySample Sample(int level)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        return new SoakReport.MemorySample(level, GC.GetTotalMemory(true), self.WorkingSet64);
+    }
+
+    private static void Percentiles(List<long> ticks, SoakReport report)
+    {
+        if (ticks.Count == 0) return;
+        var sorted = ticks.ToArray();
+        Array.Sort(sorted);
+        double Ms(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000d / Stopwatch.Frequency;
+        report.P50Ms = Ms(0.50);
+        report.P95Ms = Ms(0.95);
+        report.P99Ms = Ms(0.99);
+        report.MaxMs = sorted[^1] * 1000d / Stopwatch.Frequency;
+    }
+}
