@@ -14,5 +14,6 @@ public static class DemoScenes
         CrowdDemoScene.Register();
         RunnerDemoScene.Register();
         MotionDemoScene.Register();
+        WallDemoScene.Register();
     }
 }
