@@ -109,18 +109,24 @@ public static class ObstacleTemplates
     /// <summary>A spinning coin: a tap takes it and pays its cost once.</summary>
     public static SceneObject Coin(Transform parent, string name, CoinData data)
     {
-        var coin = Primitives.Create(PrimitiveKind.Cylinder, name, CoinColor, collider: true);
+        var coin = new SceneObject(name);
         coin.Transform.SetParent(parent, false);
         coin.Transform.LocalPosition = data.Position + new Vector3(0f, 0.6f, 0f);
-        coin.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
-        coin.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        // Enemies walk through it; only a tap meets it.
-        coin.GetComponent<Collider>()!.IsTrigger = true;
+        // A ball round the disc is what a tap meets, whichever way the disc has turned; enemies walk through it.
+        var reach = Primitives.Create(PrimitiveKind.Sphere, "Reach", collider: true);
+        reach.Transform.SetParent(coin.Transform, false);
+        reach.Transform.LocalScale = new Vector3(0.9f);
+        reach.GetComponent<MeshRenderer>()!.Enabled = false;
+        reach.GetComponent<Collider>()!.IsTrigger = true;
+        var disc = Primitives.Create(PrimitiveKind.Cylinder, "Disc", CoinColor);
+        disc.Transform.SetParent(coin.Transform, false);
+        disc.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
+        disc.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
+        disc.Transform.TweenLocalRotate(new Vector3(90f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         var pickup = coin.AddComponent<PickupableCurrency>();
         pickup.Cost = data.Cost;
         pickup.Currency = AssetDatabase.Load<Currency>(CoinCurrency) ?? throw new InvalidOperationException($"'{CoinCurrency}' is missing");
-        coin.AddComponent<Scenes.TapToTake>();
-        coin.Transform.TweenLocalRotate(new Vector3(90f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        reach.AddComponent<Scenes.TapToTake>().Pickup = pickup;
         return coin;
     }
 

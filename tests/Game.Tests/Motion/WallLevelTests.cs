@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.Navigation;
 using Engine.Storage;
 using Misc.Damageables;
