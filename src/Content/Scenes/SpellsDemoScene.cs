@@ -21,6 +21,7 @@ public static class SpellsDemoScene
     public const string Name = "SpellsDemo";
 
     public static readonly Vector3 CasterStart = new(-5f, 0f, -2f);
+    [Foundation.SurvivesReset("fixed layout of the demo")]
     public static readonly Vector3[] PickupSpots = { new(-3f, 0f, -2f), new(0f, 0f, -2f), new(3f, 0f, -2f) };
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
@@ -189,6 +190,7 @@ internal sealed class DemoSpellShow : Behaviour
 internal sealed class DemoThrower : Behaviour
 {
     private const float Cycle = 3.2f, ThrowAt = 1.2f;
+    [Foundation.SurvivesReset("fixed throws of the demo")]
     private static readonly Vector3[] Launches = { new(4f, 5.5f, 0f), new(5f, 4f, -1f), new(3.5f, 6.5f, 0.5f) };
     public TrajectoryDisplay? Display;
     private float _t;
