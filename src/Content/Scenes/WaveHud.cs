@@ -59,27 +59,35 @@ public static class WaveHud
 }
 
 /// <summary>
-/// The HUD's wiring of the enemies-left count: shown with the wave views ("UpdateWaveUI") and told every
-/// counted kill of the wave.
+/// The HUD's wiring of the enemies-left count: shown with the wave views ("UpdateWaveUI"), told every
+/// counted kill of the wave, and set back to the full first wave as soon as a level is (re)built, so a
+/// restart never shows the last attempt's count.
 /// </summary>
 public sealed class EnemyCountWiring : Behaviour
 {
     public EnemyCountPresenter? Presenter;
     private readonly EventDisposal _disposal = new();
     private readonly Action<int, int> _onCount;
+    private readonly Action _onLevelLoaded;
 
-    public EnemyCountWiring() => _onCount = (current, max) => Presenter?.OnEnemiesCountChanged(current, max);
+    public EnemyCountWiring()
+    {
+        _onCount = (current, max) => Presenter?.OnEnemiesCountChanged(current, max);
+        _onLevelLoaded = Show;
+    }
 
     protected override void OnEnable()
     {
         EventManager.Add(EventKeys.UpdateWaveUI, Show).AddTo(_disposal);
         EnemiesWatcher.WaveUpdated += _onCount;
+        Main.Levels.LevelManager.LevelLoaded += _onLevelLoaded;
     }
 
     protected override void OnDisable()
     {
         _disposal.Dispose();
         EnemiesWatcher.WaveUpdated -= _onCount;
+        Main.Levels.LevelManager.LevelLoaded -= _onLevelLoaded;
     }
 
     private void Show() => Presenter?.Enable();

@@ -112,12 +112,6 @@ public static class ObstacleTemplates
         var coin = new SceneObject(name);
         coin.Transform.SetParent(parent, false);
         coin.Transform.LocalPosition = data.Position + new Vector3(0f, 0.6f, 0f);
-        // A ball round the disc is what a tap meets, whichever way the disc has turned; enemies walk through it.
-        var reach = Primitives.Create(PrimitiveKind.Sphere, "Reach", collider: true);
-        reach.Transform.SetParent(coin.Transform, false);
-        reach.Transform.LocalScale = new Vector3(0.9f);
-        reach.GetComponent<MeshRenderer>()!.Enabled = false;
-        reach.GetComponent<Collider>()!.IsTrigger = true;
         var disc = Primitives.Create(PrimitiveKind.Cylinder, "Disc", CoinColor);
         disc.Transform.SetParent(coin.Transform, false);
         disc.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
@@ -126,7 +120,8 @@ public static class ObstacleTemplates
         var pickup = coin.AddComponent<PickupableCurrency>();
         pickup.Cost = data.Cost;
         pickup.Currency = AssetDatabase.Load<Currency>(CoinCurrency) ?? throw new InvalidOperationException($"'{CoinCurrency}' is missing");
-        reach.AddComponent<Scenes.TapToTake>().Pickup = pickup;
+        // A tap within reach of the disc takes it, whichever way the disc has turned; nothing solid stands in the way.
+        coin.AddComponent<Scenes.TapToTake>().Pickup = pickup;
         return coin;
     }
 

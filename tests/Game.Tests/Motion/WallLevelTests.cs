@@ -61,4 +61,26 @@ public sealed class WallLevelTests : Game.Tests.Flow.FlowFixture
         Assert.True(through, $"an enemy walked through where the wall stood ({broken!.Name} at {gap}): {seen} heard {string.Join(",", Heard)} errors {errs}");
         Assert.True(errs.Length == 0, errs.ToString());
     }
+
+    [Fact]
+    public void A_tap_on_the_level_coin_pays_its_cost_once_and_takes_it_away()
+    {
+        Settings.SetInt("LevelIndex", 2);
+        Settings.SetInt("RealLevelIndex", 2);
+        LoadGame();
+        StartLevel();
+        var coin = Assert.Single(SceneObject.FindAll<PickupableCurrency>()).SceneObject;
+        var coins = Engine.Assets.AssetDatabase.Load<Main.Meta.Economic.Currencies.Currency>(Content.Templates.ObstacleTemplates.CoinCurrency)!;
+        var before = coins.Count;
+        var at = Camera.Main!.WorldToScreenPoint(coin.Transform.Position);
+        for (var i = 0; i < 2; i++)
+        {
+            Backend.PointerDown(new Vector2(at.X, at.Y));
+            Host.Step(1);
+            Backend.PointerUp();
+            Host.Step(1);
+        }
+        Assert.True(coin.IsDestroyed);
+        Assert.Equal(before + 5, coins.Count);
+    }
 }
