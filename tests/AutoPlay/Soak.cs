@@ -93,12 +93,13 @@ public static class Soak
                 report.Exception = e.ToString();
                 report.Problems.Add("exception: " + e.GetType().Name + ": " + e.Message);
             }
-            foreach (var key in StoredKeys) expected[key] = Read(Settings.Store, key);
             frames = player.Frames;
             ticks = player.FrameTicks;
             report.ErrorLines = session.ErrorCount;
             report.FirstErrors.AddRange(session.Errors.Take(10));
         }
+        // Read after the game quit: quitting on the last win popup stores that win's level and coins too.
+        foreach (var key in StoredKeys) expected[key] = Read(Settings.Store, key);
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Frames = frames;
         Percentiles(ticks, report);

@@ -88,6 +88,37 @@ public sealed class PlayCycleTests : FlowFixture
         Assert.Equal("2", Settings.GetString("PlaysCount"));
     }
 
+    [Theory]
+    [InlineData("before the win popup", 2.8f, false)]
+    [InlineData("on the win popup", 3.3f, false)]
+    [InlineData("after next level", 3.3f, true)]
+    public void Quitting_after_a_win_keeps_the_next_level_and_the_coins_exactly_once(string when, float wait, bool pressNext)
+    {
+        _ = when;
+        OnMainLevel();
+        Settings.SetInt("Currency.Coins", 3);
+        LoadGame();
+        OpenAllShopItems();
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Win);
+        Seconds(wait);
+        var win = Screen.TopPopup as WinPopup;
+        if (pressNext) win!.NextLevel();
+
+        Host.Dispose(); // the game quits: the store is flushed after the quitting listeners
+        Assert.Equal(3 + 8, Settings.GetInt("Currency.Coins"));
+        Assert.Equal(2, Settings.GetInt("LevelIndex"));
+        Assert.Equal(2, Settings.GetInt("RealLevelIndex"));
+        Assert.Equal("2", Settings.GetString("LEVELNUM"));
+
+        // Neither a late NEXT LEVEL nor the scene going away pays or unlocks again.
+        win?.NextLevel();
+        GameLogic.Instance?.SettlePendingWin();
+        Assert.Equal(3 + 8, Settings.GetInt("Currency.Coins"));
+        Assert.Equal(2, Settings.GetInt("RealLevelIndex"));
+        Assert.Equal("2", Settings.GetString("LEVELNUM"));
+    }
+
     [Fact]
     public void A_loss_opens_the_lose_popup_whose_restart_replays_the_level()
     {

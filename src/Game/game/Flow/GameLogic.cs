@@ -36,6 +36,11 @@ namespace Main.Game
         private readonly List<Routine> _flowWaits = new();
         private double _startTime;
         private float _timeScaleBeforePause = 1f;
+        // A won level whose unlock waits for NEXT LEVEL; settled at once if the game quits or the scene goes first.
+        private bool _winPending;
+        private bool _winShown;
+        private bool _winSettled;
+        private Action? _onQuitting;
 
         public GameStateHandler? States;
         public InGameEarnedCurrency? _earned;
@@ -59,6 +64,8 @@ namespace Main.Game
             EventManager.Add(MainEnumEvent.Win, LevelWin).AddTo(_dispose);
             EventManager.Add(MainEnumEvent.Fail, LevelFail).AddTo(_dispose);
             EventManager.Add(MainEnumEvent.Pause, SetPause).AddTo(_dispose);
+            _onQuitting = SettlePendingWin;
+            Application.Quitting += _onQuitting;
         }
 
         protected override void Start()
@@ -69,6 +76,8 @@ namespace Main.Game
 
         protected override void OnDestroy()
         {
+            SettlePendingWin();
+            if (_onQuitting != null) Application.Quitting -= _onQuitting;
             _dispose.Dispose();
             if (States != null && States.IsPaused) Time.TimeScale = _timeScaleBeforePause;
             if (ReferenceEquals(_instance, this)) _instance = null;
@@ -77,6 +86,7 @@ namespace Main.Game
         /// <summary>"Restart": drops the waits of the run that ends, lifts a pause, then prepares and starts.</summary>
         public void Restart()
         {
+            _winPending = _winSettled = false;
             CancelFlowWaits();
             if (States != null && States.IsPaused)
             {
@@ -129,10 +139,13 @@ namespace Main.Game
             VariableTracker.AddValue(LevelsWonAnalyticsKey, 1);
             EventManager.Invoke(GameStatesEM.EndGame);
             EventManager.Invoke(GameStatesEM.OnWin);
+            _winPending = true;
+            _winShown = false;
             VerrantIntegration.RaiseLevelFinishedEvent(VerrantIntegration.LevelId(LevelManager.CurrentLevelIndex), LevelFinishedResult.win, GetPlayTime(), "", "", "");
             FlowWait(Config.Delays.AfterWin, () =>
             {
                 SoundPlayer.PlaySoundFx("Win");
+                _winShown = true;
                 EventManager.Invoke(PopupsEnum.OpenWinPopup, GenerateReward());
             });
         }
@@ -162,8 +175,37 @@ namespace Main.Game
 
         public void NextLevel()
         {
-            LevelManager.UnlockNextLevel();
+            if (!_winSettled) LevelManager.UnlockNextLevel();
             EventManager.Invoke(MainEnumEvent.Restart);
+        }
+
+        /// <summary>
+        /// Stores a win that is still waiting for NEXT LEVEL (the game quits, or the scene goes, on the win
+        /// or skin popup): pays the reward once (through the open win popup, or directly before it showed)
+        /// and unlocks the next level once, so a relaunch starts there. A later NEXT LEVEL does neither again.
+        /// </summary>
+        public void SettlePendingWin()
+        {
+            if (!_winPending) return;
+            _winPending = false;
+            _winSettled = true;
+            var popup = FindWinPopup();
+            if (popup != null) popup.Settle();
+            else if (!_winShown)
+            {
+                GenerateReward().TakeReward();
+                GlobalParameters.DoubleLevelNumber += 1;
+            }
+            LevelManager.UnlockNextLevel();
+        }
+
+        private static WinPopup? FindWinPopup()
+        {
+            var screen = GameScreen.Instance;
+            if (screen == null || screen.IsDestroyed) return null;
+            foreach (var p in screen.CurrentPopupsP)
+                if (p is WinPopup win && !win.IsDestroyed) return win;
+            return null;
         }
 
         /// <summary>

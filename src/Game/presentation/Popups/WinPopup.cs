@@ -56,10 +56,7 @@ namespace Main.UI.Popups
         public void NextLevel()
         {
             if (_done) return;
-            _done = true;
-            StopExit();
-            _reward?.TakeReward();
-            GlobalParameters.DoubleLevelNumber += 1;
+            Settle();
             Close();
             if (UnlockHandler.TryShowUnlockProgress()) return;
             EventManager.Invoke(MainEnumEvent.NextLevel);
@@ -73,6 +70,16 @@ namespace Main.UI.Popups
             _reward?.TakeReward();
             EventManager.Invoke(MainEnumEvent.Restart);
             Close();
+        }
+
+        /// <summary>Pays the reward and counts the level on, once, without leaving the popup (the game is quitting).</summary>
+        public void Settle()
+        {
+            if (_done) return;
+            _done = true;
+            StopExit();
+            _reward?.TakeReward();
+            GlobalParameters.DoubleLevelNumber += 1;
         }
 
         private void StopExit()
