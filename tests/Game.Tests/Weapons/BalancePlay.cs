@@ -37,8 +37,10 @@ public abstract class BalancePlay : BoardFixture
         }
         else
         {
+            // What fits before the start popup goes on at once; the popup covers the panel, so the rest
+            // follows once it is closed, as the wave begins.
             PlaceAll(traps);
-            StartLevel();
+            if (!States.IsStarted) StartLevel();
         }
         TurretShots = 0;
         foreach (var gun in SceneObject.FindAll<Ebonreach.Weapons.Guns.AutomaticGun>())
@@ -69,6 +71,11 @@ public abstract class BalancePlay : BoardFixture
         Placed = 0;
         foreach (var (slot, c, r) in traps)
         {
+            if (Screen.TopPopup is Main.UI.Popups.StartGamePopup start)
+            {
+                start.Close();
+                Seconds(1.2f);
+            }
             var before = Traps.Length;
             Drag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
             Host.Step(3);
@@ -131,7 +138,8 @@ public sealed class LevelPlanTests : BalancePlay
     {
         var (result, _, taps) = PlayLevel(level, Plan, tap: true);
         Assert.Equal("won", result);
-        Assert.True(Placed >= 3 && taps > 0 && TurretShots > 0);
+        Assert.Equal(Plan.Length, Placed);
+        Assert.True(taps > 0 && TurretShots > 0);
     }
 
     [Fact]
