@@ -12,6 +12,8 @@ public static class DemoScenes
         UiDemoScene.Register();
         PhysicsDemoScene.Register();
         CrowdDemoScene.Register();
+        RunnerDemoScene.Register();
         MotionDemoScene.Register();
+        WallDemoScene.Register();
     }
 }

@@ -29,6 +29,7 @@ public static class GameContent
         WeaponTemplates.Register();
         TrapTemplates.Register();
         PeripheryLooks.Register();
+        Scenes.RunnerDemoScene.RegisterPieces();
         LevelTemplates.Register();
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));

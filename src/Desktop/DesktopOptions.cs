@@ -14,7 +14,7 @@ public sealed class DesktopOptions
           --data-dir DIR          folder for settings, logs and analytics (default: $XDG_DATA_HOME/tile-defence or ~/.local/share/tile-defence)
           --input FILE            scripted input: lines "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME key NAME" (540x960 layout pixels)
           --screenshot FRAME:PATH save a PNG of frame FRAME to PATH (repeatable; window only)
-          --scene NAME            start in another scene (demos: PhysicsDemo, UiDemo, EffectsDemo, CameraDemo, CrowdDemo, MotionDemo)
+          --scene NAME            start in another scene (demos: PhysicsDemo, UiDemo, EffectsDemo, CameraDemo, CrowdDemo, MotionDemo, RunnerDemo, WallDemo)
           --max-fps N             cap the window's frame rate at N frames a second (0: uncapped; default: the game's own 60)
           --help                  show this help
         """;

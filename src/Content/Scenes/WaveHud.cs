@@ -18,6 +18,7 @@ public static class WaveHud
 {
     public const string WaveViewPath = "Hud/WaveProgress";
     private static readonly Vector2 WaveViewSize = new(220f, 96f);
+    private static readonly Color EnemiesLeftBack = Color.FromHex("#151B2EA0");
 
     /// <summary>The template of one wave's view: a filled bar, its name and its count.</summary>
     public static void Register() => Engine.Core.Templates.Register(WaveViewPath, () =>
@@ -28,7 +29,7 @@ public static class WaveHud
         var fillView = fill.SceneObject.AddComponent<ImageFillView>();
         fillView.FillingImage = fill;
         var name = UiKit.Label("Name", root, "Wave 1", 32f, UiKit.TextLight, UiKit.Centre, new Vector2(WaveViewSize.X, 44f), new Vector2(0f, 20f));
-        var count = UiKit.Label("Count", root, "0/0", 32f, UiKit.Accent, UiKit.Centre, new Vector2(WaveViewSize.X, 44f), new Vector2(0f, -20f));
+        var count = UiKit.Label("Count", root, "0/0", 32f, UiKit.TextLight, UiKit.Centre, new Vector2(WaveViewSize.X, 44f), new Vector2(0f, -20f));
         var countView = count.SceneObject.AddComponent<RangeTextView>();
         countView._textComponent = count;
         var view = root.SceneObject.AddComponent<WaveProgressView>();
@@ -44,9 +45,11 @@ public static class WaveHud
         var progress = row.SceneObject.AddComponent<WavesProgressPresenter>();
         progress.Setup(Engine.Core.Templates.Require(WaveViewPath), row);
 
-        var left = UiKit.Element("Enemies Left", canvas, UiKit.Top, new Vector2(520f, 60f), new Vector2(0f, -330f));
-        UiKit.Label("Label", canvas, "Enemies left", 36f, UiKit.TextDim, UiKit.Top, new Vector2(260f, 60f), new Vector2(-80f, -330f));
-        var count = UiKit.Label("Count", canvas, "0/0", 40f, UiKit.TextLight, UiKit.Top, new Vector2(140f, 60f), new Vector2(110f, -330f));
+        var left = UiKit.Element("Enemies Left", canvas, UiKit.Top, new Vector2(520f, 60f), new Vector2(0f, -356f));
+        // A dim backing keeps the row readable over the bright board.
+        UiKit.Box("Back", left, EnemiesLeftBack, UiKit.Centre, new Vector2(420f, 56f), Vector2.Zero, 28f);
+        UiKit.Label("Label", canvas, "Enemies left", 36f, UiKit.TextLight, UiKit.Top, new Vector2(260f, 60f), new Vector2(-80f, -356f));
+        var count = UiKit.Label("Count", canvas, "0/0", 40f, UiKit.TextLight, UiKit.Top, new Vector2(140f, 60f), new Vector2(110f, -356f));
         var countView = count.SceneObject.AddComponent<RangeTextView>();
         countView._textComponent = count;
         var presenter = left.SceneObject.AddComponent<EnemyCountPresenter>();
@@ -56,27 +59,35 @@ public static class WaveHud
 }
 
 /// <summary>
-/// The HUD's wiring of the enemies-left count: shown with the wave views ("UpdateWaveUI") and told every
-/// counted kill of the wave.
+/// The HUD's wiring of the enemies-left count: shown with the wave views ("UpdateWaveUI"), told every
+/// counted kill of the wave, and set back to the full first wave as soon as a level is (re)built, so a
+/// restart never shows the last attempt's count.
 /// </summary>
 public sealed class EnemyCountWiring : Behaviour
 {
     public EnemyCountPresenter? Presenter;
     private readonly EventDisposal _disposal = new();
     private readonly Action<int, int> _onCount;
+    private readonly Action _onLevelLoaded;
 
-    public EnemyCountWiring() => _onCount = (current, max) => Presenter?.OnEnemiesCountChanged(current, max);
+    public EnemyCountWiring()
+    {
+        _onCount = (current, max) => Presenter?.OnEnemiesCountChanged(current, max);
+        _onLevelLoaded = Show;
+    }
 
     protected override void OnEnable()
     {
         EventManager.Add(EventKeys.UpdateWaveUI, Show).AddTo(_disposal);
         EnemiesWatcher.WaveUpdated += _onCount;
+        Main.Levels.LevelManager.LevelLoaded += _onLevelLoaded;
     }
 
     protected override void OnDisable()
     {
         _disposal.Dispose();
         EnemiesWatcher.WaveUpdated -= _onCount;
+        Main.Levels.LevelManager.LevelLoaded -= _onLevelLoaded;
     }
 
     private void Show() => Presenter?.Enable();

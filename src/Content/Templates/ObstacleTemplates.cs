@@ -109,18 +109,19 @@ public static class ObstacleTemplates
     /// <summary>A spinning coin: a tap takes it and pays its cost once.</summary>
     public static SceneObject Coin(Transform parent, string name, CoinData data)
     {
-        var coin = Primitives.Create(PrimitiveKind.Cylinder, name, CoinColor, collider: true);
+        var coin = new SceneObject(name);
         coin.Transform.SetParent(parent, false);
         coin.Transform.LocalPosition = data.Position + new Vector3(0f, 0.6f, 0f);
-        coin.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
-        coin.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        // Enemies walk through it; only a tap meets it.
-        coin.GetComponent<Collider>()!.IsTrigger = true;
+        var disc = Primitives.Create(PrimitiveKind.Cylinder, "Disc", CoinColor);
+        disc.Transform.SetParent(coin.Transform, false);
+        disc.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
+        disc.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
+        disc.Transform.TweenLocalRotate(new Vector3(90f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         var pickup = coin.AddComponent<PickupableCurrency>();
         pickup.Cost = data.Cost;
         pickup.Currency = AssetDatabase.Load<Currency>(CoinCurrency) ?? throw new InvalidOperationException($"'{CoinCurrency}' is missing");
-        coin.AddComponent<Scenes.TapToTake>();
-        coin.Transform.TweenLocalRotate(new Vector3(90f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        // A tap within reach of the disc takes it, whichever way the disc has turned; nothing solid stands in the way.
+        coin.AddComponent<Scenes.TapToTake>().Pickup = pickup;
         return coin;
     }
 

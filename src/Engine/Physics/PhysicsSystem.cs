@@ -178,7 +178,8 @@ public sealed class PhysicsSystem : IEngineSystem
         for (var i = 0; i < _colliderTemp.Count; i++)
         {
             var c = _colliderTemp[i];
-            if (!c.Registered || FindRigidbody(c) != rb || c.Body == body) continue;
+            // A collider with no body yet is the one whose registration brought this body back: it attaches itself.
+            if (!c.Registered || c.Body == null || c.Body == body || FindRigidbody(c) != rb) continue;
             Detach(c, removeStaticBody: true);
             Attach(c, body);
         }

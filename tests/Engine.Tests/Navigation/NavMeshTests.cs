@@ -29,6 +29,38 @@ public sealed class NavMeshTests : IDisposable
     private static readonly Bounds Pillar = new(new Vector3(0, 1, 0), new Vector3(2, 2, 4));
 
     [Fact]
+    public void A_carving_obstacle_that_goes_or_stops_carving_opens_the_mesh_before_the_next_query_and_closes_it_when_back()
+    {
+        // A wall right across the board: no way from one side to the other while it stands.
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12, 2, 1);
+        var carve = wall.AddComponent<NavMeshObstacle>();
+        var s = new NavMeshBuildSettings { AgentRadius = 0.5f, CollectFromScene = false };
+        s.Surfaces.Add(new Bounds(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10)));
+        s.Carving.Add(carve);
+        NavMesh.Bake(s);
+        var path = new NavMeshPath();
+        var from = new Vector3(0, 0, -4);
+        var to = new Vector3(0, 0, 4);
+        Assert.False(NavMesh.CalculatePath(from, to, path));
+
+        var version = NavMesh.Version;
+        wall.SetActive(false);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        Assert.True(NavMesh.Version > version);
+        Assert.Same(s, NavMesh.ActiveSettings);
+        wall.SetActive(true);
+        Assert.False(NavMesh.CalculatePath(from, to, path));
+        carve.Carve = false;
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+        carve.Carve = true;
+        SceneObject.Destroy(wall);
+        _host.Step(1);
+        Assert.True(NavMesh.CalculatePath(from, to, path));
+    }
+
+    [Fact]
     public void Path_around_an_obstacle_turns_at_its_grown_corners_and_never_enters_it()
     {
         Board(Pillar);

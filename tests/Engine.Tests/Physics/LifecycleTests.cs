@@ -55,6 +55,22 @@ public sealed class LifecycleTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_collider_ahead_of_its_rigidbody_on_one_object_comes_back_with_its_one_shape()
+    {
+        var rb = Box(new Vector3(0, 0.5f, 0)); // the collider is added before the rigidbody
+        Floor();
+        Steps(5);
+        var collider = rb.GetComponent<BoxCollider>()!;
+        var shape = collider.Shapes.Single();
+        rb.SceneObject.SetActive(false);
+        rb.SceneObject.SetActive(true);
+        Assert.Same(shape, collider.Shapes.Single());
+        Assert.Single(rb.Body!.J.Shapes);
+        Steps(30);
+        Assert.InRange(rb.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_part_moved_or_resized_while_switched_off_comes_back_where_it_now_is()
     {
         var rb = Enemy(new Vector3(0, 1, 0));

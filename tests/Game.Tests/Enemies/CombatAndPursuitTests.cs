@@ -193,6 +193,21 @@ public sealed class CombatAndPursuitTests : EnemyFixture
     }
 
     [Fact]
+    public void An_enemy_thrown_off_the_mesh_walks_back_onto_it_and_on_to_the_fortress()
+    {
+        var settings = new NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.4f };
+        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-10f, -0.2f, -10f), new Vector3(10f, 0f, 10f)));
+        NavMesh.Bake(settings);
+        var fortress = Fortress();
+        fortress.Transform.Position = new Vector3(0f, 0.5f, -8f);
+        // Five metres behind the far edge of the board, as a spring throws an enemy past its spawn.
+        var walker = Walker(new Vector3(-3f, 0f, 15f));
+        Host.StepSeconds(12f);
+        var d = fortress.DamageReceiver!.DistanceTo(walker.Transform);
+        Assert.True(d < 1.2f, $"{d} m from the fortress at {walker.Transform.Position}");
+    }
+
+    [Fact]
     public void Without_a_player_the_enemy_stops_at_once()
     {
         BakeBoardWithWall();

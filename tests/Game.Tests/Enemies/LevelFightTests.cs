@@ -40,6 +40,13 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
         Assert.True(fortress.Health.Current < start);
         Seconds(3.5f);
         Assert.Equal("LosePopup", OpenPopups);
+
+        // Trying again shows the full first wave left at once, not the lost attempt's count.
+        var count = (Misc.VariableViews.Range.RangeTextView)SceneObject.FindFirst<Content.Scenes.EnemyCountWiring>()!.Presenter!.View!;
+        Assert.NotEqual("8/8", count._textComponent!.Content);
+        ((Main.UI.Popups.LosePopup)Screen.TopPopup!).RestartLevel();
+        Host.Step(2);
+        Assert.Equal($"{EnemiesWatcher.WaveSize}/{EnemiesWatcher.WaveSize}", count._textComponent.Content);
     }
     [Fact]
     public void Killing_every_enemy_through_the_damage_entry_wins_the_level()

@@ -301,4 +301,28 @@ public sealed class PlayCycleTests : FlowFixture
         hud.PauseButton.Click(); // a second tap under the pause popup changes nothing
         Assert.True(States.IsPaused);
     }
+
+    [Theory]
+    [InlineData("SettingsPopup")]
+    [InlineData("QuestsPopup")]
+    [InlineData("SkinsPopup")]
+    public void Esc_closes_a_popup_opened_from_the_start_popup_and_leaves_the_start_popup_up(string popup)
+    {
+        OnMainLevel();
+        LoadGame();
+        Seconds(3.2f);
+        Assert.Equal("StartGamePopup", OpenPopups);
+        Screen.OpenPopup<Popup>(popup, null, null, true, false);
+        Host.Step(2);
+        Assert.Equal("StartGamePopup," + popup, OpenPopups);
+        Backend.PressKey(Engine.Input.Key.Escape);
+        Host.Step(1);
+        Seconds(0.5f);
+        Assert.Equal("StartGamePopup", OpenPopups);
+        Assert.False(States.IsStarted);
+        Backend.PressKey(Engine.Input.Key.Escape); // the start popup waits for its own buttons
+        Host.Step(1);
+        Seconds(0.5f);
+        Assert.Equal("StartGamePopup", OpenPopups);
+    }
 }

@@ -121,6 +121,10 @@ public sealed class ShopFlowTests : FlowFixture
             Assert.Equal(win, next);
         }
         Assert.Equal("0", Settings.GetString("WinsAfterUnlock"));
+        var skin = AssetDatabase.Load<Main.Meta.Skins.Configuration.SkinData>("Skins/Golden")!;
+        Assert.True(Main.Meta.Skins.SkinsManager.TryGetSkinIndex(skin, out var slot));
+        Assert.True(Main.Meta.Skins.SkinsManager.IsSkinOpen(slot));
+        Assert.Equal(slot, Main.Meta.Skins.SkinsManager.SelectedSkinIndex);
         Assert.Same(AssetDatabase.Load<ShopItem>("Shop/Traps/BladeUpgrades"), Main.Meta.Unlocks.UnlockHandler.GetNextLocked());
     }
 

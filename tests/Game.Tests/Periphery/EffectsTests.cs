@@ -110,6 +110,26 @@ public sealed class EffectsTests : PeripheryFixture
         Assert.False(bar.SceneObject.IsAlive());
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0f)] // no speed: it stays put instead of failing
+    public void Bobbing_goes_up_and_down_around_its_own_local_place(float speed, float risen)
+    {
+        var parent = new SceneObject("Raft");
+        parent.Transform.Position = new Vector3(0f, 10f, 0f);
+        var buoy = new SceneObject("Buoy", parent.Transform);
+        buoy.SetActive(false);
+        var bob = buoy.AddComponent<UpDownMovement>();
+        bob._randomDelay = false;
+        bob._speed = speed;
+        buoy.SetActive(true);
+        Host.StepSeconds(1f);
+        Assert.Equal(risen, buoy.Transform.LocalPosition.Y, 1);
+        Host.StepSeconds(2f);
+        Assert.Equal(-risen, buoy.Transform.LocalPosition.Y, 1);
+        Assert.True(float.IsFinite(buoy.Transform.Position.Y));
+    }
+
     [Fact]
     public void Rotatable_turns_once_about_y_every_five_seconds()
     {
@@ -144,5 +164,46 @@ public sealed class EffectsTests : PeripheryFixture
         Host.StepSeconds(0.5f);
         ps.GetParticles(buffer);
         Assert.InRange(buffer[0].Position.Y, 3f, 10.01f);
+    }
+}
+
+[Collection("Game")]
+public sealed class EffectsSteadyFrameTests : PeripheryFixture
+{
+    [Fact]
+    public void Wobbling_jelly_fading_scenery_shadows_emoji_and_floating_text_allocate_nothing_per_frame()
+    {
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 3f, -10f);
+        var jelly = Primitives.Create(PrimitiveKind.Cube, "Jelly").AddComponent<JellyObject>();
+        var near = Primitives.Create(PrimitiveKind.Cube, "Tree").AddComponent<FadeableRenderer>();
+        near.Transform.Position = new Vector3(0f, 0f, -6f);
+        var controller = new SceneObject("Fading").AddComponent<FadeableController>();
+        controller._fadeablesProvider = controller.SceneObject.AddComponent<LevelFadeableProvider>();
+        controller._fadeablesProvider.Components = new[] { near };
+        controller.Enable(jelly.Transform);
+        var caster = new SceneObject("Enemy");
+        Content.Templates.PeripheryLooks.Shadow(caster.Transform, 1f);
+        var text = new SceneObject("Text");
+        text.AddComponent<ParticleSystem>().PlayOnAwake = false;
+        var glyphs = text.AddComponent<Duskwall.UI.TextRendererParticleSystem>();
+        glyphs.textureData = new Duskwall.UI.SymbolsTextureData { chars = Content.Templates.PeripheryLooks.Glyphs.ToCharArray() };
+        var face = Presentation.Emoji.EmojiFaces.Happy;
+        var emoji = new SceneObject("Emoji").AddComponent<ParticleSystem>();
+        emoji.RenderMode = ParticleRenderMode.Billboard;
+        emoji.BillboardTexture = face.Texture;
+        emoji.StartLifetime = 100f;
+        emoji.EmissionRate = 2f;
+        Host.Step(30);
+
+        var bytes = global::Tests.Shared.Allocations.LeastOf(() =>
+        {
+            jelly.Press(jelly.Transform.Position + Vector3.UnitY, 30f);
+            glyphs.SpawnParticle(Vector3.Zero, 25f, Color.Yellow);
+            caster.Transform.Position += new Vector3(0f, 0.01f, 0f);
+            Host.Step(20);
+        });
+        Assert.Equal(0, bytes);
+        Assert.True(Backend.LastBillboardCount > 3);
     }
 }

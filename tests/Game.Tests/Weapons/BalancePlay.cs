@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Storage;
 using Game.Tests.Board;
-using Misc.Damageables;
 
 namespace Game.Tests.Weapons;
 
@@ -112,26 +110,8 @@ public abstract class BalancePlay : BoardFixture
         return best!;
     }
 
-    /// <summary>The enemy nearest the fortress, where it shows on the screen (none while none walks the board).</summary>
-    private static Vector2? NearestEnemyOnScreen()
-    {
-        var enemies = Damageable.GetAll(Team.Enemy);
-        var fortress = Main.Player.Player.Instance;
-        if (enemies == null || fortress == null) return null;
-        Damageable? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var e in enemies)
-        {
-            if (!e.IsAlive) continue;
-            var d = Vector3.Distance(e.Transform.Position, fortress.Transform.Position);
-            if (d < bestDistance) { bestDistance = d; best = e; }
-        }
-        if (best == null) return null;
-        var p = Camera.Main!.WorldToScreenPoint(best.Transform.Position + new Vector3(0, 0.6f, 0));
-        // Only the open board takes taps: not the panel at the bottom nor the bar at the top.
-        if (p.Z <= 0f || p.Y < 110f || p.Y > 800f || p.X < 5f || p.X > 535f) return null;
-        return new Vector2(p.X, p.Y);
-    }
+    /// <summary>The enemy nearest the fortress, where it shows on the open board (none while none walks it).</summary>
+    private static Vector2? NearestEnemyOnScreen() => global::Tests.AutoPlay.ScreenReader.NearestEnemyOnBoard();
 }
 
 [Collection("Game")]

@@ -162,19 +162,29 @@ namespace Misc.Enemies
             // A destination off the mesh (inside the fortress's walls) would give no path: walk to the nearest
             // point of the mesh instead.
             if (NavMesh.SamplePosition(destination, out var hit)) destination = hit.Position;
-            if (_agent != null)
-            {
-                _agent.NextPosition = position;
-                _agent.CalculatePath(destination, _path!);
-            }
-            else
-            {
-                NavMesh.CalculatePath(position, destination, _path!);
-            }
+            PathFrom(position, destination);
+            // An enemy thrown off the mesh (a spring or a hit flinging it past the board's edge) finds no path
+            // from where it lies and would stand there for good, its wave never ending: its path then starts
+            // from the nearest point of the mesh, and that first corner walks it back.
+            if (_path!.CornerCount == 0 && NavMesh.SamplePosition(position, out var back) && back.Position != position)
+                PathFrom(back.Position, destination);
             _indexInPath = 0;
             // The first corner is the enemy's own spot: skip corners already within reach so that every
             // recomputation does not spend a step standing still.
             SkipReachedCorners(position);
+        }
+
+        private void PathFrom(Vector3 from, Vector3 destination)
+        {
+            if (_agent != null)
+            {
+                _agent.NextPosition = from;
+                _agent.CalculatePath(destination, _path!);
+            }
+            else
+            {
+                NavMesh.CalculatePath(from, destination, _path!);
+            }
         }
 
         private void SkipReachedCorners(Vector3 position)

@@ -64,6 +64,8 @@ public sealed class UpDownMovement : ExtendedBehavior
         _initialPositionY = Transform.LocalPosition.Y;
         _up ??= MoveUp;
         _down ??= MoveDown;
+        // Without a speed there is no bobbing: the object stays where it is.
+        if (_speed <= 0f) return;
         var first = _startDirection == Direction.Down ? _down : _up;
         if (_randomDelay) InvokeAtTime(GameRandom.Range(0f, _maxDelay), first);
         else first();
@@ -84,8 +86,8 @@ public sealed class UpDownMovement : ExtendedBehavior
         Transform.TweenLocalMoveY(target, Duration(Transform.LocalPosition.Y - target)).SetEase(_ease).OnComplete(_up!);
     }
 
-    /// <summary>Seconds for a distance at the set speed; a speed of 0 holds the object still (an endless move).</summary>
-    private float Duration(float distance) => _speed > 0f ? MathF.Abs(distance) / _speed : float.PositiveInfinity;
+    /// <summary>Seconds for a distance at the set speed (at least a frame's worth, so a move always ends).</summary>
+    private float Duration(float distance) => MathF.Max(1e-3f, MathF.Abs(distance) / _speed);
 }
 
 /// <summary>A punch of the target's scale for a scene binding (a button press, a hit).</summary>

@@ -15,7 +15,8 @@ namespace Presentation.Hud
     /// <summary>
     /// The top bar of the game scene: the level number, the coins (a counter that rolls to each new count),
     /// the shop button (shown while no wave runs) and the pause button. Esc pauses too, resumes through the
-    /// pause popup when it is the popup on top, and closes the shop.
+    /// pause popup when it is the popup on top, and closes the popup on top that a Close button would close
+    /// (the shop, settings, quests, skins).
     /// </summary>
     public sealed class GameHud : Behaviour
     {
@@ -80,9 +81,9 @@ namespace Presentation.Hud
         {
             var logic = GameLogic.Instance;
             if (logic?.States == null) return;
-            if (GameScreen.Instance?.TopPopup is ShopPopup shop && !shop.IsClosed)
+            if (GameScreen.Instance?.TopPopup is { ClosesOnBack: true, IsClosed: false } top)
             {
-                shop.Close();
+                top.Close();
                 return;
             }
             if (logic.States.IsPaused)

@@ -31,6 +31,12 @@ namespace Main.UI.Popups
 
         public bool IsClosed => _isClosed;
 
+        /// <summary>
+        /// Whether the back key (Esc) closes this popup as its own Close button does. Only popups whose close
+        /// loses nothing say yes; a level's start, end and reward popups wait for their buttons.
+        /// </summary>
+        public virtual bool ClosesOnBack => false;
+
         protected override void Awake() => OnAwake();
 
         protected override void Start()

@@ -12,6 +12,8 @@ namespace Main.UI.Popups
     /// </summary>
     public sealed class SettingsPopup : Popup
     {
+        public override bool ClosesOnBack => true;
+
         public const string PopupName = "SettingsPopup";
 
         public Toggle? _soundToggle;

@@ -67,5 +67,5 @@ public sealed class LevelSingleton : Behaviour
 /// <summary>A level's obstacles, listed for the scene.</summary>
 public sealed class Level : Behaviour
 {
-    public Behaviour[] obstacles = Array.Empty<Behaviour>();
+    public Obstacle[] obstacles = Array.Empty<Obstacle>();
 }

@@ -7,6 +7,8 @@ namespace Main.UI.Quests
     /// <summary>The quests popup: the daily and the weekly section, each on its own stored period.</summary>
     public sealed class QuestsPopup : Popup
     {
+        public override bool ClosesOnBack => true;
+
         public const string PopupName = "QuestsPopup";
         public const string PREFS_KEY_DAILY = Foundation.SaveKeys.QuestsRefreshTimeDaily;
         public const string PREFS_KEY_WEEKLY = Foundation.SaveKeys.QuestsRefreshTimeWeekly;

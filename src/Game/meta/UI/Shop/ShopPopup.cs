@@ -14,6 +14,8 @@ namespace Main.UI.Shop
     /// </summary>
     public sealed class ShopPopup : Popup
     {
+        public override bool ClosesOnBack => true;
+
         public const string PopupName = "ShopPopup";
 
         public List<ShopItemRow> Rows = new();

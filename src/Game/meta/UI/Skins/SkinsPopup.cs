@@ -13,6 +13,8 @@ namespace Main.UI.Skins
     /// </summary>
     public sealed class SkinsPopup : Popup
     {
+        public override bool ClosesOnBack => true;
+
         public const string PopupName = "SkinsPopup";
 
         public SkinSelector? _selector;

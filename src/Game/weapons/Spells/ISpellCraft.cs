@@ -1,0 +1,5 @@
+namespace Arcwright.Weapons
+{
+    /// <summary>One kind of recipe ingredient.</summary>
+    public interface ISpellCraft { }
+}

@@ -1,0 +1,4 @@
+namespace Arcwright.Weapons.Laser
+{
+    public class LaserData : SpellDataBase<StatBase> { }
+}

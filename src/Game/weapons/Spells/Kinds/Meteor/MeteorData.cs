@@ -1,0 +1,4 @@
+namespace Arcwright.Weapons.Meteor
+{
+    public class MeteorData : SpellDataBase<MeteorStats> { }
+}

@@ -1,0 +1,4 @@
+namespace Arcwright.Weapons.Water
+{
+    public class WaterData : SpellDataBase<WaterStat> { }
+}
