@@ -12,6 +12,7 @@ public static class DemoScenes
         UiDemoScene.Register();
         PhysicsDemoScene.Register();
         CrowdDemoScene.Register();
+        SpellsDemoScene.Register();
         RunnerDemoScene.Register();
         MotionDemoScene.Register();
         WallDemoScene.Register();

@@ -27,6 +27,7 @@ public static class GameContent
         RagdollTemplates.Register();
         WaveHud.Register();
         WeaponTemplates.Register();
+        SpellTemplates.Register();
         TrapTemplates.Register();
         PeripheryLooks.Register();
         Scenes.RunnerDemoScene.RegisterPieces();

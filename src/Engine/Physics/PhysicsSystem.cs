@@ -678,10 +678,19 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.HasRotateTarget = false;
     }
 
+    // PERF: each of Jitter's pose setters refreshes the body's bounds in the tree, so a part of the pose that is
+    // already in place is not set again. One setter always runs: it wakes the body and drops its saved contacts,
+    // as a placement always did.
     private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
     {
-        j.Position = position.ToJ();
-        j.Orientation = rotation.ToJ();
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        var cp = j.Position;
+        var cq = j.Orientation;
+        var samePosition = cp.X == p.X && cp.Y == p.Y && cp.Z == p.Z;
+        var sameRotation = cq.X == q.X && cq.Y == q.Y && cq.Z == q.Z && cq.W == q.W;
+        if (!samePosition || sameRotation) j.Position = p;
+        if (!sameRotation) j.Orientation = q;
     }
 
     internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)

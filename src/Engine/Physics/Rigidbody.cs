@@ -151,6 +151,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Teleports the body to a new pose with one placement in the world (cheaper than setting both in turn).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(position, rotation);
+        if (Body != null) PhysicsSystem.Instance.TeleportBody(this);
+    }
+
     public bool IsSleeping => Body != null && !Body.J.IsActive;
 
     public void WakeUp()

@@ -229,4 +229,29 @@ public sealed class BodyTests : PhysicsFixture
         // It sags under gravity but the spring (anchored where it started) holds it near its start.
         Assert.InRange(weight.Transform.Position.Y, 3.5f, 4f);
     }
+    [Fact]
+    public void Teleports_move_the_body_in_the_world_whichever_part_of_the_pose_changes()
+    {
+        var rb = Box(Vector3.Zero, "bar", kinematic: true);
+        rb.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 0.2f, 0.2f);
+        Steps(1);
+        bool Hits(float x, float z) => PhysicsApi.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out _, 40f);
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        rb.Rotation = quarter; // turn only: the bar now lies along Z
+        Assert.True(Hits(0f, 1.5f));
+        Assert.False(Hits(1.5f, 0f));
+
+        rb.Position = new Vector3(10f, 0f, 0f); // move only
+        Assert.True(Hits(10f, 1.5f));
+        Assert.False(Hits(0f, 1.5f));
+
+        rb.SetPositionAndRotation(new Vector3(0f, 0f, 10f), Quaternion.Identity); // both at once
+        rb.SetPositionAndRotation(new Vector3(0f, 0f, 10f), Quaternion.Identity); // and the same pose again
+        Assert.True(Hits(1.5f, 10f));
+        Assert.False(Hits(0f, 11.5f));
+        Steps(2);
+        Assert.Equal(new Vector3(0f, 0f, 10f), rb.Transform.Position);
+        Assert.True(Hits(1.5f, 10f));
+    }
 }

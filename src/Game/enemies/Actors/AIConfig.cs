@@ -21,6 +21,8 @@ namespace Arcwright.Enemies
         [Serialized] private float _minVelocity = 0.1f;
         [Serialized] private int _disposeTimeInMilisecond;
         [Serialized] private int _startSkillVFXDelayInMilisecond;
+        // The spell a ranged enemy would cast; kept with the enemies' data for the casters to come.
+        [Serialized] private Arcwright.Weapons.SpellData? _rangeEnemySpell = null;
 
         public float UpdatePathTime => updatePathTime;
         public float NextPathToleraste => _nextPathToleraste;
@@ -33,6 +35,7 @@ namespace Arcwright.Enemies
         public float MINVelocity => _minVelocity;
         public float DisposeTime => _disposeTimeInMilisecond / 1000f;
         public float StartSkillVFXDelay => _startSkillVFXDelayInMilisecond / 1000f;
+        public Arcwright.Weapons.SpellData? RangeEnemySpell => _rangeEnemySpell;
 
         protected override void OnLoaded()
         {

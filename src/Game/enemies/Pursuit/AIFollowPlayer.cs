@@ -204,6 +204,8 @@ namespace Misc.Enemies
             var position = Position;
             // Facing happens also while not following, as long as a target exists.
             var target = GetTarget();
+            var turns = false;
+            var rotation = Quaternion.Identity;
             if (target != null && !target.IsDestroyed)
             {
                 var closest = target.DamageReceiver != null ? target.DamageReceiver.ClosestPosition(position) : target.Transform.Position;
@@ -211,14 +213,17 @@ namespace Misc.Enemies
                 d.Y = 0f;
                 if (d != Vector3.Zero)
                 {
-                    var rotation = MathEx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
-                    if (_rb != null) _rb.Rotation = rotation;
-                    else Transform.Rotation = rotation;
+                    rotation = MathEx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+                    turns = true;
                 }
             }
 
             var path = _path;
-            if (_recalculateRoutine == null || path == null || _indexInPath >= path.CornerCount) return;
+            if (_recalculateRoutine == null || path == null || _indexInPath >= path.CornerCount)
+            {
+                if (turns) Face(rotation);
+                return;
+            }
 
             var corner = path.GetCorner(_indexInPath);
             var flat = new Vector3(corner.X - position.X, 0f, corner.Z - position.Z);
@@ -227,11 +232,26 @@ namespace Misc.Enemies
             var moved = position + direction * _movementSpeed * step;
             // Do not run past the corner: the next step turns toward the next one.
             if (flat.Length() <= _movementSpeed * step) moved = new Vector3(corner.X, position.Y, corner.Z);
-            if (_rb != null) _rb.Position = moved;
-            else Transform.Position = moved;
+            // PERF: turn and step in one placement of the body.
+            if (_rb != null)
+            {
+                if (turns) _rb.SetPositionAndRotation(moved, rotation);
+                else _rb.Position = moved;
+            }
+            else
+            {
+                if (turns) Transform.Rotation = rotation;
+                Transform.Position = moved;
+            }
 
             if (Vector3.Distance(new Vector3(corner.X, position.Y, corner.Z), moved) < _nextPathTolerance) _indexInPath++;
             Move?.Invoke(_movementSpeed);
+        }
+
+        private void Face(Quaternion rotation)
+        {
+            if (_rb != null) _rb.Rotation = rotation;
+            else Transform.Rotation = rotation;
         }
     }
 }
