@@ -68,6 +68,24 @@ public sealed class ShopFlowTests : FlowFixture
     }
 
     [Fact]
+    public void A_trap_bought_before_the_level_starts_joins_its_stock_and_the_panel_at_once()
+    {
+        OnMainLevel(coins: 100);
+        LoadGame();
+        var stock = PlacingObjects.Instance!;
+        Assert.True(stock.TryGetByName("Spikes", out var spikes));
+        var before = spikes!.InitialCount;
+        spikes.Count--; // one already placed on the board
+        var shop = OpenShopFromStartPopup();
+        shop.RowOf("SpikesStock")!.BuyButton!.Select();
+        Host.Step(1);
+        Assert.Equal(before + 1, spikes.InitialCount);
+        Assert.Equal(before, spikes.Count);
+        var shown = SceneObject.FindFirst<TrapDisplay>()!._countText!.Content;
+        Assert.Equal($"{before}/{before + 1}", shown);
+    }
+
+    [Fact]
     public void The_shop_opens_from_the_hud_only_while_no_wave_runs_and_esc_closes_it()
     {
         OnMainLevel(coins: 0);

@@ -6,7 +6,8 @@ using Veldt.EventManager.Events.Dispose;
 /// <summary>
 /// The stock of a level: how many traps of each kind of the catalogue are still to be placed. A level
 /// carries its own stock, so every level starts full; the stock and the trap panel bind to each other as
-/// soon as both exist, whichever comes first.
+/// soon as both exist, whichever comes first. Traps bought in the shop before the level starts join its stock
+/// at once.
 /// </summary>
 public sealed class PlacingObjects : Behaviour
 {
@@ -22,8 +23,16 @@ public sealed class PlacingObjects : Behaviour
 
         public TrapDefinition Definition { get; }
 
-        /// <summary>What the level started with.</summary>
-        public int InitialCount { get; }
+        /// <summary>What the level started with, plus traps bought in the shop before it started.</summary>
+        public int InitialCount { get; private set; }
+
+        /// <summary>Traps just bought in the shop join this level's stock at once.</summary>
+        internal void AddBought(int count)
+        {
+            if (count <= 0) return;
+            InitialCount += count;
+            Count += count;
+        }
 
         /// <summary>Traps of this kind still in stock; never below 0.</summary>
         public int Count;
@@ -37,6 +46,7 @@ public sealed class PlacingObjects : Behaviour
 
     private readonly List<TrapUsage> _usageLibrary = new();
     private readonly EventDisposal _disposal = new();
+    private readonly List<(Main.Meta.Economic.Currencies.Currency Currency, Main.Meta.Economic.Currencies.Currency.CurrencyDifferentChange Handler)> _bought = new();
 
     public IReadOnlyList<TrapUsage> Usages => _usageLibrary;
 
@@ -44,7 +54,15 @@ public sealed class PlacingObjects : Behaviour
     {
         _instance = this;
         var catalogue = TrapConfig.Instance;
-        foreach (var definition in catalogue.Elements) _usageLibrary.Add(new TrapUsage(definition));
+        foreach (var definition in catalogue.Elements)
+        {
+            var usage = new TrapUsage(definition);
+            _usageLibrary.Add(usage);
+            if (Main.Meta.Shop.PurchasedStock.CurrencyOf(definition.Name) is not { } bought) continue;
+            Main.Meta.Economic.Currencies.Currency.CurrencyDifferentChange handler = change => OnBought(usage, change);
+            bought.CountChanged += handler;
+            _bought.Add((bought, handler));
+        }
         _disposal.Add(EventManager.Add(EventKeys.BuildingPlaced, RefreshPanel));
         _disposal.Add(EventManager.Add(EventKeys.BuildingTook, RefreshPanel));
         // The placing rules stay as they are when the level starts.
@@ -55,6 +73,8 @@ public sealed class PlacingObjects : Behaviour
     protected override void OnDestroy()
     {
         _disposal.Dispose();
+        foreach (var (currency, handler) in _bought) currency.CountChanged -= handler;
+        _bought.Clear();
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
@@ -73,6 +93,14 @@ public sealed class PlacingObjects : Behaviour
 
     /// <summary>Hands the stock to a panel that comes up after it.</summary>
     internal void BindPanel(TrapPanel panel) => panel.Init(_usageLibrary);
+
+    private void OnBought(TrapUsage usage, int change)
+    {
+        if (change <= 0 || !ReferenceEquals(Instance, this)) return;
+        usage.AddBought(change);
+        TrapPanel.Instance?.Init(_usageLibrary);
+        TrapPanel.Instance?.Refresh(_usageLibrary);
+    }
 
     // A stock on its way out (the previous level's, destroyed at the end of the frame) leaves the panel alone.
     private void RefreshPanel()
