@@ -50,6 +50,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private void Set(PrimitiveKind kind, Mesh mesh, Matrix4x4 local)
     {
+        mesh = Welded(mesh);
         if (mesh.VaoId == 0) Raylib.UploadMesh(ref mesh, false);
         _primitives[(int)kind] = mesh;
         _primitiveLocal[(int)kind] = local;
@@ -59,6 +60,49 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         local = _primitiveLocal[(int)kind];
         return ref _primitives[(int)kind];
+    }
+
+    /// <summary>
+    /// PERF: raylib makes its spheres, cylinders and cones as loose triangles, three vertices each. Software
+    /// GL shades a vertex once per use, so the shared corners are merged into one indexed mesh: the same
+    /// triangles with the same positions and normals (the picture does not change), several times fewer
+    /// vertices to shade. An indexed mesh is returned as it is.
+    /// </summary>
+    private static Mesh Welded(Mesh source)
+    {
+        if (source.Indices != null || source.Vertices == null || source.Normals == null
+            || source.VertexCount == 0 || source.VertexCount % 3 != 0) return source;
+        var count = source.VertexCount;
+        var firstUse = new Dictionary<(Vector3, Vector3), ushort>(count);
+        var remap = new ushort[count];
+        var unique = new List<int>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var key = (new Vector3(source.Vertices[i * 3], source.Vertices[i * 3 + 1], source.Vertices[i * 3 + 2]),
+                new Vector3(source.Normals[i * 3], source.Normals[i * 3 + 1], source.Normals[i * 3 + 2]));
+            if (!firstUse.TryGetValue(key, out var index))
+            {
+                if (unique.Count == ushort.MaxValue) return source;
+                index = (ushort)unique.Count;
+                firstUse.Add(key, index);
+                unique.Add(i);
+            }
+            remap[i] = index;
+        }
+        var mesh = new Mesh { VertexCount = unique.Count, TriangleCount = count / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(unique.Count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(unique.Count * 3 * sizeof(float)));
+        for (var u = 0; u < unique.Count; u++)
+            for (var c = 0; c < 3; c++)
+            {
+                mesh.Vertices[u * 3 + c] = source.Vertices[unique[u] * 3 + c];
+                mesh.Normals[u * 3 + c] = source.Normals[unique[u] * 3 + c];
+            }
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort)));
+        for (var i = 0; i < count; i++) mesh.Indices[i] = remap[i];
+        Raylib.UnloadMesh(source);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>The GPU copy of a game mesh, re-uploaded when its version changed; null for an empty mesh.</summary>

@@ -21,19 +21,22 @@ internal static class LitShader
         """;
 
     /// <summary>
-    /// The same lighting for many copies of one mesh in one draw: each copy's model matrix comes in as a
-    /// per-instance attribute, and raylib's mvp then holds only view and projection.
+    /// The same lighting for many copies of one mesh in one draw: each copy's model matrix and colour come
+    /// in as per-instance attributes, and raylib's mvp then holds only view and projection.
     /// </summary>
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
+        in vec4 instanceColor;
         uniform mat4 mvp;
         out vec3 fragNormal;
         out vec3 fragWorld;
+        flat out vec4 fragTint;
         void main()
         {
+            fragTint = instanceColor;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             // The model matrix itself turns normals: exact for rotation and uniform scale, and for the axis
@@ -74,4 +77,8 @@ internal static class LitShader
             finalColor = vec4(rgb, colDiffuse.a);
         }
         """;
+
+    /// <summary>The lit fragment stage with each copy's colour from the instancing vertex stage.</summary>
+    public static readonly string InstancedFragment =
+        Fragment.Replace("uniform vec4 colDiffuse;", "flat in vec4 fragTint;").Replace("colDiffuse", "fragTint");
 }

@@ -28,16 +28,13 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly Shader _shader;
     private Material _material;
     private readonly ShaderLocations _locs;
-    // Copies of one primitive in one colour are drawn together through the instancing shader.
-    private readonly Shader _instancedShader;
-    private Material _instancedMaterial;
-    private readonly ShaderLocations _instancedLocs;
+    // Copies of one primitive, whatever their colours, are drawn together through the instancing shader.
+    private readonly InstancedDraws _instanced;
     private readonly bool _canInstance;
     private const int MinInstances = 4;
-    // PERF: opaque draws are grouped by primitive and colour through these reused arrays.
-    private long[] _opaqueKeys = new long[256];
+    // PERF: opaque draws are grouped by primitive and lighting through these reused arrays.
+    private int[] _opaqueKeys = new int[256];
     private int[] _opaque = new int[256];
-    private Matrix4x4[] _instanceMatrices = new Matrix4x4[256];
     private readonly List<string> _pendingShots = new();
     // PERF: transparent draws are sorted through these reused arrays.
     private int[] _transparent = new int[64];
@@ -78,13 +75,8 @@ public sealed unsafe class RaylibBackend : IBackend
         _locs = new ShaderLocations(_shader);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
-        _instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
-        _canInstance = _instancedShader.Id != Rlgl.GetShaderIdDefault() && _shader.Id != Rlgl.GetShaderIdDefault();
-        if (_canInstance)
-            _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_instancedShader, "instanceTransform");
-        _instancedLocs = new ShaderLocations(_instancedShader);
-        _instancedMaterial = Raylib.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader;
+        _instanced = new InstancedDraws();
+        _canInstance = _instanced.Ready && _shader.Id != Rlgl.GetShaderIdDefault();
         _gpu = new GpuResources();
         _overlay = new OverlayRenderer(_gpu, _texts, fontPath ?? Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
     }
@@ -152,7 +144,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Rlgl.DisableBackfaceCulling();
 
         SetLighting(frame, _shader, _locs);
-        if (_canInstance) SetLighting(frame, _instancedShader, _instancedLocs);
+        if (_canInstance) SetLighting(frame, _instanced.Shader, _instanced.Locations);
         var meshes = frame.Meshes.AsSpan();
         var transparentCount = 0;
         var opaqueCount = 0;
@@ -313,18 +305,16 @@ public sealed unsafe class RaylibBackend : IBackend
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Draws of one primitive in one colour and lighting sort next to each other.</summary>
-    private static long BatchKey(in MeshDraw d) =>
-        ((long)d.Primitive << 40) | ((d.Unlit ? 1L : 0L) << 32) | (uint)((d.Color.R8 << 24) | (d.Color.G8 << 16) | (d.Color.B8 << 8) | d.Color.A8);
+    /// <summary>Draws of one primitive and lighting sort next to each other, whatever their colours.</summary>
+    private static int BatchKey(in MeshDraw d) => ((int)d.Primitive << 1) | (d.Unlit ? 1 : 0);
 
     /// <summary>
-    /// PERF: opaque primitives sorted by primitive and colour; a run of several copies is one instanced draw
-    /// (enemies, tiles and projectiles share their looks), a short run is drawn copy by copy.
+    /// PERF: opaque primitives sorted by primitive and lighting; a run of several copies is one instanced draw
+    /// with a colour per copy (enemies, tiles and projectiles), a short run is drawn copy by copy.
     /// </summary>
     private void DrawOpaqueBatches(ReadOnlySpan<MeshDraw> meshes, int count, ref int unlit)
     {
         Array.Sort(_opaqueKeys, _opaque, 0, count);
-        var instancedUnlit = 0;
         for (var start = 0; start < count;)
         {
             var key = _opaqueKeys[start];
@@ -338,21 +328,17 @@ public sealed unsafe class RaylibBackend : IBackend
             }
             else
             {
-                if (_instanceMatrices.Length < run) Array.Resize(ref _instanceMatrices, Math.Max(run, _instanceMatrices.Length * 2));
                 var mesh = _gpu.Primitive(first.Primitive, out var local);
-                for (var i = 0; i < run; i++)
-                    _instanceMatrices[i] = Matrix4x4.Transpose(local * meshes[_opaque[start + i]].World);
-                var wantUnlit = first.Unlit ? 1 : 0;
-                if (wantUnlit != instancedUnlit)
+                _instanced.BeginRun(mesh, first.Unlit);
+                for (var i = start; i < end; i++)
                 {
-                    instancedUnlit = wantUnlit;
-                    Raylib.SetShaderValue(_instancedShader, _instancedLocs.Unlit, &wantUnlit, ShaderUniformDataType.Int);
+                    ref readonly var d = ref meshes[_opaque[i]];
+                    _instanced.Add(local * d.World, ToRaylib(d.Color));
                 }
-                _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(first.Color);
-                fixed (Matrix4x4* transforms = _instanceMatrices) Raylib.DrawMeshInstanced(mesh, _instancedMaterial, transforms, run);
             }
             start = end;
         }
+        _instanced.Flush();
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
@@ -446,8 +432,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _gpu.Dispose();
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_instancedShader);
-        Raylib.MemFree(_instancedMaterial.Maps);
+        _instanced.Dispose();
         Raylib.CloseWindow();
     }
 }
