@@ -70,6 +70,16 @@ internal sealed unsafe class GpuResources : IDisposable
     /// </summary>
     private static Mesh Welded(Mesh source)
     {
+        var mesh = WeldedCopy(source);
+        if (mesh.Indices == source.Indices) return source;
+        Raylib.UnloadMesh(source);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The merged copy of a loose-triangle mesh, still on the CPU; the source itself when it cannot be merged.</summary>
+    internal static Mesh WeldedCopy(Mesh source)
+    {
         if (source.Indices != null || source.Vertices == null || source.Normals == null
             || source.VertexCount == 0 || source.VertexCount % 3 != 0) return source;
         var count = source.VertexCount;
@@ -100,8 +110,6 @@ internal sealed unsafe class GpuResources : IDisposable
             }
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(count * sizeof(ushort)));
         for (var i = 0; i < count; i++) mesh.Indices[i] = remap[i];
-        Raylib.UnloadMesh(source);
-        Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
 

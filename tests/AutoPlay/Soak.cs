@@ -27,9 +27,17 @@ public sealed class SoakReport
     public int Won => Outcomes.Count(o => o.Result == PlayResult.Won);
     public int Lost => Outcomes.Count(o => o.Result == PlayResult.Lost);
 
-    /// <summary>Growth from the first sample after warm-up (the second) to the last, as a share.</summary>
-    public static double Growth(IReadOnlyList<long> samples) =>
-        samples.Count < 3 || samples[1] <= 0 ? 0d : (samples[^1] - samples[1]) / (double)samples[1];
+    /// <summary>
+    /// Growth over the second half of the run, as a share. The first half is warm-up: pools reach their
+    /// size only once every level (the busiest main ones included) has been played, while a leak keeps
+    /// growing in the second half too.
+    /// </summary>
+    public static double Growth(IReadOnlyList<long> samples)
+    {
+        if (samples.Count < 3) return 0d;
+        var from = samples[Math.Max(1, samples.Count / 2)];
+        return from <= 0 ? 0d : (samples[^1] - from) / (double)from;
+    }
 
     public double ManagedGrowth => Growth(Memory.Select(m => m.ManagedBytes).ToList());
     public double ResidentGrowth => Growth(Memory.Select(m => m.ResidentBytes).ToList());

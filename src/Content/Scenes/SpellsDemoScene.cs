@@ -114,7 +114,7 @@ internal sealed class DemoDummy : Behaviour
 }
 
 /// <summary>Walks the caster over each pickup and fires what it gives, then casts every other configured spell.</summary>
-internal sealed class DemoSpellShow : Behaviour
+public sealed class DemoSpellShow : Behaviour
 {
     private const float WalkSpeed = 4f, MaxCastSeconds = 9f;
     private SpellCollector _collector = null!;
@@ -123,8 +123,11 @@ internal sealed class DemoSpellShow : Behaviour
     private bool _casting;
     private float _castTime;
 
-    /// <summary>Name of the spell being cast, for the summary and the screenshots.</summary>
+    /// <summary>Name of the spell being cast.</summary>
     public string Current { get; private set; } = "";
+
+    /// <summary>Every spell cast so far, in order.</summary>
+    public readonly List<string> CastSpells = new();
 
     protected override void Start()
     {
@@ -179,6 +182,7 @@ internal sealed class DemoSpellShow : Behaviour
     private void Cast(string name)
     {
         Current = name;
+        CastSpells.Add(name);
         Log.Info("casting " + name);
         _collector.StartUse();
         _casting = true;

@@ -74,11 +74,11 @@ public static class SpellTemplates
         foreach (var (type, color) in new[] { (PickupType.Water, WaterColor), (PickupType.Fire, FireColor), (PickupType.Lighting, LightningColor) })
             Engine.Core.Templates.Register(PickupPath + type, () => BuildPickup(type, color));
 
-        Engine.Core.Templates.Register(TrajectoryBall, () => Visual(PrimitiveKind.Sphere, "Ball", Color.FromHex("#FFFFFF"), null, Vector3.Zero, new Vector3(0.18f)));
-        Engine.Core.Templates.Register(TrajectoryMarker, () => Visual(PrimitiveKind.Cylinder, "Impact", Color.FromHex("#FF3B5C"), null, Vector3.Zero, new Vector3(0.9f, 0.03f, 0.9f)));
+        Engine.Core.Templates.Register(TrajectoryBall, () => WeaponTemplates.Visual(PrimitiveKind.Sphere, "Ball", Color.FromHex("#FFFFFF"), null, Vector3.Zero, new Vector3(0.18f)));
+        Engine.Core.Templates.Register(TrajectoryMarker, () => WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Impact", Color.FromHex("#FF3B5C"), null, Vector3.Zero, new Vector3(0.9f, 0.03f, 0.9f)));
         Engine.Core.Templates.Register(ThrownBall, () =>
         {
-            var o = Visual(PrimitiveKind.Sphere, "Thrown Ball", Color.FromHex("#FFD23F"), null, Vector3.Zero, new Vector3(0.5f));
+            var o = WeaponTemplates.Visual(PrimitiveKind.Sphere, "Thrown Ball", Color.FromHex("#FFD23F"), null, Vector3.Zero, new Vector3(0.5f));
             o.AddComponent<SphereCollider>().Radius = 0.5f;
             o.AddComponent<Rigidbody>().Mass = 1f;
             return o;
@@ -112,7 +112,7 @@ public static class SpellTemplates
         var laser = o.AddComponent<LaserWeapon>();
         var beam = new SceneObject("Beam", o.Transform);
         // The beam runs from the caster along its forward axis.
-        Visual(PrimitiveKind.Cube, "Ray", Color.FromHex("#FF4FD8"), beam.Transform, new Vector3(0f, 0f, 10f), new Vector3(0.16f, 0.16f, 20f), unlit: true);
+        WeaponTemplates.Visual(PrimitiveKind.Cube, "Ray", Color.FromHex("#FF4FD8"), beam.Transform, new Vector3(0f, 0f, 10f), new Vector3(0.16f, 0.16f, 20f), unlit: true);
         laser.LaserObj = beam;
         laser.Direction = Vector3.UnitZ;
         return o;
@@ -120,22 +120,22 @@ public static class SpellTemplates
 
     private static SceneObject BuildStrikeZone()
     {
-        var o = Visual(PrimitiveKind.Cylinder, "Strike", LightningColor, null, Vector3.Zero, new Vector3(2f, 0.1f, 2f), unlit: true);
+        var o = WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Strike", LightningColor, null, Vector3.Zero, new Vector3(2f, 0.1f, 2f), unlit: true);
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.5f;
         c.IsTrigger = true;
         o.AddComponent<Rigidbody>().IsKinematic = true;
         o.AddComponent<LightingAirStrikeProjectile>();
         // The bolt from the sky.
-        Visual(PrimitiveKind.Cube, "Bolt", Color.FromHex("#FFF27A"), o.Transform, new Vector3(0f, 20f, 0f), new Vector3(0.06f, 40f, 0.06f), unlit: true);
+        WeaponTemplates.Visual(PrimitiveKind.Cube, "Bolt", Color.FromHex("#FFF27A"), o.Transform, new Vector3(0f, 20f, 0f), new Vector3(0.06f, 40f, 0.06f), unlit: true);
         return o;
     }
 
     private static SceneObject BuildPickup(PickupType type, Color color)
     {
         var o = new SceneObject(type + " Pickup");
-        Visual(PrimitiveKind.Sphere, "Orb", color, o.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.6f), unlit: true);
-        Visual(PrimitiveKind.Cylinder, "Base", Color.FromHex("#2E3440"), o.Transform, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.05f, 0.8f));
+        WeaponTemplates.Visual(PrimitiveKind.Sphere, "Orb", color, o.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.6f), unlit: true);
+        WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Base", Color.FromHex("#2E3440"), o.Transform, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.05f, 0.8f));
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.7f;
         c.Center = new Vector3(0f, 0.6f, 0f);
@@ -152,7 +152,7 @@ public static class SpellTemplates
         var c = o.AddComponent<SphereCollider>();
         c.Radius = radius;
         c.IsTrigger = true;
-        Visual(kind, "Body", color, o.Transform, Vector3.Zero, size, unlit: true);
+        WeaponTemplates.Visual(kind, "Body", color, o.Transform, Vector3.Zero, size, unlit: true);
         var p = o.AddComponent<P>();
         if (hit != null) p.HitTemplate = Engine.Core.Templates.Require(hit);
         return o;
@@ -160,20 +160,8 @@ public static class SpellTemplates
 
     private static SceneObject Effect(string name, Color color, float size, float seconds)
     {
-        var o = Visual(PrimitiveKind.Sphere, name, color, null, Vector3.Zero, new Vector3(size), unlit: true);
+        var o = WeaponTemplates.Visual(PrimitiveKind.Sphere, name, color, null, Vector3.Zero, new Vector3(size), unlit: true);
         SceneObject.Destroy(o, seconds);
-        return o;
-    }
-
-    private static SceneObject Visual(PrimitiveKind kind, string name, Color color, Transform? parent, Vector3 position, Vector3 scale, bool unlit = false)
-    {
-        var o = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.Color = color;
-        if (unlit) r.Material.Unlit = true;
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
         return o;
     }
 }

@@ -154,9 +154,10 @@ public static class WeaponTemplates
     private static Engine.Animation.AnimationCurve AnimationCurveOf(float from, float to) => Engine.Animation.AnimationCurve.Linear(0f, from, 1f, to);
 
     /// <summary>A coloured primitive with no collider: looks only.</summary>
-    private static SceneObject Visual(PrimitiveKind kind, string name, Color color, Transform parent, Vector3 position, Vector3 scale, bool unlit = false)
+    /// <summary>A coloured primitive under a parent (or at the scene root without one).</summary>
+    internal static SceneObject Visual(PrimitiveKind kind, string name, Color color, Transform? parent, Vector3 position, Vector3 scale, bool unlit = false)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
         var r = o.AddComponent<MeshRenderer>();
         r.Primitive = kind;
         r.Color = color;

@@ -64,4 +64,40 @@ public class WindowHelpersTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Fact]
+    public unsafe void Loose_triangles_merge_shared_corners_but_keep_corners_whose_normals_differ()
+    {
+        // Two triangles sharing an edge with the same normals, and a third touching it with another normal.
+        float[] positions = { 0, 0, 0, 1, 0, 0, 0, 1, 0, /**/ 1, 0, 0, 1, 1, 0, 0, 1, 0, /**/ 1, 0, 0, 1, 1, 0, 1, 0, 1 };
+        float[] normals = new float[27];
+        for (var v = 0; v < 9; v++) normals[v * 3 + (v < 6 ? 2 : 0)] = 1f;
+        var soup = new Mesh { VertexCount = 9, TriangleCount = 3 };
+        soup.Vertices = (float*)Raylib.MemAlloc(27 * sizeof(float));
+        soup.Normals = (float*)Raylib.MemAlloc(27 * sizeof(float));
+        for (var i = 0; i < 27; i++) { soup.Vertices[i] = positions[i]; soup.Normals[i] = normals[i]; }
+        var welded = GpuResources.WeldedCopy(soup);
+        try
+        {
+            Assert.True(welded.Indices != null);
+            Assert.Equal(4 + 3, welded.VertexCount);
+            Assert.Equal(3, welded.TriangleCount);
+            for (var i = 0; i < 9; i++)
+            {
+                var at = welded.Indices[i];
+                for (var c = 0; c < 3; c++)
+                {
+                    Assert.Equal(positions[i * 3 + c], welded.Vertices[at * 3 + c]);
+                    Assert.Equal(normals[i * 3 + c], welded.Normals[at * 3 + c]);
+                }
+            }
+            // An indexed mesh is left as it is.
+            Assert.Equal((nint)welded.Indices, (nint)GpuResources.WeldedCopy(welded).Indices);
+        }
+        finally
+        {
+            Raylib.MemFree(soup.Vertices); Raylib.MemFree(soup.Normals);
+            Raylib.MemFree(welded.Vertices); Raylib.MemFree(welded.Normals); Raylib.MemFree(welded.Indices);
+        }
+    }
 }

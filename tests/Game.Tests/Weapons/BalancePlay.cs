@@ -35,8 +35,10 @@ public abstract class BalancePlay : BoardFixture
         }
         else
         {
+            // What fits before the start popup goes on at once; the popup covers the panel, so the rest
+            // follows once it is closed, as the wave begins.
             PlaceAll(traps);
-            StartLevel();
+            if (!States.IsStarted) StartLevel();
         }
         TurretShots = 0;
         foreach (var gun in SceneObject.FindAll<Ebonreach.Weapons.Guns.AutomaticGun>())
@@ -67,11 +69,28 @@ public abstract class BalancePlay : BoardFixture
         Placed = 0;
         foreach (var (slot, c, r) in traps)
         {
+            if (Screen.TopPopup is Main.UI.Popups.StartGamePopup start)
+            {
+                start.Close();
+                Seconds(1.2f);
+            }
             var before = Traps.Length;
-            Drag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
-            Host.Step(3);
+            QuickDrag(SlotCentre(slot), ScreenOf(FreeTileNear(c, r)));
             if (Traps.Length > before) Placed++;
         }
+    }
+
+    /// <summary>A player's quick drag of half a second: press, off the panel, onto the tile, let go.</summary>
+    private void QuickDrag(Vector2 from, Vector2 to)
+    {
+        Backend.PointerDown(from);
+        Host.Step(1);
+        Backend.PointerMove(Vector2.Lerp(from, to, 0.5f));
+        Host.Step(1);
+        Backend.PointerMove(to);
+        Host.Step(2);
+        Backend.PointerUp();
+        Host.Step(1);
     }
 
     /// <summary>The empty tile nearest a board cell (rocks and walls take some cells, and a trap its tile).</summary>
@@ -98,20 +117,36 @@ public abstract class BalancePlay : BoardFixture
 [Collection("Game")]
 public sealed class LevelPlanTests : BalancePlay
 {
-    /// <summary>The stock on the middle of the board: spikes ahead, springs and blades in front of the fortress.</summary>
+    /// <summary>The stock in front of the fortress, where every path ends: spikes, springs behind them, blades at the sides.</summary>
     private static readonly (int, int, int)[] Plan =
     {
-        (0, 2, 3), (0, 3, 3), (0, 2, 5), (1, 3, 6), (1, 2, 6), (2, 2, 4), (2, 3, 4),
+        (0, 2, 1), (0, 3, 1), (0, 3, 2), (1, 2, 0), (1, 3, 0), (2, 2, 2), (2, 1, 1),
     };
 
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     [InlineData(5)]
     public void AMainLevelIsWonByPlacingTheStockAndTappingTheEnemies(int level)
     {
         var (result, _, taps) = PlayLevel(level, Plan, tap: true);
         Assert.Equal("won", result);
-        Assert.True(Placed >= 3 && taps > 0 && TurretShots > 0);
+        Assert.Equal(Plan.Length, Placed);
+        Assert.True(taps > 0 && TurretShots > 0);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void FromTheSecondMainLevelOnTapsWithoutTrapsLose(int level)
+    {
+        var (result, _, taps) = PlayLevel(level, Array.Empty<(int, int, int)>(), tap: true);
+        Assert.Equal("lost", result);
+        Assert.True(taps > 0);
     }
 
     [Fact]
@@ -123,9 +158,19 @@ public sealed class LevelPlanTests : BalancePlay
     }
 
     [Fact]
-    public void AMainLevelLeftToTheTurretAloneIsLost()
+    public void TheTutorialLeftAloneIsLost()
     {
-        var (result, _, _) = PlayLevel(2, Array.Empty<(int, int, int)>(), tap: false);
+        var (result, _, _) = PlayLevel(0, Array.Empty<(int, int, int)>(), tap: false);
+        Assert.Equal("lost", result);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void AMainLevelLeftToTheTurretAloneIsLost(int level)
+    {
+        var (result, _, _) = PlayLevel(level, Array.Empty<(int, int, int)>(), tap: false);
         Assert.Equal("lost", result);
         Assert.True(TurretShots > 0);
     }

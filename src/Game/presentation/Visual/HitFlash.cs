@@ -1,7 +1,5 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Routines;
 using Misc.Damageables;
 using Misc.Damageables.Effects;
 using Misc.Damageables.Interfaces;
@@ -21,10 +19,11 @@ namespace Presentation.Visual
         private Color[] _colors = Array.Empty<Color>();
         private Material?[] _flashed = Array.Empty<Material?>();
         private Damageable? _damageable;
-        private Routine? _routine;
-        private WaitForSeconds? _wait;
+        // PERF: a flash is timed in Update, not by a routine: a routine allocated on every flash.
+        private bool _flashing;
+        private float _endTime;
 
-        public bool IsFlashing => _routine != null;
+        public bool IsFlashing => _flashing;
 
         protected override void Awake()
         {
@@ -36,11 +35,11 @@ namespace Presentation.Visual
 
         public override void TakeDamage(int count, Team team, IEnumerable<IDamageParameter> damageParameters)
         {
-            if (count <= 0 || _damageable == null || !_damageable.IsAlive || !IsActiveAndEnabled || _routine != null) return;
-            _routine = StartRoutine(Flash());
+            if (count <= 0 || _damageable == null || !_damageable.IsAlive || !IsActiveAndEnabled || _flashing) return;
+            Flash();
         }
 
-        private IEnumerator Flash()
+        private void Flash()
         {
             for (var i = 0; i < _renderers.Length; i++)
             {
@@ -49,9 +48,13 @@ namespace Presentation.Visual
                 _colors[i] = m.Color;
                 m.Color = FlashColor;
             }
-            if (_wait == null || _wait.Seconds != Duration) _wait = new WaitForSeconds(Duration);
-            yield return _wait;
-            Restore();
+            _flashing = true;
+            _endTime = Time.TimeSinceStart + Duration;
+        }
+
+        protected override void Update()
+        {
+            if (_flashing && Time.TimeSinceStart >= _endTime) Restore();
         }
 
         // A renderer whose material was swapped meanwhile (the death colour) keeps the new one untouched.
@@ -62,14 +65,12 @@ namespace Presentation.Visual
                 if (_flashed[i] != null && ReferenceEquals(_renderers[i].Material, _flashed[i])) _flashed[i]!.Color = _colors[i];
                 _flashed[i] = null;
             }
-            _routine = null;
+            _flashing = false;
         }
 
         protected override void OnDisable()
         {
-            if (_routine == null) return;
-            StopRoutine(_routine);
-            Restore();
+            if (_flashing) Restore();
         }
     }
 }

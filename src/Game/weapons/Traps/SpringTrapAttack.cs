@@ -28,6 +28,13 @@ public sealed class SpringTrapAttack : TrapAttack
     {
         ArgumentNullException.ThrowIfNull(damageable);
         var direction = MathEx.Normalized(damageable.Transform.Position - Transform.Position);
-        damageable.TryDealDamage(_damageCount, _attachedTeam, new IDamageParameter[] { new RepulsionParameter(direction, _force) });
+        // PERF: one push and its array per trap, filled again on every hit; effectors read them within the call.
+        _push.Direction = direction;
+        _push.Power = _force;
+        _pushes ??= new IDamageParameter[] { _push };
+        damageable.TryDealDamage(_damageCount, _attachedTeam, _pushes);
     }
+
+    private readonly RepulsionParameter _push = new(System.Numerics.Vector3.Zero, 0f);
+    private IDamageParameter[]? _pushes;
 }

@@ -8,6 +8,7 @@ namespace Misc.Damageables.Effects
     {
         public HitParameter(Vector3 position) => Position = position;
 
-        public Vector3 Position { get; }
+        /// <summary>The point; a receiver that reuses its parameters sets it for each hit.</summary>
+        public Vector3 Position { get; internal set; }
     }
 }

@@ -12,7 +12,8 @@ namespace Misc.Damageables.Effects
             Power = power;
         }
 
-        public Vector3 Direction { get; }
-        public float Power { get; }
+        // A receiver that reuses its parameters sets them for each hit.
+        public Vector3 Direction { get; internal set; }
+        public float Power { get; internal set; }
     }
 }

@@ -25,17 +25,41 @@ namespace Misc.Damageables.Interfaces
 
         public void Init(Damageable target) => Target = target;
 
+        // PERF: one push, one hit point and their array per receiver, filled again on every hit. Effectors
+        // read parameters within the damage call and keep none of them.
+        private readonly RepulsionParameter _push = new(Vector3.Zero, 0f);
+        private readonly HitParameter _hit = new(Vector3.Zero);
+        private IDamageParameter[]? _parameters;
+        private bool _dealing;
+
         public virtual void OnReceivedHit(SceneObject source, IHitDamageSource projectile, Vector3 point, bool direct)
         {
             if (Target == null || Target.IsDestroyed) return;
             var damage = (int)projectile.DamagePerHit;
-            var parameters = new IDamageParameter[]
-            {
-                new RepulsionParameter(projectile.Direction, projectile.Velocity),
-                new HitParameter(point),
-            };
             Target.RagdollDirection = projectile.Direction * projectile.Velocity * _ragdollMultiplier;
-            Target.TryDealDamage(damage, Team.Player, parameters);
+            if (_dealing)
+            {
+                // A hit raised by an effector of the hit still being dealt: the reused parameters are in use.
+                Target.TryDealDamage(damage, Team.Player, new IDamageParameter[]
+                {
+                    new RepulsionParameter(projectile.Direction, projectile.Velocity),
+                    new HitParameter(point),
+                });
+                return;
+            }
+            _push.Direction = projectile.Direction;
+            _push.Power = projectile.Velocity;
+            _hit.Position = point;
+            _parameters ??= new IDamageParameter[] { _push, _hit };
+            _dealing = true;
+            try
+            {
+                Target.TryDealDamage(damage, Team.Player, _parameters);
+            }
+            finally
+            {
+                _dealing = false;
+            }
         }
 
         /// <summary>The point of the body nearest to a source.</summary>

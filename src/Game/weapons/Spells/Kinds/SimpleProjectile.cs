@@ -65,8 +65,7 @@ namespace Arcwright.Weapons.ProjectileEmitWeapon
         {
             if (_isDamageOrHeal)
             {
-                var dir = damageable.Transform.Position - Transform.Position;
-                dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
+                var dir = MathEx.Normalized(damageable.Transform.Position - Transform.Position);
                 damageable.TryDealDamage(_damage, Team, new IDamageParameter[] { new RepulsionParameter(dir, Stat.RagdollVelocity) });
             }
             else

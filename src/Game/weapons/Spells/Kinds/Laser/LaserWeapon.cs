@@ -95,8 +95,7 @@ namespace Arcwright.Weapons.Laser
                 Array.Clear(Hits, 0, n);
                 if (target != null)
                 {
-                    var push = target.Transform.Position - origin;
-                    push = push.LengthSquared() > 1e-12f ? Vector3.Normalize(push) : Vector3.Zero;
+                    var push = MathEx.Normalized(target.Transform.Position - origin);
                     target.TryDealDamage(BaseStats.Damage, CurrentTeam, new IDamageParameter[] { new RepulsionParameter(push, BaseStats.RagdollVelocity) });
                 }
             }
