@@ -33,6 +33,18 @@ public sealed class ShopFlowTests : FlowFixture
         return Assert.IsType<ShopPopup>(Screen.TopPopup);
     }
 
+    [Theory]
+    [InlineData("Spikes")]
+    [InlineData("Spring")]
+    [InlineData("Blade")]
+    public void An_extra_trap_row_shows_the_traps_own_icon(string trap)
+    {
+        LoadGame();
+        var item = AssetDatabase.Load<ShopItem>("Shop/Traps/" + trap + "Stock")!;
+        var placing = AssetDatabase.Load<TrapDefinition>("Traps/" + trap)!.PlacingParameters;
+        Assert.Equal(placing.Icon, item.Icon?.Name);
+    }
+
     [Fact]
     public void Buying_a_trap_and_a_gun_upgrade_in_the_shop_survives_a_restart_of_the_game()
     {

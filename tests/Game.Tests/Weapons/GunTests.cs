@@ -73,6 +73,23 @@ public sealed class GunTests : WeaponsFixture
     }
 
     [Fact]
+    public void ATrackerIgnoresANonTargetSilently()
+    {
+        var tracker = new SceneObject("Tracker").AddComponent<AnyBodyTracker>();
+        tracker.Definition = Definition(speed: 20f, delay: 0f, coolDown: 5f);
+        var body = Target("Gone", new Vector3(0, 0, 5f), kinematic: true).GetComponent<Rigidbody>()!;
+        SceneObject.Destroy(body.SceneObject);
+        Host.Step(1);
+        var lines = new List<string>();
+        void Record(LogLevel level, string message) => lines.Add(message);
+        Log.Written += Record;
+        try { tracker.OnEntryAdded(body); }
+        finally { Log.Written -= Record; }
+        Assert.Empty(tracker.TrackedBodies);
+        Assert.Empty(lines);
+    }
+
+    [Fact]
     public void ALedProjectileHitsATargetMovingAtConstantSpeed()
     {
         var d = Definition(speed: 20f, delay: 0f, coolDown: 5f);

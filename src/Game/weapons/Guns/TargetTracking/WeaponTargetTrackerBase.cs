@@ -126,14 +126,10 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         }
     }
 
-    /// <summary>A trigger entry of a body: counted once more, or added when it is a valid target.</summary>
+    /// <summary>A trigger entry of a body: counted once more, or added when it is a valid target (others, such as traps, are ignored quietly).</summary>
     public void OnEntryAdded(Rigidbody body)
     {
-        if (!IsValidTarget(body))
-        {
-            Log.Info($"Rejected {body} as it is not part of target set");
-            return;
-        }
+        if (!IsValidTarget(body)) return;
         if (_trackedBodies.TryGetValue(body, out var count))
         {
             _trackedBodies[body] = count + 1;
