@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Backends;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -8,6 +9,15 @@ namespace Benchmarks;
 /// <summary>Object trees shaped like the game's: an enemy of five coloured parts on one kinematic body.</summary>
 public static class BenchScenes
 {
+    /// <summary>A headless host stepping at 60 frames a second, with the game's statics registered and reset.</summary>
+    public static EngineHost GameHost()
+    {
+        Foundation.GameStatics.Register();
+        var host = new EngineHost(new HeadlessBackend { FrameTime = 1f / 60f });
+        Foundation.GameStatics.ResetAll();
+        return host;
+    }
+
     public static Template EnemyTemplate(string path = "Bench/Enemy") => Templates.Register(path, BuildEnemy);
 
     private static SceneObject BuildEnemy()

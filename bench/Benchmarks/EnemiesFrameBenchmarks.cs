@@ -32,9 +32,7 @@ public class EnemiesFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Foundation.GameStatics.Register();
-        _host = new EngineHost(new HeadlessBackend { FrameTime = 1f / 60f });
-        Foundation.GameStatics.ResetAll();
+        _host = BenchScenes.GameHost();
         AssetDatabase.AddDefaultRoot();
         Time.FixedDeltaTime = 1f / 50f;
         EnemyTemplates.Register();

@@ -40,9 +40,7 @@ public class LevelFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Foundation.GameStatics.Register();
-        _host = new EngineHost(new HeadlessBackend { FrameTime = 1f / 60f });
-        Foundation.GameStatics.ResetAll();
+        _host = BenchScenes.GameHost();
         AssetDatabase.AddDefaultRoot();
         GameContent.Register();
         Settings.SetInt("LicenseAccept", 1);

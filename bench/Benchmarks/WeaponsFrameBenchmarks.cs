@@ -39,9 +39,7 @@ public class WeaponsFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Foundation.GameStatics.Register();
-        _host = new EngineHost(new HeadlessBackend { FrameTime = 1f / 60f });
-        Foundation.GameStatics.ResetAll();
+        _host = BenchScenes.GameHost();
         // The shipped configuration (haptics of a shot, analytics keys) as the game reads it.
         AssetDatabase.AddDefaultRoot();
         Time.FixedDeltaTime = 1f / 60f;
