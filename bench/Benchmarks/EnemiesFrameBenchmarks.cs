@@ -49,16 +49,7 @@ public class EnemiesFrameBenchmarks
         var fortress = new Template("Bench/Fortress", static () =>
         {
             var o = new SceneObject("Fortress");
-            o.Transform.Position = new Vector3(0f, 0.6f, -29f);
-            o.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.2f, 1.8f);
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 1000;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Player;
-            d.Health = h;
-            d.IsImmortal = true;
-            d.SetBody(o.AddComponent<DamageableBody>());
-            o.AddComponent<Main.Player.Player>().Damageable = d;
+            CrowdTarget.MakeFortress(o, new Vector3(0f, 0.6f, -29f));
             return o;
         });
         fortress.Instantiate();

@@ -21,19 +21,7 @@ public sealed class CrowdFrameTests : EnemyFixture
         settings.Obstacles.Add(new Bounds(new Vector3(-3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
         settings.Obstacles.Add(new Bounds(new Vector3(3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
         NavMesh.Bake(settings);
-        var fortress = Build("Fortress", o =>
-        {
-            o.Transform.Position = new Vector3(0f, 0.6f, -9f);
-            o.AddComponent<BoxCollider>().Size = new Vector3(3.2f, 1.2f, 1.8f);
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 1000;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Player;
-            d.Health = h;
-            d.IsImmortal = true;
-            d.SetBody(o.AddComponent<DamageableBody>());
-            o.AddComponent<Main.Player.Player>().Damageable = d;
-        });
+        var fortress = Build("Fortress", o => CrowdTarget.MakeFortress(o, new Vector3(0f, 0.6f, -9f)));
         var kinds = new[] { "Enemies/Runner", "Enemies/Brute", "Enemies/Spitter" };
         for (var i = 0; i < 30; i++)
             Templates.Require(kinds[i % 3]).Instantiate(new Vector3((i % 10 - 4.5f) * 1.5f, 0.25f, 12f - i / 10 * 1.2f), Quaternion.Identity);
