@@ -27,7 +27,10 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Grows every time this transform or an ancestor moves (or is moved under another parent); caches compare it.</summary>
+    /// <summary>
+    /// Grows every time this transform or an ancestor moves (or is moved under another parent); caches compare
+    /// it. Setting a value equal in every bit to the one held is no move.
+    /// </summary>
     public long Version
     {
         get
@@ -52,19 +55,35 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (MathEx.SameBits(value, _localPosition)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (MathEx.SameBits(q, _localRotation)) return;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (MathEx.SameBits(value, _localScale)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -146,18 +165,8 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>Sets the world pose at once: the children learn of the move once, not once for each half.</summary>
+    /// <summary>Sets the world pose at once: one change, not one for each half.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        LocalPose(position, rotation, out _localPosition, out _localRotation);
-        MarkDirty();
-    }
-
-    /// <summary>
-    /// Sets the world pose only if it differs, bit for bit, from the one stored: physics writing back a body
-    /// that did not move leaves the transform and its children untouched (its version does not grow).
-    /// </summary>
-    internal void SetPoseIfChanged(Vector3 position, Quaternion rotation)
     {
         LocalPose(position, rotation, out var lp, out var lr);
         if (MathEx.SameBits(lp, _localPosition) && MathEx.SameBits(lr, _localRotation)) return;

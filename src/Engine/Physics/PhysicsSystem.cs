@@ -883,9 +883,7 @@ public sealed class PhysicsSystem : IEngineSystem
             if (!j.IsActive && t.Version == b.SyncedVersion) continue;
             var q = j.Orientation.ToN();
             var pos = j.Position.ToN() - Vector3.Transform(rb.CenterOfMass, q);
-            // PERF: a body the step left where game code put it (an enemy stepped by its pursuit) leaves its
-            // object and children untouched.
-            t.SetPoseIfChanged(pos, q);
+            t.SetPositionAndRotation(pos, q);
         }
         // Versions last: a parent written after its child still moved that child's transform.
         for (var i = 0; i < _bodies.Count; i++) _bodies[i].SyncedVersion = _bodies[i].Owner!.Transform.Version;
