@@ -178,19 +178,19 @@ public sealed class PlayCycleTests : FlowFixture
     }
 
     [Fact]
-    public void A_tap_on_the_pause_popups_background_resumes_and_home_restarts_unpaused()
+    public void A_tap_on_the_pause_popups_background_keeps_it_paused_and_home_restarts_unpaused()
     {
         OnMainLevel();
         LoadGame();
         StartLevel();
         EventManager.Invoke(MainEnumEvent.Pause);
         Seconds(0.3f);
-        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click();
-        Assert.False(States.IsPaused);
-        Assert.Equal(1f, Time.TimeScale);
+        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click(); // a tap that missed the panel
+        Seconds(0.5f);
+        Assert.True(States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("PausePopup", OpenPopups);
 
-        EventManager.Invoke(MainEnumEvent.Pause);
-        Seconds(0.3f);
         ((PausePopup)Screen.TopPopup!).Home();
         Assert.False(States.IsPaused);
         Assert.False(States.IsStarted);

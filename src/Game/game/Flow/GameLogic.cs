@@ -220,7 +220,8 @@ namespace Main.Game
             {
                 _timeScaleBeforePause = Time.TimeScale > 0f ? Time.TimeScale : 1f;
                 Time.TimeScale = 0f;
-                GameScreen.Instance?.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, false, false);
+                // The dim background does not close it: a tap that misses the panel must not resume the game.
+                GameScreen.Instance?.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
             }
             else
             {
