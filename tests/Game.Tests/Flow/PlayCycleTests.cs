@@ -191,10 +191,17 @@ public sealed class PlayCycleTests : FlowFixture
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal("PausePopup", OpenPopups);
 
+        var warnings = new List<string>();
+        Log.Written += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
         ((PausePopup)Screen.TopPopup!).Home();
         Assert.False(States.IsPaused);
         Assert.False(States.IsStarted);
         Assert.Equal(1f, Time.TimeScale);
+        // The abandoned run's frame-rate measurement ends quietly and the new run measures afresh.
+        Assert.DoesNotContain(VerrantIntegration.FpsNotOverWarning, warnings);
+        Assert.True(FrameRateMeter.IsMeasuring);
+        Assert.Equal(2, Analytics.Sent.Count(e => e.Name == "level_start"));
+        Assert.DoesNotContain(Analytics.Sent, e => e.Name == "level_end");
     }
 
     [Fact]

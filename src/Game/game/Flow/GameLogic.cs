@@ -88,6 +88,7 @@ namespace Main.Game
         {
             _winPending = _winSettled = false;
             CancelFlowWaits();
+            VerrantIntegration.CancelLevelMeasure(); // a run restarted before its end has no figures to send
             if (States != null && States.IsPaused)
             {
                 States.IsPaused = false;
