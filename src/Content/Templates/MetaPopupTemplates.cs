@@ -119,8 +119,13 @@ public static class MetaPopupTemplates
 
     private static DailyRewardView DayView(RectTransform panel, int index, Vector2 position)
     {
+        // Today's day to collect: a gold frame drawn behind the card (a sibling before it).
+        var today = UiKit.Box("Today " + (index + 1), panel, UiKit.Accent, UiKit.Top, new Vector2(224f, 284f), position + new Vector2(0f, 12f), 40f);
+        today.RaycastTarget = false;
+        today.SceneObject.SetActive(false);
         var box = UiKit.Box("Day " + (index + 1), panel, UiKit.PanelLight, UiKit.Top, new Vector2(200f, 260f), position, 30f);
         var view = box.SceneObject.AddComponent<DailyRewardView>();
+        view._todayMark = today.SceneObject;
         view._header = box;
         view._dayText = UiKit.Label("Day", box.Transform, "", 40f, UiKit.TextLight, UiKit.Top, new Vector2(200f, 60f), new Vector2(0f, -10f));
         var reward = box.SceneObject.AddComponent<RewardPresentor>();

@@ -79,6 +79,23 @@ public sealed class MetaFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_daily_reward_highlights_the_day_to_collect_and_none_once_it_is_taken()
+    {
+        Settings.SetInt(global::Foundation.SaveKeys.DailyLearnCount, 2);
+        RealTimeClock.Advance(TimeSpan.FromHours(24.1));
+        LoadGame();
+        var popup = Open<StickyFactorPopup>("StickyFactorPopup");
+        bool[] Today() => popup._dailyRewardViews.Select(v => v.IsToday && v._todayMark!.ActiveSelf).ToArray();
+        Assert.Equal(new[] { false, false, true, false, false, false, false }, Today()); // day 3 is the one to take
+        Assert.Equal(new[] { true, true, false }, popup._dailyRewardViews.Take(3).Select(v => v._earnedToggle!.ActiveSelf));
+
+        popup.CollectButton();
+        Assert.All(Today(), Assert.False); // taken: nothing left to collect today
+        Assert.True(popup._dailyRewardViews[2].IsEarned);
+        Assert.False(popup._dailyRewardViews[3]._todayMark!.ActiveSelf); // tomorrow stays plain
+    }
+
+    [Fact]
     public void The_week_of_daily_rewards_starts_over_after_the_seventh_day()
     {
         Settings.SetInt(global::Foundation.SaveKeys.DailyLearnCount, 7);
@@ -87,6 +104,7 @@ public sealed class MetaFlowTests : FlowFixture
         Assert.True(StickyFactorPopup.CanShow());
         var popup = Open<StickyFactorPopup>("StickyFactorPopup");
         Assert.All(popup._dailyRewardViews, v => Assert.False(v.IsEarned));
+        Assert.True(popup._dailyRewardViews[0].IsToday); // the new week opens on its first day
         popup.CollectButton();
         Assert.Equal(20, Coins.Count);
     }

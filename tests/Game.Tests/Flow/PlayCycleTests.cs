@@ -178,23 +178,30 @@ public sealed class PlayCycleTests : FlowFixture
     }
 
     [Fact]
-    public void A_tap_on_the_pause_popups_background_resumes_and_home_restarts_unpaused()
+    public void A_tap_on_the_pause_popups_background_keeps_it_paused_and_home_restarts_unpaused()
     {
         OnMainLevel();
         LoadGame();
         StartLevel();
         EventManager.Invoke(MainEnumEvent.Pause);
         Seconds(0.3f);
-        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click();
-        Assert.False(States.IsPaused);
-        Assert.Equal(1f, Time.TimeScale);
+        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click(); // a tap that missed the panel
+        Seconds(0.5f);
+        Assert.True(States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("PausePopup", OpenPopups);
 
-        EventManager.Invoke(MainEnumEvent.Pause);
-        Seconds(0.3f);
+        var warnings = new List<string>();
+        Log.Written += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
         ((PausePopup)Screen.TopPopup!).Home();
         Assert.False(States.IsPaused);
         Assert.False(States.IsStarted);
         Assert.Equal(1f, Time.TimeScale);
+        // The abandoned run's frame-rate measurement ends quietly and the new run measures afresh.
+        Assert.DoesNotContain(VerrantIntegration.FpsNotOverWarning, warnings);
+        Assert.True(FrameRateMeter.IsMeasuring);
+        Assert.Equal(2, Analytics.Sent.Count(e => e.Name == "level_start"));
+        Assert.DoesNotContain(Analytics.Sent, e => e.Name == "level_end");
     }
 
     [Fact]
