@@ -131,6 +131,8 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         // Turned with its group: the blade's long side now runs along z.
         Assert.InRange(MathF.Abs(blade.TransformDirection(Vector3.UnitX).Z), 0.99f, 1.01f);
         Assert.Equal(0.5f, blade.Position.Y, 4);
+        // A template whose object is its look takes a shape of one part only.
+        Assert.Contains("'Shapes/Rotor'", Assert.Throws<InvalidOperationException>(() => Presentation.Shapes.ShapeBuilder.BuildOne("Shapes/Rotor", null)).Message);
     }
 
     [Theory]

@@ -26,12 +26,25 @@ namespace Presentation.Shapes
             return shape;
         }
 
+        /// <summary>
+        /// The one part of the shape file at <paramref name="path"/> as one object under the parent (or at the scene's
+        /// root without one): for a template whose object is itself the look (a coin's disc, a pit, a shot's glow).
+        /// </summary>
+        /// <exception cref="InvalidOperationException">No shape file is at the path, or it has not exactly one part.</exception>
+        public static SceneObject BuildOne(string path, Transform? parent)
+        {
+            var shape = Load(path);
+            if (shape.Parts.Count != 1 || shape.Parts[0] == null)
+                throw new InvalidOperationException($"shape '{path}' must have exactly one part, not {shape.Parts.Count}");
+            return Build(shape.Parts[0], parent);
+        }
+
         /// <summary>The shape file at <paramref name="path"/>; a missing one is an error that names it.</summary>
         public static ShapeData Load(string path) =>
             AssetDatabase.Load<ShapeData>(path) ?? throw new InvalidOperationException($"shape '{path}' is missing");
 
         /// <summary>One part under the parent.</summary>
-        public static SceneObject Build(ShapePart part, Transform parent)
+        public static SceneObject Build(ShapePart part, Transform? parent)
         {
             ArgumentNullException.ThrowIfNull(part);
             var o = part.Group
