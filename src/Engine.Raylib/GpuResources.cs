@@ -28,6 +28,7 @@ internal sealed unsafe class GpuResources : IDisposable
 {
     private readonly Mesh[] _primitives = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
     private readonly Matrix4x4[] _primitiveLocal = new Matrix4x4[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly bool[] _primitiveClosed = new bool[Enum.GetValues<PrimitiveKind>().Length];
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
 
@@ -54,7 +55,14 @@ internal sealed unsafe class GpuResources : IDisposable
         if (mesh.VaoId == 0) Raylib.UploadMesh(ref mesh, false);
         _primitives[(int)kind] = mesh;
         _primitiveLocal[(int)kind] = local;
+        _primitiveClosed[(int)kind] = ClosedSurface.IsClosed(mesh);
     }
+
+    /// <summary>
+    /// True for a primitive whose inside can never be seen (the cube, sphere, capsule, cylinder and cone; not
+    /// the flat plane and quad): its inward-facing triangles may be culled.
+    /// </summary>
+    public bool IsClosed(PrimitiveKind kind) => _primitiveClosed[(int)kind];
 
     public ref Mesh Primitive(PrimitiveKind kind, out Matrix4x4 local)
     {
