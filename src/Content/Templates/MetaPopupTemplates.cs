@@ -91,7 +91,11 @@ public static class MetaPopupTemplates
         reward._currencyIcon.Sprite = GameIcons.Coin;
         reward._countText = UiKit.Label("RewardCount", row.Transform, "", 44f, UiKit.Accent, new Vector2(1f, 1f), new Vector2(160f, 56f), new Vector2(-30f, -20f), TextAlignment.MiddleLeft);
         p._rewardPresentor = reward;
-        p._rewardButton = UiKit.Button("CollectButton", row.Transform, "Collect", UiKit.Go, new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 16f), p.EarnRewardButton, 40f);
+        var collect = UiKit.Button("CollectButton", row.Transform, "Collect", UiKit.Go, new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 16f), p.EarnRewardButton, 40f);
+        collect.DisabledTint = Color.White; // the presentor greys it out itself, solid rather than see-through
+        p._rewardButton = collect;
+        p._rewardButtonText = collect.SceneObject.GetComponentInChildren<Text>(true);
+        p._collectColor = UiKit.Go;
         return p;
     }
 

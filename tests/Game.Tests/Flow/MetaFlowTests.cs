@@ -140,4 +140,32 @@ public sealed class MetaFlowTests : FlowFixture
         Assert.Same(weeklyQuest, popup._weeklySecton!._questPresentors[0].Data); // the week runs on
         Assert.Equal("1/15", popup._weeklySecton!._questPresentors[0]._progressBar!._progressText!.Content);
     }
+
+    [Fact]
+    public void A_quests_collect_button_is_grey_and_off_until_the_quest_is_done()
+    {
+        LoadGame();
+        var popup = Open<QuestsPopup>(QuestsPopup.PopupName);
+        QuestPresentor PassDaily() => popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+        var row = PassDaily();
+        var button = row._rewardButton!;
+        var background = (Engine.UI.Image)button.TargetGraphic!;
+        Assert.False(button.IsInteractable());
+        Assert.Equal(row._notReadyColor, background.Color);
+        Assert.Equal(row._notReadyTextColor, row._rewardButtonText!.Color);
+        var coins = Coins.Count;
+        button.Click();
+        Assert.Equal(coins, Coins.Count);
+
+        popup.Close();
+        Main.Meta.Analytics.VariableTracker.AddValue(Main.Game.GameLogic.LevelsWonAnalyticsKey, 3);
+        QuestManager.Tick(0.9f);
+        popup = Open<QuestsPopup>(QuestsPopup.PopupName);
+        row = PassDaily();
+        Assert.True(row._rewardButton!.IsInteractable());
+        Assert.Equal(row._collectColor, ((Engine.UI.Image)row._rewardButton.TargetGraphic!).Color);
+        Assert.Equal(row._collectTextColor, row._rewardButtonText!.Color);
+        row._rewardButton.Click();
+        Assert.Equal(coins + 60, Coins.Count);
+    }
 }

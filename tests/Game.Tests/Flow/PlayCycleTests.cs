@@ -318,6 +318,27 @@ public sealed class PlayCycleTests : FlowFixture
     }
 
     [Fact]
+    public void The_drag_hint_comes_up_only_once_the_how_to_play_popup_has_faded_out()
+    {
+        LoadGame();
+        Seconds(2f);
+        var popup = Screen.TopPopup!;
+        var hint = SceneObject.FindFirst<Ebonreach.Tutorial.TutorialCanvas>(includeInactive: true)!;
+        popup.Close();
+        var fading = 0;
+        while (!popup.IsDestroyed)
+        {
+            Assert.False(hint.SceneObject.ActiveInHierarchy, $"the hint is up while the popup fades (frame {fading})");
+            Host.Step(1);
+            fading++;
+        }
+        Assert.True(fading * Frame >= 0.2f - 1e-4f, $"faded in {fading} frames"); // there was a fade to overlap
+        Seconds(0.3f);
+        Assert.True(hint.IsActiveAndEnabled);
+        Assert.True(hint._steps[0].Root!.IsActive);
+    }
+
+    [Fact]
     public void Esc_and_the_hud_button_pause_and_esc_resumes_through_the_pause_popup()
     {
         OnMainLevel();
