@@ -39,6 +39,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private float[] _transparentKeys = new float[64];
     // The face culling GL is set to while the 3D scene draws.
     private int _facing;
+    private ScreenSize _screenSize;
     // Our own frame cap: raylib's waits a fixed time after each frame and never makes up a long one.
     private readonly FramePacer _pacer = new();
     private long _lastMeasured;
@@ -146,6 +147,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         FaceCulling.Reset(ref _facing);
+        _screenSize.Set(in view, in projection, Height);
 
         SetLighting(frame, _shader, _locs);
         if (_canInstance) SetLighting(frame, _instanced.Shader, _instanced.Locations);
@@ -172,7 +174,7 @@ public sealed unsafe class RaylibBackend : IBackend
             }
             if (!_canInstance || d.Mesh != null)
             {
-                DrawMesh(in d, OpaqueFacing(in d), ref unlit);
+                DrawMesh(in d, OpaqueFacing(in d), IsCoarse(in d), ref unlit);
                 continue;
             }
             if (opaqueCount == _opaque.Length)
@@ -194,7 +196,7 @@ public sealed unsafe class RaylibBackend : IBackend
                 ref readonly var d = ref meshes[_transparent[i]];
                 // A see-through primitive shows its near side only (our primitives' winding is known; a
                 // game mesh's is not, so those stay two-sided).
-                DrawMesh(in d, d.Mesh == null ? FaceCulling.OutsideOf(in d.World) : FaceCulling.TwoSided, ref unlit);
+                DrawMesh(in d, d.Mesh == null ? FaceCulling.OutsideOf(in d.World) : FaceCulling.TwoSided, false, ref unlit);
             }
             Rlgl.EnableDepthMask();
             FaceCulling.Reset(ref _facing);
@@ -302,10 +304,16 @@ public sealed unsafe class RaylibBackend : IBackend
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Draws of one primitive, facing and lighting sort next to each other, whatever their colours.</summary>
-    private int BatchKey(in MeshDraw d) => ((int)d.Primitive << 3) | (OpaqueFacing(in d) << 1) | (d.Unlit ? 1 : 0);
+    /// <summary>Draws of one primitive, detail, facing and lighting sort next to each other, whatever their colours.</summary>
+    private int BatchKey(in MeshDraw d) =>
+        ((int)d.Primitive << 4) | (IsCoarse(in d) ? 1 << 3 : 0) | (OpaqueFacing(in d) << 1) | (d.Unlit ? 1 : 0);
 
     private static int FacingOfKey(int key) => (key >> 1) & 3;
+
+    private static bool CoarseOfKey(int key) => (key & (1 << 3)) != 0;
+
+    /// <summary>PERF: a round primitive that comes out small on screen is drawn with its coarser mesh.</summary>
+    private bool IsCoarse(in MeshDraw d) => d.Mesh == null && _gpu.HasCoarse(d.Primitive) && _screenSize.IsSmall(in d.World);
 
     /// <summary>
     /// PERF: an opaque closed primitive is drawn one-sided. Its inward faces are always hidden behind its
@@ -330,11 +338,11 @@ public sealed unsafe class RaylibBackend : IBackend
             ref readonly var first = ref meshes[_opaque[start]];
             if (run < MinInstances)
             {
-                for (var i = start; i < end; i++) DrawMesh(in meshes[_opaque[i]], FacingOfKey(key), ref unlit);
+                for (var i = start; i < end; i++) DrawMesh(in meshes[_opaque[i]], FacingOfKey(key), CoarseOfKey(key), ref unlit);
             }
             else
             {
-                var mesh = _gpu.Primitive(first.Primitive, out var local);
+                var mesh = _gpu.Primitive(first.Primitive, CoarseOfKey(key), out var local);
                 _instanced.BeginRun(mesh, first.Unlit, FacingOfKey(key));
                 for (var i = start; i < end; i++)
                 {
@@ -349,7 +357,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    private void DrawMesh(in MeshDraw d, int facing, ref int unlit)
+    private void DrawMesh(in MeshDraw d, int facing, bool coarse, ref int unlit)
     {
         Raylib_cs.Mesh mesh;
         Matrix4x4 local;
@@ -360,7 +368,7 @@ public sealed unsafe class RaylibBackend : IBackend
             mesh = gpu.Mesh;
             local = Matrix4x4.Identity;
         }
-        else mesh = _gpu.Primitive(d.Primitive, out local);
+        else mesh = _gpu.Primitive(d.Primitive, coarse, out local);
         var wantUnlit = d.Unlit ? 1 : 0;
         if (wantUnlit != unlit)
         {

@@ -18,8 +18,7 @@ namespace Content.Templates;
 /// <summary>
 /// The guns and their projectiles: the fortress's turret, which picks and leads the enemies in reach and
 /// fires from its two tower muzzles in turn, and the player's tap cannon on the keep, which fires where the
-/// board is tapped. Their numbers are in Resources/Weapons, their looks in Resources/Shapes/Weapons and
-/// Resources/Shapes/Projectiles.
+/// board is tapped. Their numbers are in Resources/Weapons, their looks at the same paths under Resources/Shapes.
 /// </summary>
 public static class WeaponTemplates
 {
@@ -33,7 +32,7 @@ public static class WeaponTemplates
     /// <summary>Where the guns' looks are, one shape per gun named after its definition; each places its gun on the fortress.</summary>
     public const string ShapeFolder = "Shapes/Weapons/";
     /// <summary>Where the projectiles' looks are, one shape per projectile named after it, its flying look in the group "Body".</summary>
-    public const string ProjectileShapeFolder = "Shapes/Projectiles/";
+    public const string ProjectileShapeFolder = "Shapes/Weapons/Projectiles/";
 
     public static void Register()
     {
@@ -126,7 +125,7 @@ public static class WeaponTemplates
     private static SceneObject BuildShell() => BuildProjectile(TapShellPath, "TapShell",
         Color.FromHex("#D6FAFF"), Color.FromHex("#3FC8FF"), hitSize: 0.35f, hitCount: 22);
 
-    /// <summary>A projectile: its numbers from <paramref name="settingsPath"/>, its look from "Shapes/Projectiles/" + its name.</summary>
+    /// <summary>A projectile: its numbers from <paramref name="settingsPath"/>, its look from "Shapes/Weapons/Projectiles/" + its name.</summary>
     private static SceneObject BuildProjectile(string settingsPath, string name, Color flash, Color burst, float hitSize, int hitCount)
     {
         var root = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
@@ -171,17 +170,4 @@ public static class WeaponTemplates
     }
 
     private static Engine.Animation.AnimationCurve AnimationCurveOf(float from, float to) => Engine.Animation.AnimationCurve.Linear(0f, from, 1f, to);
-
-    /// <summary>A coloured primitive under a parent (or at the scene root without one).</summary>
-    internal static SceneObject Visual(PrimitiveKind kind, string name, Color color, Transform? parent, Vector3 position, Vector3 scale, bool unlit = false)
-    {
-        var o = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.Color = color;
-        if (unlit) r.Material.Unlit = true;
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        return o;
-    }
 }
