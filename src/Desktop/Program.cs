@@ -173,7 +173,12 @@ namespace Desktop
                     .Add("wave", WaveProgress)
                     .Add("alive", () => Misc.Enemies.Enemy.All.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
                     .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-                if (!options.Headless) summary.Add("fps", rate.Format);
+                if (!options.Headless)
+                    summary.Add("fps", rate.Format)
+                        .Add("p99_ms", rate.FormatP99)
+                        .Add("worst_ms", rate.FormatWorst)
+                        .Add("over_16.7ms", () => rate.FormatShareOver(1))
+                        .Add("over_33ms", () => rate.FormatShareOver(2));
                 Console.WriteLine(summary.Format());
                 if (backend is RaylibBackend shooter && shooter.FailedScreenshots.Count > 0)
                 {

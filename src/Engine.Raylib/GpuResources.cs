@@ -28,6 +28,9 @@ internal sealed unsafe class GpuResources : IDisposable
 {
     private readonly Mesh[] _primitives = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
     private readonly Matrix4x4[] _primitiveLocal = new Matrix4x4[Enum.GetValues<PrimitiveKind>().Length];
+    private readonly bool[] _primitiveClosed = new bool[Enum.GetValues<PrimitiveKind>().Length];
+    // Coarser round primitives for copies that come out small on screen (none for the flat and boxy ones).
+    private readonly Mesh[] _coarse = new Mesh[Enum.GetValues<PrimitiveKind>().Length];
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
 
@@ -35,30 +38,60 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         // PERF: low-poly primitives. Under software GL a busy board's frame time follows its vertex count as
         // much as its draw count; the flat-shaded look hides the facets.
-        const int slices = 14;
+        const int slices = 14, coarseSlices = 8;
         Set(PrimitiveKind.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
         Set(PrimitiveKind.Sphere, Raylib.GenMeshSphere(0.5f, 8, slices), Matrix4x4.Identity);
+        SetCoarse(PrimitiveKind.Sphere, Raylib.GenMeshSphere(0.5f, 5, coarseSlices));
         // Raylib's cylinder and cone stand on y = 0; ours are centred.
         Set(PrimitiveKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        SetCoarse(PrimitiveKind.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, coarseSlices));
         Set(PrimitiveKind.Cone, Raylib.GenMeshCone(0.5f, 1f, slices), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        SetCoarse(PrimitiveKind.Cone, Raylib.GenMeshCone(0.5f, 1f, coarseSlices));
         Set(PrimitiveKind.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
         // A quad is the plane stood up in XY, facing -Z (towards a camera looking down +Z).
         Set(PrimitiveKind.Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
         var capsule = Upload(CapsuleBuilder.Build(0.25f, 1f, slices, 3));
         Set(PrimitiveKind.Capsule, capsule, Matrix4x4.Identity);
+        SetCoarse(PrimitiveKind.Capsule, Upload(CapsuleBuilder.Build(0.25f, 1f, coarseSlices, 2)));
     }
+
+    /// <summary>The coarse mesh is drawn in place of the full one, so it takes the same placement.</summary>
+    private void SetCoarse(PrimitiveKind kind, Mesh mesh)
+    {
+        mesh = Uploaded(Welded(mesh));
+        _coarse[(int)kind] = mesh;
+        // Culled one-sided only if both are closed: the two are drawn under one rule.
+        _primitiveClosed[(int)kind] &= ClosedSurface.IsClosed(mesh);
+    }
+
+    private static Mesh Uploaded(Mesh mesh)
+    {
+        if (mesh.VaoId == 0) Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>True when the primitive has a coarser mesh for copies that come out small on screen.</summary>
+    public bool HasCoarse(PrimitiveKind kind) => _coarse[(int)kind].VertexCount > 0;
 
     private void Set(PrimitiveKind kind, Mesh mesh, Matrix4x4 local)
     {
-        mesh = Welded(mesh);
-        if (mesh.VaoId == 0) Raylib.UploadMesh(ref mesh, false);
+        mesh = Uploaded(Welded(mesh));
         _primitives[(int)kind] = mesh;
         _primitiveLocal[(int)kind] = local;
+        _primitiveClosed[(int)kind] = ClosedSurface.IsClosed(mesh);
     }
 
-    public ref Mesh Primitive(PrimitiveKind kind, out Matrix4x4 local)
+    /// <summary>
+    /// True for a primitive whose inside can never be seen (the cube, sphere, capsule, cylinder and cone; not
+    /// the flat plane and quad): its inward-facing triangles may be culled.
+    /// </summary>
+    public bool IsClosed(PrimitiveKind kind) => _primitiveClosed[(int)kind];
+
+    /// <summary>A unit primitive's mesh, its coarse one when asked for and there is one.</summary>
+    public ref Mesh Primitive(PrimitiveKind kind, bool coarse, out Matrix4x4 local)
     {
         local = _primitiveLocal[(int)kind];
+        if (coarse && _coarse[(int)kind].VertexCount > 0) return ref _coarse[(int)kind];
         return ref _primitives[(int)kind];
     }
 
@@ -205,6 +238,7 @@ internal sealed unsafe class GpuResources : IDisposable
     public void Dispose()
     {
         foreach (var m in _primitives) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        foreach (var m in _coarse) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         foreach (var g in _meshes) if (g.Mesh.VertexCount > 0) Raylib.UnloadMesh(g.Mesh);
         foreach (var t in _textures) Raylib.UnloadTexture(t.Texture);
         _meshes.Clear();

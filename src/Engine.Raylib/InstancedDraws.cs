@@ -29,7 +29,7 @@ internal sealed unsafe class InstancedDraws : IDisposable
     private struct Run
     {
         public Mesh Mesh;
-        public int Unlit, First, Count;
+        public int Unlit, Facing, First, Count;
     }
 
     public Shader Shader => _shader;
@@ -47,11 +47,11 @@ internal sealed unsafe class InstancedDraws : IDisposable
         Ready = _shader.Id != Rlgl.GetShaderIdDefault() && _transformAttrib >= 0 && _colorAttrib >= 0;
     }
 
-    /// <summary>Starts a new run of copies of one mesh, lit or unlit.</summary>
-    public void BeginRun(Mesh mesh, bool unlit)
+    /// <summary>Starts a new run of copies of one mesh, lit or unlit, with the face culling of <see cref="FaceCulling"/>.</summary>
+    public void BeginRun(Mesh mesh, bool unlit, int facing)
     {
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Mesh = mesh, Unlit = unlit ? 1 : 0, First = _count };
+        _runs[_runCount++] = new Run { Mesh = mesh, Unlit = unlit ? 1 : 0, Facing = facing, First = _count };
     }
 
     /// <summary>Adds a copy to the current run: its full model matrix (row-vector form) and its colour.</summary>
@@ -72,8 +72,11 @@ internal sealed unsafe class InstancedDraws : IDisposable
         _runs[_runCount - 1].Count++;
     }
 
-    /// <summary>Uploads the frame's copies once and draws every run; the lighting uniforms are already set.</summary>
-    public void Flush()
+    /// <summary>
+    /// Uploads the frame's copies once and draws every run; the lighting uniforms are already set.
+    /// <paramref name="facing"/> is GL's face culling going in, and coming out.
+    /// </summary>
+    public void Flush(ref int facing)
     {
         if (_count == 0)
         {
@@ -108,6 +111,7 @@ internal sealed unsafe class InstancedDraws : IDisposable
                 Rlgl.SetUniform(Locations.Unlit, &value, (int)ShaderUniformDataType.Int, 1);
             }
             if (!(bool)Rlgl.EnableVertexArray(run.Mesh.VaoId)) continue;
+            FaceCulling.Apply(run.Facing, ref facing);
             Rlgl.EnableVertexBuffer(_vbo);
             var offset = run.First * Stride;
             for (uint i = 0; i < 4; i++)

@@ -20,8 +20,6 @@ public sealed unsafe class RaylibBackend : IBackend
     public const int DefaultHeight = 960;
     public const string DefaultTitle = "Tile Defence";
 
-    private const int CullFront = 0, CullBack = 1;
-
     private readonly GpuResources _gpu;
     private readonly TextBuffers _texts = new();
     private readonly OverlayRenderer _overlay;
@@ -39,6 +37,12 @@ public sealed unsafe class RaylibBackend : IBackend
     // PERF: transparent draws are sorted through these reused arrays.
     private int[] _transparent = new int[64];
     private float[] _transparentKeys = new float[64];
+    // The face culling GL is set to while the 3D scene draws.
+    private int _facing;
+    private ScreenSize _screenSize;
+    // Our own frame cap: raylib's waits a fixed time after each frame and never makes up a long one.
+    private readonly FramePacer _pacer = new();
+    private long _lastMeasured;
     private bool _disposed;
 
     public string Name => "raylib";
@@ -68,6 +72,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // Escape is a game key (back / pause), not "close the window".
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetTargetFPS(0);
 
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
@@ -124,6 +129,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.EndDrawing();
         FramesRendered++;
         _texts.EndFrame();
+        _pacer.EndFrame();
     }
 
     private void Draw3D(RenderFrame frame)
@@ -140,8 +146,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
-        // The view maps our +Z-forward world into an eye looking down -Z: a reflection, so windings flip.
-        Rlgl.DisableBackfaceCulling();
+        FaceCulling.Reset(ref _facing);
+        _screenSize.Set(in view, in projection, Height);
 
         SetLighting(frame, _shader, _locs);
         if (_canInstance) SetLighting(frame, _instanced.Shader, _instanced.Locations);
@@ -168,7 +174,7 @@ public sealed unsafe class RaylibBackend : IBackend
             }
             if (!_canInstance || d.Mesh != null)
             {
-                DrawMesh(in d, ref unlit);
+                DrawMesh(in d, OpaqueFacing(in d), IsCoarse(in d), ref unlit);
                 continue;
             }
             if (opaqueCount == _opaque.Length)
@@ -180,6 +186,7 @@ public sealed unsafe class RaylibBackend : IBackend
             _opaque[opaqueCount++] = i;
         }
         if (opaqueCount > 0) DrawOpaqueBatches(meshes, opaqueCount, ref unlit);
+        FaceCulling.Reset(ref _facing);
         if (transparentCount > 0)
         {
             Array.Sort(_transparentKeys, _transparent, 0, transparentCount);
@@ -188,19 +195,11 @@ public sealed unsafe class RaylibBackend : IBackend
             {
                 ref readonly var d = ref meshes[_transparent[i]];
                 // A see-through primitive shows its near side only (our primitives' winding is known; a
-                // game mesh's is not, so those stay two-sided). The view's reflection turns our front
-                // faces into GL's back faces, and a mirrored world matrix turns them back again.
-                if (d.Mesh == null)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.SetCullFace(d.World.GetDeterminant() < 0f ? CullBack : CullFront);
-                }
-                else Rlgl.DisableBackfaceCulling();
-                DrawMesh(in d, ref unlit);
+                // game mesh's is not, so those stay two-sided).
+                DrawMesh(in d, d.Mesh == null ? FaceCulling.OutsideOf(in d.World) : FaceCulling.TwoSided, false, ref unlit);
             }
-            Rlgl.SetCullFace(CullBack);
-            Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
+            FaceCulling.Reset(ref _facing);
         }
 
         var lines = frame.Lines.AsSpan();
@@ -305,11 +304,26 @@ public sealed unsafe class RaylibBackend : IBackend
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Draws of one primitive and lighting sort next to each other, whatever their colours.</summary>
-    private static int BatchKey(in MeshDraw d) => ((int)d.Primitive << 1) | (d.Unlit ? 1 : 0);
+    /// <summary>Draws of one primitive, detail, facing and lighting sort next to each other, whatever their colours.</summary>
+    private int BatchKey(in MeshDraw d) =>
+        ((int)d.Primitive << 4) | (IsCoarse(in d) ? 1 << 3 : 0) | (OpaqueFacing(in d) << 1) | (d.Unlit ? 1 : 0);
+
+    private static int FacingOfKey(int key) => (key >> 1) & 3;
+
+    private static bool CoarseOfKey(int key) => (key & (1 << 3)) != 0;
+
+    /// <summary>PERF: a round primitive that comes out small on screen is drawn with its coarser mesh.</summary>
+    private bool IsCoarse(in MeshDraw d) => d.Mesh == null && _gpu.HasCoarse(d.Primitive) && _screenSize.IsSmall(in d.World);
 
     /// <summary>
-    /// PERF: opaque primitives sorted by primitive and lighting; a run of several copies is one instanced draw
+    /// PERF: an opaque closed primitive is drawn one-sided. Its inward faces are always hidden behind its
+    /// outward ones, and skipping them halves the triangles software GL sets up and fills.
+    /// </summary>
+    private int OpaqueFacing(in MeshDraw d) =>
+        d.Mesh == null && _gpu.IsClosed(d.Primitive) ? FaceCulling.OutsideOf(in d.World) : FaceCulling.TwoSided;
+
+    /// <summary>
+    /// PERF: opaque primitives sorted by primitive, facing and lighting; a run of several copies is one instanced draw
     /// with a colour per copy (enemies, tiles and projectiles), a short run is drawn copy by copy.
     /// </summary>
     private void DrawOpaqueBatches(ReadOnlySpan<MeshDraw> meshes, int count, ref int unlit)
@@ -324,12 +338,12 @@ public sealed unsafe class RaylibBackend : IBackend
             ref readonly var first = ref meshes[_opaque[start]];
             if (run < MinInstances)
             {
-                for (var i = start; i < end; i++) DrawMesh(in meshes[_opaque[i]], ref unlit);
+                for (var i = start; i < end; i++) DrawMesh(in meshes[_opaque[i]], FacingOfKey(key), CoarseOfKey(key), ref unlit);
             }
             else
             {
-                var mesh = _gpu.Primitive(first.Primitive, out var local);
-                _instanced.BeginRun(mesh, first.Unlit);
+                var mesh = _gpu.Primitive(first.Primitive, CoarseOfKey(key), out var local);
+                _instanced.BeginRun(mesh, first.Unlit, FacingOfKey(key));
                 for (var i = start; i < end; i++)
                 {
                     ref readonly var d = ref meshes[_opaque[i]];
@@ -338,12 +352,12 @@ public sealed unsafe class RaylibBackend : IBackend
             }
             start = end;
         }
-        _instanced.Flush();
+        _instanced.Flush(ref _facing);
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
-    private void DrawMesh(in MeshDraw d, ref int unlit)
+    private void DrawMesh(in MeshDraw d, int facing, bool coarse, ref int unlit)
     {
         Raylib_cs.Mesh mesh;
         Matrix4x4 local;
@@ -354,13 +368,14 @@ public sealed unsafe class RaylibBackend : IBackend
             mesh = gpu.Mesh;
             local = Matrix4x4.Identity;
         }
-        else mesh = _gpu.Primitive(d.Primitive, out local);
+        else mesh = _gpu.Primitive(d.Primitive, coarse, out local);
         var wantUnlit = d.Unlit ? 1 : 0;
         if (wantUnlit != unlit)
         {
             unlit = wantUnlit;
             Raylib.SetShaderValue(_shader, _locs.Unlit, &wantUnlit, ShaderUniformDataType.Int);
         }
+        FaceCulling.Apply(facing, ref _facing);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(d.Color);
         // raylib's matrix struct is the transpose of the row-vector form.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(local * d.World));
@@ -417,11 +432,15 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public float MeasureFrameTime()
     {
-        var dt = Raylib.GetFrameTime();
+        // Real time between frames, waits for the frame cap included.
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var last = _lastMeasured;
+        _lastMeasured = now;
+        var dt = last == 0 ? 0f : (float)((now - last) / (double)System.Diagnostics.Stopwatch.Frequency);
         return dt > 0f ? dt : 1f / 60f;
     }
 
-    public void SetTargetFrameRate(int fps) => Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    public void SetTargetFrameRate(int fps) => _pacer.TargetFps = fps;
 
     public void Dispose()
     {

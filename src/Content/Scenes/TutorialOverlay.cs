@@ -3,6 +3,7 @@ using Ebonreach.Tutorial;
 using Engine.Core;
 using Engine.UI;
 using Foundation;
+using Main.UI.Popups;
 using Toolkit.Providers.Root.DifferentTypes;
 using Veldt.EventManager;
 using Veldt.EventManager.Listeners;
@@ -64,7 +65,10 @@ public static class TutorialOverlay
         wiring.Transform.SetParent(level.Transform, false);
         var onStart = wiring.AddComponent<TextEventListener>();
         onStart._eventName = EventKeys.StartGame;
-        onStart._callback.AddListener(() => overlay.SetActive(true));
+        // It waits for the "How to play" popup to finish fading out, so the hint is not drawn over it.
+        var reveal = wiring.AddComponent<ShowAfterPopups>();
+        reveal._target = overlay;
+        onStart._callback.AddListener(reveal.Show);
         wiring.AddComponent<Tutorial>()._onTutorialStart.AddListener(static () => EventManager.Invoke(EventKeys.StepTwo));
         wiring.SetActive(true);
     }

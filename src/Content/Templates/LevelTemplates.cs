@@ -23,9 +23,10 @@ public static class LevelTemplates
 
     // How the pieces sit on a cell (proportions of the look, not level design).
     private const float TileHeight = 0.2f, TileGap = 0.96f, TileY = 0.1f;
-    private static readonly Vector3 RockOffset = new(0f, 0.45f, 0f), RockScale = new(1.3f, 1f, 1.2f);
     private const float WallHeight = 1.2f;
-    private static readonly Vector3 SpawnMarkScale = new(1.2f, 0.05f, 1.2f);
+
+    /// <summary>The looks of the ground, a rock and a spawn mark, each one part painted in the level's own colour.</summary>
+    public const string GroundShape = "Shapes/Board/Ground", RockShape = "Shapes/Board/Rock", SpawnMarkShape = "Shapes/Board/SpawnMark";
 
     /// <summary>Registers a template for each level file (the files are read when a level is built, not here).</summary>
     public static void Register()
@@ -49,20 +50,14 @@ public static class LevelTemplates
     {
         var level = new SceneObject(data.Name);
         var look = data.Look;
-        var ground = Primitives.Create(PrimitiveKind.Plane, "Ground", look.Ground, collider: true);
-        ground.Transform.SetParent(level.Transform, false);
-        ground.Transform.LocalPosition = new Vector3(0f, -0.02f, 2f);
-        ground.Transform.LocalScale = new Vector3(60f, 1f, 80f);
+        Piece(GroundShape, level.Transform, look.Ground, Vector3.Zero);
 
         BuildBoard(level, data.Board, look);
         ObstacleTemplates.AddEntities(level, data.Entities);
 
         for (var i = 0; i < data.SpawnPoints.Count; i++)
         {
-            var mark = Primitives.Create(PrimitiveKind.Cylinder, "Spawn " + i, look.Spawn);
-            mark.Transform.SetParent(level.Transform, false);
-            mark.Transform.LocalPosition = data.SpawnPoints[i].Position;
-            mark.Transform.LocalScale = SpawnMarkScale;
+            Piece(SpawnMarkShape, level.Transform, look.Spawn, data.SpawnPoints[i].Position).Name = "Spawn " + i;
         }
 
         var fortress = BuildFortress(level, data.Fortress);
@@ -88,11 +83,9 @@ public static class LevelTemplates
                 var pos = layout.CellCentre(cell) + new Vector3(0f, TileY, 0f);
                 if (layout.IsRock(cell))
                 {
-                    var rock = Primitives.Create(PrimitiveKind.Sphere, $"Rock {cell}", look.Rock, collider: true);
+                    var rock = Piece(RockShape, board.Transform, look.Rock, pos);
+                    rock.Name = $"Rock {cell}";
                     rock.Tag = "Obstacle";
-                    rock.Transform.SetParent(board.Transform, false);
-                    rock.Transform.LocalPosition = pos + RockOffset;
-                    rock.Transform.LocalScale = RockScale;
                     continue;
                 }
                 if (layout.IsWall(cell))
@@ -116,6 +109,16 @@ public static class LevelTemplates
         FortressSkins.Build(fortress); // before the guns: it hides the plain shape's drawing
         WeaponTemplates.ArmFortress(fortress.Transform);
         return fortress;
+    }
+
+    /// <summary>A one-part look placed from <paramref name="at"/> (the shape's position is its offset from there), in the level's colour.</summary>
+    private static SceneObject Piece(string shape, Transform parent, Color color, Vector3 at)
+    {
+        var o = ShapeBuilder.BuildOne(shape, parent);
+        o.Transform.LocalPosition = at + o.Transform.LocalPosition;
+        var look = o.GetComponent<MeshRenderer>() ?? throw new InvalidOperationException($"shape '{shape}' must be a primitive to take the level's colour, not a group");
+        look.Color = color;
+        return o;
     }
 
     /// <summary>The designer's wiring for a timed signal: a sender of the event, fired by a delayed signal.</summary>

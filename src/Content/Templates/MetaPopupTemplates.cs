@@ -91,7 +91,11 @@ public static class MetaPopupTemplates
         reward._currencyIcon.Sprite = GameIcons.Coin;
         reward._countText = UiKit.Label("RewardCount", row.Transform, "", 44f, UiKit.Accent, new Vector2(1f, 1f), new Vector2(160f, 56f), new Vector2(-30f, -20f), TextAlignment.MiddleLeft);
         p._rewardPresentor = reward;
-        p._rewardButton = UiKit.Button("CollectButton", row.Transform, "Collect", UiKit.Go, new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 16f), p.EarnRewardButton, 40f);
+        var collect = UiKit.Button("CollectButton", row.Transform, "Collect", UiKit.Go, new Vector2(1f, 0f), new Vector2(250f, 72f), new Vector2(-24f, 16f), p.EarnRewardButton, 40f);
+        collect.DisabledTint = Color.White; // the presentor greys it out itself, solid rather than see-through
+        p._rewardButton = collect;
+        p._rewardButtonText = collect.SceneObject.GetComponentInChildren<Text>(true);
+        p._collectColor = UiKit.Go;
         return p;
     }
 
@@ -119,8 +123,13 @@ public static class MetaPopupTemplates
 
     private static DailyRewardView DayView(RectTransform panel, int index, Vector2 position)
     {
+        // Today's day to collect: a gold frame drawn behind the card (a sibling before it).
+        var today = UiKit.Box("Today " + (index + 1), panel, UiKit.Accent, UiKit.Top, new Vector2(224f, 284f), position + new Vector2(0f, 12f), 40f);
+        today.RaycastTarget = false;
+        today.SceneObject.SetActive(false);
         var box = UiKit.Box("Day " + (index + 1), panel, UiKit.PanelLight, UiKit.Top, new Vector2(200f, 260f), position, 30f);
         var view = box.SceneObject.AddComponent<DailyRewardView>();
+        view._todayMark = today.SceneObject;
         view._header = box;
         view._dayText = UiKit.Label("Day", box.Transform, "", 40f, UiKit.TextLight, UiKit.Top, new Vector2(200f, 60f), new Vector2(0f, -10f));
         var reward = box.SceneObject.AddComponent<RewardPresentor>();

@@ -11,6 +11,7 @@ using Misc.Damageables;
 using Misc.Damageables.Health;
 using Misc.Entities.DynamicObstacles;
 using Misc.VariableViews.Float.DifferentTypes;
+using Presentation.Shapes;
 using Presentation.Visual;
 using Toolkit.Providers.Root.DifferentTypes;
 using HealthPresenter = Misc.Damageables.Presenters.HealthPresenter;
@@ -29,7 +30,8 @@ public static class ObstacleTemplates
     /// <summary>How long a broken wall takes to crumble away (its gap is open from the moment it breaks).</summary>
     public const float CrumbleTime = 0.4f;
 
-    private static readonly Color CoinColor = Color.FromHex("#F2C230"), PitColor = Color.FromHex("#231C1A");
+    /// <summary>The coin's and the pit's looks, each one part.</summary>
+    public const string CoinShape = "Shapes/Obstacles/Coin", PitShape = "Shapes/Obstacles/Pit";
 
     /// <summary>
     /// A wall of the player's side tagged "Obstacle": enemies that shoot at obstacles wear it down (its bar shows
@@ -112,11 +114,10 @@ public static class ObstacleTemplates
         var coin = new SceneObject(name);
         coin.Transform.SetParent(parent, false);
         coin.Transform.LocalPosition = data.Position + new Vector3(0f, 0.6f, 0f);
-        var disc = Primitives.Create(PrimitiveKind.Cylinder, "Disc", CoinColor);
-        disc.Transform.SetParent(coin.Transform, false);
-        disc.Transform.LocalScale = new Vector3(0.6f, 0.06f, 0.6f);
-        disc.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-        disc.Transform.TweenLocalRotate(new Vector3(90f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
+        // The coin's centre is where it is tapped; the disc spins a full turn about the upright from where its shape turns it.
+        var disc = ShapeBuilder.BuildOne(CoinShape, coin.Transform);
+        var rest = ShapeBuilder.Load(CoinShape).Parts[0].Rotation;
+        disc.Transform.TweenLocalRotate(rest + new Vector3(0f, 360f, 0f), 2.4f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1);
         var pickup = coin.AddComponent<PickupableCurrency>();
         pickup.Cost = data.Cost;
         pickup.Currency = AssetDatabase.Load<Currency>(CoinCurrency) ?? throw new InvalidOperationException($"'{CoinCurrency}' is missing");
@@ -128,11 +129,12 @@ public static class ObstacleTemplates
     /// <summary>A dark pit: an enemy that walks in dies (counted as a kill) and is removed after its corpse time.</summary>
     public static SceneObject KillZone(Transform parent, string name, KillZoneData data)
     {
-        var pit = Primitives.Create(PrimitiveKind.Cube, name, PitColor, collider: true);
-        pit.Transform.SetParent(parent, false);
+        // The level sizes the pit's look; what is drawn is what kills (a unit box over the block).
+        var pit = ShapeBuilder.BuildOne(PitShape, parent);
+        pit.Name = name;
         pit.Transform.LocalPosition = data.Position + new Vector3(0f, data.Size.Y * 0.5f, 0f);
-        pit.Transform.LocalScale = data.Size;
-        pit.GetComponent<Collider>()!.IsTrigger = true;
+        pit.Transform.LocalScale *= data.Size;
+        pit.AddComponent<BoxCollider>().IsTrigger = true;
         pit.AddComponent<DestroyTrigger>();
         return pit;
     }

@@ -10,6 +10,7 @@ using Misc.Billboards;
 using Misc.Damageables.Health;
 using Misc.Fadeable;
 using Presentation.Emoji;
+using Presentation.Shapes;
 
 namespace Content.Templates;
 
@@ -25,18 +26,18 @@ public static class PeripheryLooks
     /// <summary>The glyphs of the floating texts, in sheet order (row by row from the top-left of 10 by 10).</summary>
     public const string Glyphs = "0123456789+-x%!?.,:/ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
-    private static readonly Color ShadowColor = new(0.05f, 0.05f, 0.08f, 0.35f);
+    /// <summary>The shadow blob's look, one part a metre across, which each caster widens to its size.</summary>
+    public const string ShadowShape = "Shapes/Shadow";
 
     public static void Register() => Engine.Core.Templates.Register(EmotionCloud, BuildCloud);
 
     /// <summary>A dark blob on the ground under <paramref name="caster"/>, <paramref name="size"/> across.</summary>
     public static void Shadow(Transform caster, float size)
     {
-        var blob = Primitives.Create(PrimitiveKind.Cylinder, "Shadow", ShadowColor);
-        blob.Transform.SetParent(caster, false);
+        var blob = ShapeBuilder.BuildOne(ShadowShape, caster);
         var s = caster.LossyScale;
-        blob.Transform.LocalScale = new Vector3(size / MathF.Max(0.01f, s.X), 0.01f, size / MathF.Max(0.01f, s.Z));
-        blob.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        var look = blob.Transform.LocalScale;
+        blob.Transform.LocalScale = new Vector3(look.X * size / MathF.Max(0.01f, s.X), look.Y, look.Z * size / MathF.Max(0.01f, s.Z));
         blob.AddComponent<Misc.FakeShadow.FakeShadow>().RotationAxis = Misc.FakeShadow.FakeShadow.RotationMode.Y;
     }
 

@@ -12,12 +12,14 @@ using Arcwright.Weapons.Water_Cascade;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Presentation.Shapes;
 
 namespace Content.Templates;
 
 /// <summary>
 /// The spell weapons, their projectiles and effects, the element pickups and the throw preview's balls.
-/// Their numbers are in Resources/Configs/SpellsConfig.json and TrajectoryConfig.json.
+/// Their numbers are in Resources/Configs/SpellsConfig.json and TrajectoryConfig.json, their looks under
+/// Resources/Shapes at the templates' own paths.
 /// </summary>
 public static class SpellTemplates
 {
@@ -31,27 +33,28 @@ public static class SpellTemplates
     public const string PickupPath = Root + "Pickups/";
     public const string TrajectoryBall = "Trajectory/Ball", TrajectoryMarker = "Trajectory/Marker", ThrownBall = "Trajectory/Thrown";
 
-    public static readonly Color WaterColor = Color.FromHex("#3FA9FF"), FireColor = Color.FromHex("#FF7A2E"), LightningColor = Color.FromHex("#C58CFF");
+    /// <summary>Every look here is the shape at "Shapes/" + the template's own path ("Shapes/Spells/Effects/Splash").</summary>
+    public const string ShapeFolder = "Shapes/";
 
     public static void Register()
     {
-        Engine.Core.Templates.Register(Splash, () => Effect("Splash", WaterColor, 0.6f, 0.3f));
-        Engine.Core.Templates.Register(Blast, () => Effect("Blast", FireColor, 1f, 0.45f));
-        Engine.Core.Templates.Register(Zap, () => Effect("Zap", Color.FromHex("#FFF27A"), 0.5f, 0.2f));
+        Engine.Core.Templates.Register(Splash, () => Effect(Splash, 0.3f));
+        Engine.Core.Templates.Register(Blast, () => Effect(Blast, 0.45f));
+        Engine.Core.Templates.Register(Zap, () => Effect(Zap, 0.2f));
 
-        Engine.Core.Templates.Register(WaterBolt, () => Projectile<WaterProjectile>("WaterBolt", PrimitiveKind.Sphere, WaterColor, new Vector3(0.4f), 0.3f, Splash));
+        Engine.Core.Templates.Register(WaterBolt, () => Projectile<WaterProjectile>("WaterBolt", WaterBolt, 0.3f, Splash));
         Engine.Core.Templates.Register(SteamCloud, () =>
         {
-            var o = Projectile<SteamProjectile>("SteamCloud", PrimitiveKind.Sphere, Color.FromHex("#E8F4FF"), new Vector3(2.2f, 1.2f, 2.2f), 1.1f, Splash);
+            var o = Projectile<SteamProjectile>("SteamCloud", SteamCloud, 1.1f, Splash);
             // A cloud nothing walks into clears by itself.
             SceneObject.Destroy(o, 6f);
             return o;
         });
-        Engine.Core.Templates.Register(Meteor, () => Projectile<MeteorProjectile>("Meteor", PrimitiveKind.Sphere, Color.FromHex("#D8461F"), new Vector3(0.7f), 0.35f, Blast));
-        Engine.Core.Templates.Register(Spark, () => Projectile<LightingProjectile>("Spark", PrimitiveKind.Cube, Color.FromHex("#FFF27A"), new Vector3(0.18f, 0.18f, 0.8f), 0.35f, Zap));
+        Engine.Core.Templates.Register(Meteor, () => Projectile<MeteorProjectile>("Meteor", Meteor, 0.35f, Blast));
+        Engine.Core.Templates.Register(Spark, () => Projectile<LightingProjectile>("Spark", Spark, 0.35f, Zap));
         Engine.Core.Templates.Register(Pulse, () =>
         {
-            var o = Projectile<CirculImpulsProjectile>("Pulse", PrimitiveKind.Cylinder, FireColor, new Vector3(6f, 0.08f, 6f), 0.5f, null);
+            var o = Projectile<CirculImpulsProjectile>("Pulse", Pulse, 0.5f, null);
             SceneObject.Destroy(o, 1.4f);
             return o;
         });
@@ -71,14 +74,14 @@ public static class SpellTemplates
         });
         Engine.Core.Templates.Register(LaserGun, BuildLaser);
 
-        foreach (var (type, color) in new[] { (PickupType.Water, WaterColor), (PickupType.Fire, FireColor), (PickupType.Lighting, LightningColor) })
-            Engine.Core.Templates.Register(PickupPath + type, () => BuildPickup(type, color));
+        foreach (var type in new[] { PickupType.Water, PickupType.Fire, PickupType.Lighting })
+            Engine.Core.Templates.Register(PickupPath + type, () => BuildPickup(type));
 
-        Engine.Core.Templates.Register(TrajectoryBall, () => WeaponTemplates.Visual(PrimitiveKind.Sphere, "Ball", Color.FromHex("#FFFFFF"), null, Vector3.Zero, new Vector3(0.18f)));
-        Engine.Core.Templates.Register(TrajectoryMarker, () => WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Impact", Color.FromHex("#FF3B5C"), null, Vector3.Zero, new Vector3(0.9f, 0.03f, 0.9f)));
+        Engine.Core.Templates.Register(TrajectoryBall, static () => ShapeBuilder.BuildOne(ShapeFolder + TrajectoryBall, null));
+        Engine.Core.Templates.Register(TrajectoryMarker, static () => ShapeBuilder.BuildOne(ShapeFolder + TrajectoryMarker, null));
         Engine.Core.Templates.Register(ThrownBall, () =>
         {
-            var o = WeaponTemplates.Visual(PrimitiveKind.Sphere, "Thrown Ball", Color.FromHex("#FFD23F"), null, Vector3.Zero, new Vector3(0.5f));
+            var o = ShapeBuilder.BuildOne(ShapeFolder + ThrownBall, null);
             o.AddComponent<SphereCollider>().Radius = 0.5f;
             o.AddComponent<Rigidbody>().Mass = 1f;
             return o;
@@ -110,32 +113,33 @@ public static class SpellTemplates
     {
         var o = new SceneObject("Laser Spell");
         var laser = o.AddComponent<LaserWeapon>();
-        var beam = new SceneObject("Beam", o.Transform);
+        var shape = ShapeFolder + LaserGun;
+        ShapeBuilder.Build(shape, o.Transform);
         // The beam runs from the caster along its forward axis.
-        WeaponTemplates.Visual(PrimitiveKind.Cube, "Ray", Color.FromHex("#FF4FD8"), beam.Transform, new Vector3(0f, 0f, 10f), new Vector3(0.16f, 0.16f, 20f), unlit: true);
-        laser.LaserObj = beam;
+        laser.LaserObj = ShapeBuilder.Part(o.Transform, "Beam", shape).SceneObject;
         laser.Direction = Vector3.UnitZ;
         return o;
     }
 
     private static SceneObject BuildStrikeZone()
     {
-        var o = WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Strike", LightningColor, null, Vector3.Zero, new Vector3(2f, 0.1f, 2f), unlit: true);
+        // The zone is the shape's disc "Strike" itself; its "Bolt" from the sky hangs under it, in the disc's space.
+        var path = ShapeFolder + StrikeZone;
+        var shape = ShapeBuilder.Load(path);
+        var o = ShapeBuilder.Build(Part(shape, "Strike", path), null);
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.5f;
         c.IsTrigger = true;
         o.AddComponent<Rigidbody>().IsKinematic = true;
         o.AddComponent<LightingAirStrikeProjectile>();
-        // The bolt from the sky.
-        WeaponTemplates.Visual(PrimitiveKind.Cube, "Bolt", Color.FromHex("#FFF27A"), o.Transform, new Vector3(0f, 20f, 0f), new Vector3(0.06f, 40f, 0.06f), unlit: true);
+        ShapeBuilder.Build(Part(shape, "Bolt", path), o.Transform);
         return o;
     }
 
-    private static SceneObject BuildPickup(PickupType type, Color color)
+    private static SceneObject BuildPickup(PickupType type)
     {
         var o = new SceneObject(type + " Pickup");
-        WeaponTemplates.Visual(PrimitiveKind.Sphere, "Orb", color, o.Transform, new Vector3(0f, 0.6f, 0f), new Vector3(0.6f), unlit: true);
-        WeaponTemplates.Visual(PrimitiveKind.Cylinder, "Base", Color.FromHex("#2E3440"), o.Transform, new Vector3(0f, 0.05f, 0f), new Vector3(0.8f, 0.05f, 0.8f));
+        ShapeBuilder.Build(ShapeFolder + PickupPath + type, o.Transform);
         var c = o.AddComponent<SphereCollider>();
         c.Radius = 0.7f;
         c.Center = new Vector3(0f, 0.6f, 0f);
@@ -145,23 +149,30 @@ public static class SpellTemplates
         return o;
     }
 
-    private static SceneObject Projectile<P>(string name, PrimitiveKind kind, Color color, Vector3 size, float radius, string? hit) where P : SimpleProjectile, new()
+    private static SceneObject Projectile<P>(string name, string path, float radius, string? hit) where P : SimpleProjectile, new()
     {
         var o = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
         o.AddComponent<Rigidbody>().IsKinematic = true;
         var c = o.AddComponent<SphereCollider>();
         c.Radius = radius;
         c.IsTrigger = true;
-        WeaponTemplates.Visual(kind, "Body", color, o.Transform, Vector3.Zero, size, unlit: true);
+        ShapeBuilder.Build(ShapeFolder + path, o.Transform);
         var p = o.AddComponent<P>();
         if (hit != null) p.HitTemplate = Engine.Core.Templates.Require(hit);
         return o;
     }
 
-    private static SceneObject Effect(string name, Color color, float size, float seconds)
+    private static SceneObject Effect(string path, float seconds)
     {
-        var o = WeaponTemplates.Visual(PrimitiveKind.Sphere, name, color, null, Vector3.Zero, new Vector3(size), unlit: true);
+        var o = ShapeBuilder.BuildOne(ShapeFolder + path, null);
         SceneObject.Destroy(o, seconds);
         return o;
+    }
+
+    private static ShapePart Part(ShapeData shape, string name, string path)
+    {
+        foreach (var p in shape.Parts)
+            if (p != null && p.Name == name) return p;
+        throw new InvalidOperationException($"shape '{path}' has no part '{name}'");
     }
 }

@@ -7,11 +7,12 @@ using Engine.UI;
 using Interactive.Drag;
 using Misc.Damageables;
 using Misc.Damageables.Health;
+using Presentation.Shapes;
 
 namespace Content.Templates;
 
 /// <summary>
-/// The traps the panel hands out, as coloured primitives: Spikes (spikes shoot up out of a plate), Spring
+/// The traps the panel hands out, their looks in "Shapes/Traps/": Spikes (spikes shoot up out of a plate), Spring
 /// (a pad that flings enemies back) and Blade (a blade that spins through everything around it). Each is
 /// dragged from the panel, stands on a tile, and strikes through its animator: "Attack" plays the strike,
 /// whose events switch the damage colliders on and off, then the recharge, scaled by "ChargeTime".
@@ -24,8 +25,8 @@ public static class TrapTemplates
     /// <summary>Height at which a dragged trap hovers over the board.</summary>
     public const float DragHeight = 1f;
 
-    private static readonly Color Steel = Color.FromHex("#8E96A3");
-    private static readonly Color Dark = Color.FromHex("#4A505C");
+    /// <summary>Where the traps' looks are: one shape file per trap, named after it.</summary>
+    public const string ShapeFolder = "Shapes/Traps/";
 
     public static void Register()
     {
@@ -65,40 +66,41 @@ public static class TrapTemplates
 
     private static SceneObject BuildSpikes()
     {
-        var (root, attack, animator) = Frame<TrapAttack>("Spikes Trap");
-        Piece(root, "Base", PrimitiveKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.3f, 0.12f, 1.3f));
-        var spikes = new SceneObject("Spikes");
-        spikes.Transform.SetParent(root.Transform, false);
-        spikes.Transform.LocalPosition = new Vector3(0f, -0.45f, 0f);
-        for (var i = 0; i < 3; i++)
-            for (var j = 0; j < 3; j++)
-                Piece(spikes, "Spike", PrimitiveKind.Cone, Steel, new Vector3((i - 1) * 0.4f, 0.3f, (j - 1) * 0.4f), new Vector3(0.22f, 0.6f, 0.22f));
-
-        Harm(spikes, new Vector3(1.2f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0f), force: 2f);
+        var (root, _, animator) = Frame<TrapAttack>("Spikes Trap", "Spikes", out var shape);
+        // The bed waits under the plate and shoots up by half a metre.
+        var spikes = ShapeBuilder.Part(root.Transform, "Spikes", shape);
+        var down = spikes.LocalPosition.Y;
+        var up = down + 0.5f;
+        Harm(spikes.SceneObject, new Vector3(1.2f, 0.6f, 1.2f), new Vector3(0f, 0.3f, 0f), force: 2f);
         var strike = new AnimationClip("Spikes Strike")
-            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (0.08f, 0.05f), (0.45f, 0.05f), (0.6f, -0.45f)))
+            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, down), (0.08f, up), (0.45f, up), (0.6f, down)))
             .SetCurve("Spikes", AnimatedProperty.ColliderEnabled, Pulses((0.06f, 0.45f)));
         var recharge = new AnimationClip("Spikes Recharge")
-            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, -0.45f), (1.2f, -0.45f)));
+            .SetCurve("Spikes", AnimatedProperty.LocalPositionY, Curve((0f, down), (1.2f, down)));
         Controller(animator, strike, 0.6f, recharge);
         return root;
     }
 
     private static SceneObject BuildSpring()
     {
-        var (root, attack, animator) = Frame<SpringTrapAttack>("Spring Trap");
-        Piece(root, "Base", PrimitiveKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.3f, 0.12f, 1.3f));
-        var coil = Piece(root, "Coil", PrimitiveKind.Cylinder, Color.FromHex("#D9A441"), new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.2f, 0.5f));
-        var pad = Piece(root, "Pad", PrimitiveKind.Cube, Color.FromHex("#E0564A"), new Vector3(0f, 0.34f, 0f), new Vector3(1.1f, 0.1f, 1.1f));
-        _ = coil;
-        Harm(pad, new Vector3(1f, 5f, 1f), new Vector3(0f, 2.5f, 0f), force: 9f);
+        var (root, attack, animator) = Frame<SpringTrapAttack>("Spring Trap", "Spring", out var shape);
+        // The launch stretches the coil upwards from its foot and lifts the pad by about as much.
+        var coil = ShapeBuilder.Part(root.Transform, "Coil", shape);
+        var pad = ShapeBuilder.Part(root.Transform, "Pad", shape);
+        var padDown = pad.LocalPosition.Y;
+        var padUp = padDown + 0.51f;
+        var coilShort = coil.LocalScale.Y;
+        var coilLong = coilShort + 0.5f;
+        var coilFoot = coil.LocalPosition.Y;
+        var coilRaised = coilFoot + 0.25f;
+        Harm(pad.SceneObject, new Vector3(1f, 5f, 1f), new Vector3(0f, 2.5f, 0f), force: 9f);
         var strike = new AnimationClip("Spring Launch")
-            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.1f, 0.85f), (0.35f, 0.85f), (0.5f, 0.34f)))
-            .SetCurve("Coil", AnimatedProperty.LocalScaleY, Curve((0f, 0.2f), (0.1f, 0.7f), (0.35f, 0.7f), (0.5f, 0.2f)))
-            .SetCurve("Coil", AnimatedProperty.LocalPositionY, Curve((0f, 0.22f), (0.1f, 0.47f), (0.35f, 0.47f), (0.5f, 0.22f)))
+            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, padDown), (0.1f, padUp), (0.35f, padUp), (0.5f, padDown)))
+            .SetCurve("Coil", AnimatedProperty.LocalScaleY, Curve((0f, coilShort), (0.1f, coilLong), (0.35f, coilLong), (0.5f, coilShort)))
+            .SetCurve("Coil", AnimatedProperty.LocalPositionY, Curve((0f, coilFoot), (0.1f, coilRaised), (0.35f, coilRaised), (0.5f, coilFoot)))
             .SetCurve("Pad", AnimatedProperty.ColliderEnabled, Pulses((0.04f, 0.3f)));
         var recharge = new AnimationClip("Spring Recharge")
-            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, 0.34f), (0.8f, 0.34f)));
+            .SetCurve("Pad", AnimatedProperty.LocalPositionY, Curve((0f, padDown), (0.8f, padDown)));
         Controller(animator, strike, 0.5f, recharge);
         attack._attachedTeam = Team.Player;
         return root;
@@ -106,15 +108,9 @@ public static class TrapTemplates
 
     private static SceneObject BuildBlade()
     {
-        var (root, attack, animator) = Frame<TrapAttack>("Blade Trap");
-        Piece(root, "Base", PrimitiveKind.Cylinder, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(1.2f, 0.06f, 1.2f));
-        Piece(root, "Post", PrimitiveKind.Cylinder, Steel, new Vector3(0f, 0.3f, 0f), new Vector3(0.16f, 0.25f, 0.16f));
-        var rotor = new SceneObject("Rotor");
-        rotor.Transform.SetParent(root.Transform, false);
-        rotor.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(1.4f, 0.05f, 0.18f));
-        Piece(rotor, "Blade", PrimitiveKind.Cube, Color.FromHex("#C9D3E0"), Vector3.Zero, new Vector3(0.18f, 0.05f, 1.4f));
-        Harm(rotor, new Vector3(1.5f, 0.5f, 1.5f), Vector3.Zero, force: 1.5f);
+        var (root, _, animator) = Frame<TrapAttack>("Blade Trap", "Blade", out var shape);
+        var rotor = ShapeBuilder.Part(root.Transform, "Rotor", shape);
+        Harm(rotor.SceneObject, new Vector3(1.5f, 0.5f, 1.5f), Vector3.Zero, force: 1.5f);
         // The blade hits everything around it once a quarter of a turn while it spins.
         var strike = new AnimationClip("Blade Spin")
             .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.2f, 1080f)))
@@ -122,15 +118,16 @@ public static class TrapTemplates
         var recharge = new AnimationClip("Blade Recharge")
             .SetCurve("Rotor", AnimatedProperty.LocalEulerY, Curve((0f, 0f), (1.5f, 0f)));
         Controller(animator, strike, 1.2f, recharge);
-        _ = attack;
         return root;
     }
 
     /// <summary>
     /// What every trap has: a kinematic body whose trigger is both its attack volume and what a tap hits,
-    /// the drag and placing parts, health, the attack and the animator on the root (so clip events reach both).
+    /// the drag and placing parts, health, the attack and the animator on the root (so clip events reach both),
+    /// and its look from "Shapes/Traps/" + <paramref name="look"/> (the file's path comes back in <paramref name="shape"/>).
     /// </summary>
-    private static (SceneObject Root, TAttack Attack, TrapAnimator Animator) Frame<TAttack>(string name) where TAttack : TrapAttack, new()
+    private static (SceneObject Root, TAttack Attack, TrapAnimator Animator) Frame<TAttack>(string name, string look, out string shape)
+        where TAttack : TrapAttack, new()
     {
         var root = new SceneObject(name);
         var body = root.AddComponent<Rigidbody>();
@@ -160,6 +157,9 @@ public static class TrapTemplates
         // Re-arming: the strike disarms the trap until it has recharged.
         animator._onAttackEnded.AddListener(() => attack.Enabled = false);
         animator._onRecharged.AddListener(() => attack.Enabled = true);
+
+        shape = ShapeFolder + look;
+        ShapeBuilder.Build(shape, root.Transform);
         return (root, attack, animator);
     }
 
@@ -227,17 +227,5 @@ public static class TrapTemplates
         var curve = new AnimationCurve();
         foreach (var (t, v) in keys) curve.AddKey(t, v);
         return curve;
-    }
-
-    private static SceneObject Piece(SceneObject parent, string name, PrimitiveKind kind, Color color, Vector3 position, Vector3 scale)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, false);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.Color = color;
-        return o;
     }
 }

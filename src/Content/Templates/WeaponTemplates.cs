@@ -11,13 +11,14 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Main.SoundSystem.Core;
+using Presentation.Shapes;
 
 namespace Content.Templates;
 
 /// <summary>
 /// The guns and their projectiles: the fortress's turret, which picks and leads the enemies in reach and
 /// fires from its two tower muzzles in turn, and the player's tap cannon on the keep, which fires where the
-/// board is tapped. Their numbers are in Resources/Weapons.
+/// board is tapped. Their numbers are in Resources/Weapons, their looks at the same paths under Resources/Shapes.
 /// </summary>
 public static class WeaponTemplates
 {
@@ -27,6 +28,11 @@ public static class WeaponTemplates
     public const string TapGunPath = "Weapons/TapGun";
     public const string StrategyPath = "Weapons/TargetByDistance";
     public const string TurretMagazinePath = "Weapons/TurretMagazine";
+
+    /// <summary>Where the guns' looks are, one shape per gun named after its definition; each places its gun on the fortress.</summary>
+    public const string ShapeFolder = "Shapes/Weapons/";
+    /// <summary>Where the projectiles' looks are, one shape per projectile named after it, its flying look in the group "Body".</summary>
+    public const string ProjectileShapeFolder = "Shapes/Weapons/Projectiles/";
 
     public static void Register()
     {
@@ -48,8 +54,7 @@ public static class WeaponTemplates
     private static void BuildTurret(Transform fortress)
     {
         var definition = Definition(TurretPath);
-        var turret = new SceneObject("Turret", fortress);
-        turret.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        var turret = Mount(fortress, "Turret", "Turret");
         var gun = turret.AddComponent<AutomaticGun>();
         gun.Definition = definition;
         gun.Mode = AutomaticGun.SpawnMode.RoundRobin;
@@ -58,15 +63,7 @@ public static class WeaponTemplates
         (AssetDatabase.Load<HeatMagazineSettings>(TurretMagazinePath) ?? throw new InvalidOperationException($"magazine settings '{TurretMagazinePath}' are missing")).ApplyTo(magazine);
         gun.Magazine = magazine;
         gun.FireEvent.AddListener(static () => SoundPlayer.PlaySoundFx("Shot"));
-        foreach (var x in new[] { -1.5f, 1.5f })
-        {
-            // A barrel on each tower; the muzzle sits just past its end, clear of the stone.
-            var barrel = Visual(PrimitiveKind.Cylinder, "Barrel", Color.FromHex("#3A3F47"), turret.Transform, new Vector3(x, 0.05f, 0.45f), new Vector3(0.22f, 0.35f, 0.22f));
-            barrel.Transform.LocalRotation = MathEx.Euler(90f, 0f, 0f);
-            var muzzle = new SceneObject("Muzzle", turret.Transform);
-            muzzle.Transform.LocalPosition = new Vector3(x, 0.05f, 0.9f);
-            gun.MuzzlePoints.Add(muzzle);
-        }
+        AddMuzzles(gun, turret.Transform, ShapeFolder + "Turret");
 
         // Rays (the pointer, aiming) pass through the tracking volume.
         var trackerObj = new SceneObject("Tracker", turret.Transform) { Layer = Physics.IgnoreRaycastLayer };
@@ -84,39 +81,60 @@ public static class WeaponTemplates
     private static void BuildTapCannon(Transform fortress)
     {
         var definition = Definition(TapGunPath);
-        var cannon = new SceneObject("Tap Cannon", fortress);
-        cannon.Transform.LocalPosition = new Vector3(0f, 3.9f, 0.2f);
+        var cannon = Mount(fortress, "TapGun", "Tap Cannon");
         var gun = cannon.AddComponent<InputAutomaticGun>();
         gun.Definition = definition;
         gun.Magazine = cannon.AddComponent<StandardMagazine>();
         gun.FireEvent.AddListener(static () => SoundPlayer.PlaySoundFx("Shot"));
-        var muzzle = new SceneObject("Muzzle", cannon.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.1f, 0.5f);
-        gun.MuzzlePoints.Add(muzzle);
-        Visual(PrimitiveKind.Sphere, "Cannon", Color.FromHex("#2E3440"), cannon.Transform, Vector3.Zero, new Vector3(0.45f, 0.45f, 0.45f));
+        AddMuzzles(gun, cannon.Transform, ShapeFolder + "TapGun");
         var tracker = cannon.AddComponent<PlayerInputTracker>();
         tracker.Definition = definition;
         gun.TargetTracker = tracker;
         cannon.AddComponent<GunVariant>();
     }
 
+    /// <summary>
+    /// Builds the gun's look from "Shapes/Weapons/" + <paramref name="look"/> on the fortress and gives back its
+    /// group <paramref name="gun"/>, where the gun's parts go (the shape places the gun on the fortress).
+    /// </summary>
+    private static SceneObject Mount(Transform fortress, string look, string gun)
+    {
+        var shape = ShapeFolder + look;
+        // Only what this shape adds is searched: the fortress's own parts may carry any name.
+        var first = fortress.ChildCount;
+        ShapeBuilder.Build(shape, fortress);
+        for (var i = first; i < fortress.ChildCount; i++)
+            if (fortress.GetChild(i).SceneObject.Name == gun) return fortress.GetChild(i).SceneObject;
+        throw new InvalidOperationException($"shape '{shape}' has no part '{gun}'");
+    }
+
+    /// <summary>Every "Muzzle" of the gun's shape, in the shape's order (the order a round-robin gun fires them in).</summary>
+    private static void AddMuzzles(AutomaticGun gun, Transform mount, string shape)
+    {
+        for (var i = 0; i < mount.ChildCount; i++)
+        {
+            var child = mount.GetChild(i).SceneObject;
+            if (child.Name == "Muzzle") gun.MuzzlePoints.Add(child);
+        }
+        if (gun.MuzzlePoints.Count == 0) throw new InvalidOperationException($"shape '{shape}' has no part 'Muzzle' under '{mount.SceneObject.Name}'");
+    }
+
     private static SceneObject BuildTracer() => BuildProjectile(TurretTracerPath, "TurretTracer",
-        body => Visual(PrimitiveKind.Cube, "Tracer", Color.FromHex("#FFE36E"), body, Vector3.Zero, new Vector3(0.09f, 0.09f, 0.7f), unlit: true),
         Color.FromHex("#FFF2B0"), Color.FromHex("#FF8A3D"), hitSize: 0.22f, hitCount: 10);
 
     private static SceneObject BuildShell() => BuildProjectile(TapShellPath, "TapShell",
-        body => Visual(PrimitiveKind.Sphere, "Shell", Color.FromHex("#6FE7FF"), body, Vector3.Zero, new Vector3(0.38f, 0.38f, 0.38f), unlit: true),
         Color.FromHex("#D6FAFF"), Color.FromHex("#3FC8FF"), hitSize: 0.35f, hitCount: 22);
 
-    private static SceneObject BuildProjectile(string settingsPath, string name, Action<Transform> body, Color flash, Color burst, float hitSize, int hitCount)
+    /// <summary>A projectile: its numbers from <paramref name="settingsPath"/>, its look from "Shapes/Weapons/Projectiles/" + its name.</summary>
+    private static SceneObject BuildProjectile(string settingsPath, string name, Color flash, Color burst, float hitSize, int hitCount)
     {
         var root = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
         var projectile = root.AddComponent<ArtificialWeaponProjectile>();
         (AssetDatabase.Load<ProjectileSettings>(settingsPath) ?? throw new InvalidOperationException($"projectile settings '{settingsPath}' are missing")).ApplyTo(projectile);
 
-        var shown = new SceneObject("Body", root.Transform);
-        body(shown.Transform);
-        projectile.ProjectileBody = shown;
+        var shape = ProjectileShapeFolder + name;
+        ShapeBuilder.Build(shape, root.Transform);
+        projectile.ProjectileBody = ShapeBuilder.Part(root.Transform, "Body", shape).SceneObject;
 
         var muzzle = Effect(root.Transform, "Muzzle Flash", flash, 0.25f, 0.1f, 8, 2.5f, 0f);
         muzzle.AddComponent<FollowObjectConstraint>().Enabled = false;
@@ -152,18 +170,4 @@ public static class WeaponTemplates
     }
 
     private static Engine.Animation.AnimationCurve AnimationCurveOf(float from, float to) => Engine.Animation.AnimationCurve.Linear(0f, from, 1f, to);
-
-    /// <summary>A coloured primitive with no collider: looks only.</summary>
-    /// <summary>A coloured primitive under a parent (or at the scene root without one).</summary>
-    internal static SceneObject Visual(PrimitiveKind kind, string name, Color color, Transform? parent, Vector3 position, Vector3 scale, bool unlit = false)
-    {
-        var o = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = kind;
-        r.Color = color;
-        if (unlit) r.Material.Unlit = true;
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = scale;
-        return o;
-    }
 }

@@ -66,6 +66,15 @@ public static class FrameRateMeter
         return result;
     }
 
+    /// <summary>Drops a running measurement and its figures (a stretch of play that was abandoned); nothing when none runs.</summary>
+    public static void Cancel()
+    {
+        if (!IsMeasuring) return;
+        IsMeasuring = false;
+        Clear();
+        Log.Info("frame rate: measurement cancelled");
+    }
+
     private static int[] Figures()
     {
         if (_count == 0) return new[] { 0, 0, 0 };

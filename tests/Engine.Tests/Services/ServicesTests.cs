@@ -91,6 +91,15 @@ public sealed class ServicesTests : IDisposable
 
         FrameRateMeter.Start();
         Assert.Equal(new[] { 0, 0, 0 }, FrameRateMeter.Stop());
+
+        // A cancelled measurement leaves nothing behind for the next one.
+        FrameRateMeter.Start();
+        FrameRateMeter.AddFrame(0.1f);
+        FrameRateMeter.Cancel();
+        Assert.False(FrameRateMeter.IsMeasuring);
+        FrameRateMeter.Start();
+        FrameRateMeter.AddFrame(0.02f);
+        Assert.Equal(new[] { 50, 50, 50 }, FrameRateMeter.Stop());
     }
 
     [Fact]

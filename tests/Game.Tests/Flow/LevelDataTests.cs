@@ -115,7 +115,7 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
             { "$type": "ShapeData", "Parts": [
               { "Name": "Post", "Kind": "Cylinder", "Color": "#808080", "Position": [0, 0.3, 0], "Scale": [0.2, 0.3, 0.2], "Collider": true },
               { "Name": "Rotor", "Group": true, "Position": [0, 0.5, 0], "Rotation": [0, 90, 0], "Parts": [
-                { "Name": "Blade", "Kind": "Cube", "Scale": [1.4, 0.05, 0.2] } ] } ] }
+                { "Name": "Blade", "Kind": "Cube", "Scale": [1.4, 0.05, 0.2], "Unlit": true } ] } ] }
             """);
         var root = new SceneObject("Trap");
         Presentation.Shapes.ShapeBuilder.Build(AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Rotor")!, root.Transform);
@@ -123,11 +123,29 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.NotNull(root.Transform.Find("Post")!.SceneObject.GetComponent<Engine.Physics.Collider>());
         var rotor = root.Transform.Find("Rotor")!;
         Assert.Null(rotor.SceneObject.GetComponent<MeshRenderer>());
+        Assert.Same(rotor, Presentation.Shapes.ShapeBuilder.Part(root.Transform, "Rotor", "Shapes/Rotor"));
         var blade = rotor.Find("Blade")!;
+        Assert.True(blade.SceneObject.GetComponent<MeshRenderer>()!.Material.Unlit);
+        Assert.False(root.Transform.Find("Post")!.SceneObject.GetComponent<MeshRenderer>()!.Material.Unlit);
         Assert.Equal(new Vector3(1.4f, 0.05f, 0.2f), blade.LocalScale);
         // Turned with its group: the blade's long side now runs along z.
         Assert.InRange(MathF.Abs(blade.TransformDirection(Vector3.UnitX).Z), 0.99f, 1.01f);
         Assert.Equal(0.5f, blade.Position.Y, 4);
+        // A template whose object is its look takes a shape of one part only.
+        Assert.Contains("'Shapes/Rotor'", Assert.Throws<InvalidOperationException>(() => Presentation.Shapes.ShapeBuilder.BuildOne("Shapes/Rotor", null)).Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "Group": true, "Collider": true }""", "Parts[0]")]
+    [InlineData("""{ "Group": true, "Parts": [ { "Kind": "Cube" }, { "Group": true, "Unlit": true } ] }""", "Parts[0].Parts[1]")]
+    [InlineData("""{ "Kind": "Cube", "Parts": [ { "Kind": "Cube" } ] }""", "Parts[0].Parts")]
+    public void A_shape_part_that_would_not_build_as_written_fails_a_strict_load_naming_it(string part, string field)
+    {
+        AssetDatabase.Strict = true;
+        Directory.CreateDirectory(Path.Combine(_dir, "Shapes"));
+        File.WriteAllText(Path.Combine(_dir, "Shapes", "Bad.json"), $$"""{ "$type": "ShapeData", "Parts": [ {{part}} ] }""");
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.Load<Presentation.Shapes.ShapeData>("Shapes/Bad"));
+        Assert.Equal(field, e.Field);
     }
 
     public new void Dispose()

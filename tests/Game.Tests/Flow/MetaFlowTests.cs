@@ -79,6 +79,23 @@ public sealed class MetaFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_daily_reward_highlights_the_day_to_collect_and_none_once_it_is_taken()
+    {
+        Settings.SetInt(global::Foundation.SaveKeys.DailyLearnCount, 2);
+        RealTimeClock.Advance(TimeSpan.FromHours(24.1));
+        LoadGame();
+        var popup = Open<StickyFactorPopup>("StickyFactorPopup");
+        bool[] Today() => popup._dailyRewardViews.Select(v => v.IsToday && v._todayMark!.ActiveSelf).ToArray();
+        Assert.Equal(new[] { false, false, true, false, false, false, false }, Today()); // day 3 is the one to take
+        Assert.Equal(new[] { true, true, false }, popup._dailyRewardViews.Take(3).Select(v => v._earnedToggle!.ActiveSelf));
+
+        popup.CollectButton();
+        Assert.All(Today(), Assert.False); // taken: nothing left to collect today
+        Assert.True(popup._dailyRewardViews[2].IsEarned);
+        Assert.False(popup._dailyRewardViews[3]._todayMark!.ActiveSelf); // tomorrow stays plain
+    }
+
+    [Fact]
     public void The_week_of_daily_rewards_starts_over_after_the_seventh_day()
     {
         Settings.SetInt(global::Foundation.SaveKeys.DailyLearnCount, 7);
@@ -87,6 +104,7 @@ public sealed class MetaFlowTests : FlowFixture
         Assert.True(StickyFactorPopup.CanShow());
         var popup = Open<StickyFactorPopup>("StickyFactorPopup");
         Assert.All(popup._dailyRewardViews, v => Assert.False(v.IsEarned));
+        Assert.True(popup._dailyRewardViews[0].IsToday); // the new week opens on its first day
         popup.CollectButton();
         Assert.Equal(20, Coins.Count);
     }
@@ -121,5 +139,33 @@ public sealed class MetaFlowTests : FlowFixture
         Assert.Equal("0/3", passDaily._progressBar!._progressText!.Content); // a fresh daily quest
         Assert.Same(weeklyQuest, popup._weeklySecton!._questPresentors[0].Data); // the week runs on
         Assert.Equal("1/15", popup._weeklySecton!._questPresentors[0]._progressBar!._progressText!.Content);
+    }
+
+    [Fact]
+    public void A_quests_collect_button_is_grey_and_off_until_the_quest_is_done()
+    {
+        LoadGame();
+        var popup = Open<QuestsPopup>(QuestsPopup.PopupName);
+        QuestPresentor PassDaily() => popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+        var row = PassDaily();
+        var button = row._rewardButton!;
+        var background = (Engine.UI.Image)button.TargetGraphic!;
+        Assert.False(button.IsInteractable());
+        Assert.Equal(row._notReadyColor, background.Color);
+        Assert.Equal(row._notReadyTextColor, row._rewardButtonText!.Color);
+        var coins = Coins.Count;
+        button.Click();
+        Assert.Equal(coins, Coins.Count);
+
+        popup.Close();
+        Main.Meta.Analytics.VariableTracker.AddValue(Main.Game.GameLogic.LevelsWonAnalyticsKey, 3);
+        QuestManager.Tick(0.9f);
+        popup = Open<QuestsPopup>(QuestsPopup.PopupName);
+        row = PassDaily();
+        Assert.True(row._rewardButton!.IsInteractable());
+        Assert.Equal(row._collectColor, ((Engine.UI.Image)row._rewardButton.TargetGraphic!).Color);
+        Assert.Equal(row._collectTextColor, row._rewardButtonText!.Color);
+        row._rewardButton.Click();
+        Assert.Equal(coins + 60, Coins.Count);
     }
 }

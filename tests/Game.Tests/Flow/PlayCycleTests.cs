@@ -178,23 +178,30 @@ public sealed class PlayCycleTests : FlowFixture
     }
 
     [Fact]
-    public void A_tap_on_the_pause_popups_background_resumes_and_home_restarts_unpaused()
+    public void A_tap_on_the_pause_popups_background_keeps_it_paused_and_home_restarts_unpaused()
     {
         OnMainLevel();
         LoadGame();
         StartLevel();
         EventManager.Invoke(MainEnumEvent.Pause);
         Seconds(0.3f);
-        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click();
-        Assert.False(States.IsPaused);
-        Assert.Equal(1f, Time.TimeScale);
+        Main.UI.Screens.BaseScreen.CurrentBackground!.Button!.Click(); // a tap that missed the panel
+        Seconds(0.5f);
+        Assert.True(States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("PausePopup", OpenPopups);
 
-        EventManager.Invoke(MainEnumEvent.Pause);
-        Seconds(0.3f);
+        var warnings = new List<string>();
+        Log.Written += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
         ((PausePopup)Screen.TopPopup!).Home();
         Assert.False(States.IsPaused);
         Assert.False(States.IsStarted);
         Assert.Equal(1f, Time.TimeScale);
+        // The abandoned run's frame-rate measurement ends quietly and the new run measures afresh.
+        Assert.DoesNotContain(VerrantIntegration.FpsNotOverWarning, warnings);
+        Assert.True(FrameRateMeter.IsMeasuring);
+        Assert.Equal(2, Analytics.Sent.Count(e => e.Name == "level_start"));
+        Assert.DoesNotContain(Analytics.Sent, e => e.Name == "level_end");
     }
 
     [Fact]
@@ -308,6 +315,27 @@ public sealed class PlayCycleTests : FlowFixture
         Seconds(1.2f);
         Assert.True(States.IsStarted);
         Assert.Equal(1, started);
+    }
+
+    [Fact]
+    public void The_drag_hint_comes_up_only_once_the_how_to_play_popup_has_faded_out()
+    {
+        LoadGame();
+        Seconds(2f);
+        var popup = Screen.TopPopup!;
+        var hint = SceneObject.FindFirst<Ebonreach.Tutorial.TutorialCanvas>(includeInactive: true)!;
+        popup.Close();
+        var fading = 0;
+        while (!popup.IsDestroyed)
+        {
+            Assert.False(hint.SceneObject.ActiveInHierarchy, $"the hint is up while the popup fades (frame {fading})");
+            Host.Step(1);
+            fading++;
+        }
+        Assert.True(fading * Frame >= 0.2f - 1e-4f, $"faded in {fading} frames"); // there was a fade to overlap
+        Seconds(0.3f);
+        Assert.True(hint.IsActiveAndEnabled);
+        Assert.True(hint._steps[0].Root!.IsActive);
     }
 
     [Fact]

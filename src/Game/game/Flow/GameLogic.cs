@@ -88,6 +88,7 @@ namespace Main.Game
         {
             _winPending = _winSettled = false;
             CancelFlowWaits();
+            VerrantIntegration.CancelLevelMeasure(); // a run restarted before its end has no figures to send
             if (States != null && States.IsPaused)
             {
                 States.IsPaused = false;
@@ -220,7 +221,8 @@ namespace Main.Game
             {
                 _timeScaleBeforePause = Time.TimeScale > 0f ? Time.TimeScale : 1f;
                 Time.TimeScale = 0f;
-                GameScreen.Instance?.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, false, false);
+                // The dim background does not close it: a tap that misses the panel must not resume the game.
+                GameScreen.Instance?.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
             }
             else
             {

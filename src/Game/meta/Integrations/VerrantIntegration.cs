@@ -49,6 +49,12 @@ public sealed class VerrantIntegration : Behaviour
         if (startMeasure) FrameRateMeter.Start();
     }
 
+    /// <summary>
+    /// A level left without an end (restarted from the pause popup): its frame-rate measurement is dropped,
+    /// so the next level start finds none running. No "level_end" is sent for it.
+    /// </summary>
+    public static void CancelLevelMeasure() => FrameRateMeter.Cancel();
+
     public static void RaiseLevelFinishedEvent(string levelId, LevelFinishedResult result, int time, string reason, string enemy, string type)
     {
         var e = new AnalyticsEvent("level_end");

@@ -30,7 +30,7 @@ namespace Main.UI.Popups
             Close();
         }
 
-        /// <summary>A tap on the background closes the popup alone: end the pause it stood for.</summary>
+        /// <summary>Closed by any other way than Resume (Home, a fast close): end the pause it stood for.</summary>
         protected override void OnClosed()
         {
             if (GameLogic.Instance?.States is { IsPaused: true }) EventManager.Invoke(MainEnumEvent.Pause);

@@ -127,17 +127,21 @@ namespace Main.UI.StickyFactor
         {
             var days = _config?.DayRewards ?? Array.Empty<IReward>();
             var earned = EarnedCount;
+            var can = CanEarn;
+            // The day the button pays now (the same day EarnReward picks); none once today's is taken.
+            var today = can ? (earned >= days.Length ? 0 : earned) : -1;
             for (var i = 0; i < _dailyRewardViews.Length; i++)
             {
                 var view = _dailyRewardViews[i];
                 if (view == null) continue;
                 var used = i < days.Length;
                 if (view.SceneObject.ActiveSelf != used) view.SceneObject.SetActive(used);
-                if (used) view.UpdateView(days[i], i, i < earned);
+                if (!used) continue;
+                view.UpdateView(days[i], i, i < earned);
+                view.MarkToday(i == today);
             }
             if (days.Length > _dailyRewardViews.Length)
                 Log.Warning($"daily reward: {days.Length} days but {_dailyRewardViews.Length} views; the last days are not shown", this);
-            var can = CanEarn;
             if (_collectText != null) _collectText.Content = can ? _canCollectText : _collectedText;
             if (_collectTextBg != null) _collectTextBg.Color = can ? _canCollectColor : _collectedColor;
         }

@@ -57,6 +57,26 @@ namespace Main.UI.Screens
             }
         }
 
+        /// <summary>
+        /// Whether anything of a popup is still drawn: an open one, or one (or its dimming background) that is
+        /// still fading out after its close.
+        /// </summary>
+        public bool HasPopupsOnScreen
+        {
+            get
+            {
+                if (OpenCount > 0) return true;
+                var parent = popupsParentToScale;
+                if (parent == null) return false;
+                for (var i = 0; i < parent.ChildCount; i++)
+                {
+                    var child = parent.GetChild(i).SceneObject;
+                    if (!child.IsDestroyed && child.ActiveSelf) return true;
+                }
+                return false;
+            }
+        }
+
         /// <summary>Drops popups destroyed by other means than closing (with their backgrounds), so they block nothing.</summary>
         private void Prune()
         {

@@ -30,6 +30,7 @@ namespace Presentation.Shapes
                 var p = parts[i];
                 if (p == null) report($"{field}[{i}]", "empty part");
                 else if (!p.Group && p.Parts is { Count: > 0 }) report($"{field}[{i}].Parts", "only a group holds parts (under a primitive they would take on its scale)");
+                else if (p.Group && (p.Collider || p.Unlit)) report($"{field}[{i}]", "a group is an empty object: it has no collider and is not drawn (give them to its parts)");
                 else CheckParts(p.Parts!, $"{field}[{i}].Parts", report);
             }
         }

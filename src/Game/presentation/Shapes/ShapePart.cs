@@ -20,6 +20,8 @@ namespace Presentation.Shapes
         public Vector3 Rotation;
         public Vector3 Scale = Vector3.One;
         public bool Collider;
+        /// <summary>Drawn in its flat colour, untouched by the light (glowing shots, shadow blobs).</summary>
+        public bool Unlit;
         public bool Group;
 
         /// <summary>Parts placed in this part's space; used by groups (under a primitive they would take on its scale).</summary>

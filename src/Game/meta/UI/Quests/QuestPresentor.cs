@@ -13,6 +13,12 @@ namespace Main.UI.Quests
         public QuestProgressBar? _progressBar;
         public RewardPresentor? _rewardPresentor;
         public Button? _rewardButton;
+        public Text? _rewardButtonText;
+        // The button reads as plainly off (grey, grey label) until the quest is done.
+        public Color _collectColor = Color.FromHex("#4CB861");
+        public Color _notReadyColor = Color.FromHex("#596070");
+        public Color _collectTextColor = Color.White;
+        public Color _notReadyTextColor = Color.FromHex("#A4ABBA");
         private QuestData? _data;
 
         public QuestData? Data => _data;
@@ -26,7 +32,15 @@ namespace Main.UI.Quests
             // on a statistic that was already high does not show as nearly done.
             _progressBar?.UpdateView(Whole(data.Value), Whole(data.TargetScore));
             _rewardPresentor?.UpdateView(quest?.Reward);
-            if (_rewardButton != null) _rewardButton.Interactable = data.IsCompleted;
+            ShowButton(data.IsCompleted);
+        }
+
+        private void ShowButton(bool ready)
+        {
+            if (_rewardButton == null) return;
+            _rewardButton.Interactable = ready;
+            if ((_rewardButton.TargetGraphic ?? _rewardButton.GetComponent<Graphic>()) is { } background) background.Color = ready ? _collectColor : _notReadyColor;
+            if (_rewardButtonText != null) _rewardButtonText.Color = ready ? _collectTextColor : _notReadyTextColor;
         }
 
         /// <summary>
