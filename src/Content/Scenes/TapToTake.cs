@@ -7,8 +7,9 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Level wiring: a tap on the object (pressed and released within its reach on the screen) takes its pick-up.
-/// It is judged against where the player saw the object in the last drawn frame: a tap also fires the gun, and
-/// the gun's kick moves the camera within the very frame of the press.
+/// It is judged against where the player saw the object in the last drawn frame. Pressing the board zooms the
+/// camera, so the object slides on the screen while the finger is down: the release counts when it is over the
+/// object as seen at the press or as seen now.
 /// </summary>
 public sealed class TapToTake : Behaviour
 {
@@ -21,12 +22,19 @@ public sealed class TapToTake : Behaviour
     private float _seenRadius;
     private bool _visible;
     private bool _pressed;
+    private Vector2 _pressSeen;
+    private float _pressRadius;
 
     protected override void Update()
     {
-        if (InputState.GetPointerButtonDown(0)) _pressed = UnderPointer();
+        if (InputState.GetPointerButtonDown(0))
+        {
+            _pressed = UnderPointer(_seen, _seenRadius);
+            _pressSeen = _seen;
+            _pressRadius = _seenRadius;
+        }
         if (!InputState.GetPointerButtonUp(0)) return;
-        var take = _pressed && UnderPointer();
+        var take = _pressed && (UnderPointer(_pressSeen, _pressRadius) || UnderPointer(_seen, _seenRadius));
         _pressed = false;
         if (take) (Pickup ?? GetComponent<PickupableCurrency>())?.Take();
     }
@@ -45,5 +53,5 @@ public sealed class TapToTake : Behaviour
         _visible = true;
     }
 
-    private bool UnderPointer() => _visible && Vector2.Distance(InputState.PointerPosition, _seen) <= _seenRadius;
+    private bool UnderPointer(Vector2 seen, float radius) => _visible && Vector2.Distance(InputState.PointerPosition, seen) <= radius;
 }

@@ -7,7 +7,9 @@ namespace Engine.Physics;
 /// <summary>
 /// Pointer on 3D colliders: a press casts from the main camera through the pointer (skipping the
 /// "ignore ray" layer and anything under a UI element) and tells the hit object's behaviours; releasing
-/// over the same collider reports a button press (up-as-button).
+/// over the same collider reports a button press (up-as-button). The release is judged in the view the
+/// player pressed in as well as in the view now, so a camera that the press itself set moving (a zoom,
+/// a shake) does not slide a small target out from under a finger that stayed put.
 /// </summary>
 public sealed class PointerPickingSystem : IEngineSystem
 {
@@ -36,18 +38,23 @@ public sealed class PointerPickingSystem : IEngineSystem
             var pressed = _pressed;
             _pressed = null;
             if (pressed == null || !pressed.IsActiveAndEnabled) return;
-            if (PickUnderPointer() == pressed) Send(pressed, up: true);
+            if (PickUnderPointer(Camera.PointerDownView) == pressed || PickUnderPointer() == pressed) Send(pressed, up: true);
         }
     }
 
     /// <summary>The collider under the pointer, or null (also when the pointer is over the UI).</summary>
     public static Collider? PickUnderPointer()
     {
-        if (InputState.PointerOverUI) return null;
         var cam = Camera.Main;
-        if (cam == null) return null;
-        var ray = cam.ScreenPointToRay(InputState.PointerPosition);
-        return Physics.Raycast(ray, out var hit, cam.FarClip, Physics.DefaultRaycastLayers) ? hit.Collider : null;
+        return cam != null ? PickUnderPointer(cam.View) : null;
+    }
+
+    /// <summary>The collider under the pointer as seen in <paramref name="view"/> (null for an invalid view).</summary>
+    public static Collider? PickUnderPointer(in CameraView view)
+    {
+        if (InputState.PointerOverUI || !view.IsValid) return null;
+        var ray = view.ScreenPointToRay(InputState.PointerPosition);
+        return Physics.Raycast(ray, out var hit, view.FarClip, Physics.DefaultRaycastLayers) ? hit.Collider : null;
     }
 
     private static void Send(Collider c, bool up)

@@ -98,18 +98,50 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
         ViewportToWorldPoint(new Vector3(screen.X / Screen.Width, 1f - screen.Y / Screen.Height, screen.Z));
 
-    public Ray ViewportPointToRay(Vector2 viewport)
+    /// <summary>The camera's pose and lens as they are now, on the current screen.</summary>
+    public CameraView View
     {
-        var t = Transform;
-        var tanY = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
-        var x = (viewport.X * 2f - 1f) * tanY * Aspect;
-        var y = (viewport.Y * 2f - 1f) * tanY;
-        var dir = t.Forward + t.Right * x + t.Up * y;
-        return new Ray(t.Position + MathEx.Normalized(dir) * 0f, dir);
+        get
+        {
+            var t = Transform;
+            return new CameraView(t.Position, t.Forward, t.Right, t.Up, FieldOfView, FarClip, Screen.Width, Screen.Height);
+        }
     }
 
-    public Ray ScreenPointToRay(Vector2 screen) =>
-        ViewportPointToRay(new Vector2(screen.X / Screen.Width, 1f - screen.Y / Screen.Height));
+    public Ray ViewportPointToRay(Vector2 viewport) => View.ViewportPointToRay(viewport);
+
+    public Ray ScreenPointToRay(Vector2 screen) => View.ScreenPointToRay(screen);
+
+    /// <summary>
+    /// The main camera's view in the frame the pointer last went down, as the player saw it when pressing: it is
+    /// taken before anything of that frame runs, so what the press sets off (a zoom, a shake, a gun's kick) has
+    /// not moved it yet. Invalid before the first press.
+    /// </summary>
+    public static CameraView PointerDownView { get; private set; }
+
+    /// <summary>
+    /// The ray through a screen point as the player saw it at the last press: along <see cref="PointerDownView"/>,
+    /// or the main camera's ray now when there is none. False without any camera.
+    /// </summary>
+    public static bool TryPointerDownRay(Vector2 screen, out Ray ray)
+    {
+        if (PointerDownView.IsValid)
+        {
+            ray = PointerDownView.ScreenPointToRay(screen);
+            return true;
+        }
+        var cam = Main;
+        ray = cam != null ? cam.ScreenPointToRay(screen) : default;
+        return cam != null;
+    }
+
+    /// <summary>Run first in each frame's input phase: a press takes the main camera's view as it was drawn.</summary>
+    internal static void TakePointerDownView()
+    {
+        if (!Engine.Input.Input.GetPointerButtonDown(0)) return;
+        var cam = Main;
+        PointerDownView = cam != null ? cam.View : default;
+    }
 
     internal void RaiseBeforeRender()
     {
@@ -122,6 +154,7 @@ public sealed class Camera : Behaviour
     internal static void Reset()
     {
         _all.Clear();
+        PointerDownView = default;
         AnyBeforeCull = null;
         AnyBeforeRender = null;
     }

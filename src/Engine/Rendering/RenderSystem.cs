@@ -8,6 +8,9 @@ public sealed class RenderSystem : IEngineSystem
 {
     public int Order => -100;
 
+    // First of all systems, so the view is the one last drawn, before the UI hears the press.
+    public void OnInput() => Camera.TakePointerDownView();
+
     public void OnDraw(RenderFrame frame)
     {
         var cam = Camera.Main;

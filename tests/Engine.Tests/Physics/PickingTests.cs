@@ -35,6 +35,40 @@ public sealed class PickingTests : PhysicsFixture
         Assert.Equal(expectUp, log.Lines.Contains("PointerUpAsButton"));
     }
 
+    /// <summary>Zooms the main camera in within the frame of a press, as the game's camera does on the board.</summary>
+    private sealed class ZoomOnPress : Behaviour
+    {
+        protected internal override void Update()
+        {
+            if (InputState.GetPointerButtonDown(0)) Camera.Main!.FieldOfView = 30f;
+        }
+    }
+
+    [Fact]
+    public void A_still_finger_taps_a_small_target_although_the_press_zoomed_the_camera()
+    {
+        var target = StaticBox(new Vector3(2f, 1.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f), "Target");
+        var log = target.SceneObject.AddComponent<CallbackLog>();
+        var cam = Camera.Main!;
+        cam.FieldOfView = 60f;
+        cam.SceneObject.AddComponent<ZoomOnPress>();
+        var seen = cam.WorldToScreenPoint(target.Transform.Position);
+        var finger = new Vector2(seen.X, seen.Y);
+        Steps(1);
+
+        Backend.PointerDown(finger);
+        Steps(1);
+        Assert.Equal(30f, cam.FieldOfView);
+        Assert.Equal(60f, Camera.PointerDownView.FieldOfView); // the view the press was made in
+        Assert.True(Camera.TryPointerDownRay(finger, out var ray));
+        Assert.True(Engine.Physics.Physics.Raycast(ray, out var hit, 100f, Engine.Physics.Physics.DefaultRaycastLayers));
+        Assert.Same(target, hit.Collider);
+
+        Backend.PointerUp(finger);
+        Steps(1);
+        Assert.Equal(new[] { "PointerDown", "PointerUpAsButton" }, log.Lines);
+    }
+
     [Fact]
     public void Pointer_over_ui_blocks_picking()
     {

@@ -25,18 +25,15 @@ public sealed class ShootingInPlayTests : FlowFixture
 
     private static InputAutomaticGun Cannon => SceneObject.FindFirst<InputAutomaticGun>()!;
 
-    /// <summary>Where the board lay under the tap when the shot went (the camera may still be gliding).</summary>
+    /// <summary>Where the board lay under the finger as the player saw it when tapping (the camera may be gliding).</summary>
     private Vector3 _touched;
 
     private int Tap()
     {
         var shots = 0;
-        Cannon.FireEvent.AddListener(() =>
-        {
-            shots++;
-            Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(BoardPoint), out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
-            _touched = board.Point;
-        });
+        Cannon.FireEvent.AddListener(() => shots++);
+        Assert.True(Physics.Raycast(Camera.Main!.ScreenPointToRay(BoardPoint), out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        _touched = board.Point;
         Backend.Tap(BoardPoint);
         Host.Step(3);
         return shots;
@@ -55,6 +52,42 @@ public sealed class ShootingInPlayTests : FlowFixture
         Assert.Equal(1, Plays("Shot"));
         Seconds(1f);
         Assert.Equal(1, Tap()); // one tap, one shot
+    }
+
+    [Fact]
+    public void AHeldTapAimsWhereTheBoardLayWhenPressedThoughThePressZoomedTheCamera()
+    {
+        Play();
+        Seconds(2.5f);
+        var seenAtPress = Camera.Main!.ScreenPointToRay(BoardPoint);
+        Assert.True(Physics.Raycast(seenAtPress, out var board, 200f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+        var fov = Camera.Main.FieldOfView;
+        var shots = 0;
+        Cannon.FireEvent.AddListener(() => shots++);
+
+        Backend.PointerDown(BoardPoint);
+        Host.Step(2); // the press zooms the lens in; the finger stays put
+        Assert.True(Camera.Main.FieldOfView < fov - 5f, $"lens {Camera.Main.FieldOfView}");
+        Backend.PointerUp(BoardPoint);
+        Host.Step(2);
+        Assert.Equal(1, shots);
+        Assert.True(Vector3.Distance(board.Point, Cannon.FireTarget) < 0.05f, $"aimed {Cannon.FireTarget}, pressed on {board.Point}");
+    }
+
+    [Fact]
+    public void ACoinIsTakenByATapHeldWhileTheCameraZooms()
+    {
+        global::Main.Saving.SaveSystem.Save("LevelIndex", 2); // the first level with coins on the board
+        LoadGame();
+        StartLevel();
+        var coin = SceneObject.FindAll<Content.Scenes.TapToTake>()[0];
+        var seen = Camera.Main!.WorldToScreenPoint(coin.Transform.Position);
+        var finger = new Vector2(seen.X, seen.Y);
+        Backend.PointerDown(finger);
+        Host.Step(2);
+        Backend.PointerUp(finger);
+        Host.Step(2);
+        Assert.True(coin.IsDestroyed);
     }
 
     [Fact]

@@ -57,7 +57,17 @@ public class EnemyTargetTracker : TargetTrackerBase
             _searchResult = default;
             return false;
         }
-        var ray = cam.ScreenPointToRay(screenPoint);
+        return SearchAlong(cam.ScreenPointToRay(screenPoint));
+    }
+
+    /// <summary>Casts along a ray; true when the first body hit is an enemy.</summary>
+    protected bool SearchAlong(in Ray ray)
+    {
+        if (_raycastSearch == null)
+        {
+            _searchResult = default;
+            return false;
+        }
         return _raycastSearch.Cast(ray.Origin, ray.Direction, out _searchResult) && DefaultWeaponTargetTracker.IsLivingEnemy(_searchResult.Result);
     }
 

@@ -12,11 +12,14 @@ namespace Ebonreach.Weapons.Guns.TargetTracking;
 /// The tap gun's tracker: a tap on the board during play, once the gate allows shots, is a target until
 /// the gun has fired at it (a gun that is still charging or cooling down fires at the tap when it can).
 /// It aims at the enemy under the finger, else at the enemy nearest the touched point, else at the point.
+/// The tap is read in the view the player pressed in: pressing the board zooms the camera, and the gun may
+/// fire frames later, so the tapped screen point is turned into a ray at once, along that view.
 /// </summary>
 public class PlayerInputTracker : EnemyTargetTracker
 {
     private bool _pending;
-    private Vector2 _tapPoint;
+    private Ray _tapRay;
+    private bool _tapHasRay;
     private TouchPanel? _panel;
     private Action? _onUp;
 
@@ -56,7 +59,7 @@ public class PlayerInputTracker : EnemyTargetTracker
 
     public override bool PredictCurrentTargetPosition(out float distance, out Vector3 position)
     {
-        position = AimAt(_pending ? _tapPoint : Input.PointerPosition);
+        position = _pending && _tapHasRay ? AimAlong(_tapRay) : AimAt(Input.PointerPosition);
         distance = Vector3.Distance(Transform.Position, position);
         return true;
     }
@@ -69,9 +72,15 @@ public class PlayerInputTracker : EnemyTargetTracker
     /// <summary>Where a touch at a screen point aims.</summary>
     public Vector3 AimAt(Vector2 screenPoint)
     {
-        if (SearchAt(screenPoint)) return LastSearch.Info.point;
+        if (PointerRay(screenPoint, out var ray)) return AimAlong(ray);
+        return Transform.Position + Transform.Forward * (Definition?.MaximumTrackingRange ?? 0f);
+    }
+
+    /// <summary>Where a touch along a ray from the camera aims.</summary>
+    public Vector3 AimAlong(in Ray ray)
+    {
+        if (SearchAlong(ray)) return LastSearch.Info.point;
         var range = Definition?.MaximumTrackingRange ?? 0f;
-        if (!PointerRay(screenPoint, out var ray)) return Transform.Position + Transform.Forward * range;
         var mask = Search?.Mask ?? Physics.DefaultRaycastLayers;
         if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, float.PositiveInfinity, mask, QueryTriggerInteraction.Ignore))
             return ray.Origin + MathEx.Normalized(ray.Direction) * range;
@@ -104,7 +113,10 @@ public class PlayerInputTracker : EnemyTargetTracker
     private void Latch(Vector2 screenPoint)
     {
         _pending = true;
-        _tapPoint = screenPoint;
+        // A tracker given a camera of its own reads the tap through that camera as it is now.
+        _tapHasRay = ReferenceEquals(Camera, Engine.Rendering.Camera.Main)
+            ? Engine.Rendering.Camera.TryPointerDownRay(screenPoint, out _tapRay)
+            : PointerRay(screenPoint, out _tapRay);
     }
 
     /// <summary>Hears the touch surface's releases: a press begun on the empty board and let go is a tap.</summary>
