@@ -175,6 +175,7 @@ namespace Desktop
                     .Add("killed", () => (EnemiesWatcher.Instance?.DeathCount ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 if (!options.Headless)
                     summary.Add("fps", rate.Format)
+                        .Add("p99_ms", rate.FormatP99)
                         .Add("worst_ms", rate.FormatWorst)
                         .Add("over_16.7ms", () => rate.FormatShareOver(1))
                         .Add("over_33ms", () => rate.FormatShareOver(2));

@@ -7,44 +7,53 @@ namespace Desktop;
 /// <summary>
 /// The window's frame rate over a run, on the wall clock, leaving out the first second of frames (window
 /// creation and the first scene's loading would hide the steady rate). Besides the average it keeps each
-/// frame's time, since an average can hide stalls: the slowest frame and the share of frames that took
-/// longer than a 60 Hz frame or than two of them.
+/// frame's time, since an average can hide stalls: the 99th-percentile and slowest frames and the share of
+/// frames that took longer than a 60 Hz frame or than two of them.
 /// </summary>
 public sealed class WindowFrameRate
 {
     private const int SkippedFrames = 60;
     private const double Budget60Ms = 1000.0 / 60.0;
 
-    private readonly Stopwatch _clock = new();
     private readonly List<float> _frameMs = new();
+    private double _countedMs;
     private long _last;
-    private int _counted = -1;
+    private bool _counting;
 
     public WindowFrameRate(EngineHost host) => host.FrameDone += OnFrame;
+
+    internal WindowFrameRate() { }
 
     private void OnFrame(int frame)
     {
         var now = Stopwatch.GetTimestamp();
-        if (frame == SkippedFrames) { _clock.Restart(); _counted = 0; }
-        else if (_counted >= 0)
-        {
-            _counted++;
-            _frameMs.Add((float)((now - _last) * 1000.0 / Stopwatch.Frequency));
-        }
+        if (frame == SkippedFrames) _counting = true;
+        else if (_counting) AddFrame((now - _last) * 1000.0 / Stopwatch.Frequency);
         _last = now;
     }
 
-    /// <summary>Whole frames a second, or null before enough frames ran.</summary>
-    public string? Format()
+    /// <summary>Counts one frame that took this many milliseconds, from the end of the one before.</summary>
+    internal void AddFrame(double milliseconds)
     {
-        if (_counted <= 0) return null;
-        var fps = _counted / _clock.Elapsed.TotalSeconds;
-        return Math.Round(fps).ToString(CultureInfo.InvariantCulture);
+        _frameMs.Add((float)milliseconds);
+        _countedMs += milliseconds;
     }
 
+    /// <summary>Whole frames a second: frames counted over the time they took. Null before enough frames ran.</summary>
+    public string? Format() =>
+        _frameMs.Count == 0 || _countedMs <= 0 ? null : Math.Round(_frameMs.Count * 1000.0 / _countedMs).ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The slowest counted frame in milliseconds, or null before enough frames ran.</summary>
-    public string? FormatWorst() =>
-        _frameMs.Count == 0 ? null : Math.Round(_frameMs.Max(), 1).ToString(CultureInfo.InvariantCulture);
+    public string? FormatWorst() => _frameMs.Count == 0 ? null : Ms(_frameMs.Max());
+
+    /// <summary>The frame time in milliseconds that 99% of counted frames stay within, or null before enough frames ran.</summary>
+    public string? FormatP99()
+    {
+        if (_frameMs.Count == 0) return null;
+        var sorted = _frameMs.ToArray();
+        Array.Sort(sorted);
+        return Ms(sorted[(int)Math.Ceiling(sorted.Length * 0.99) - 1]);
+    }
 
     /// <summary>The share of counted frames longer than <paramref name="frames60"/> frames at 60 Hz, as "N.N%".</summary>
     public string? FormatShareOver(double frames60)
@@ -56,4 +65,6 @@ public sealed class WindowFrameRate
             if (ms > limit) over++;
         return (100.0 * over / _frameMs.Count).ToString("0.0", CultureInfo.InvariantCulture) + "%";
     }
+
+    private static string Ms(float ms) => Math.Round(ms, 1).ToString(CultureInfo.InvariantCulture);
 }
