@@ -33,6 +33,8 @@ public static class WeaponTemplates
     public const string ShapeFolder = "Shapes/Weapons/";
     /// <summary>Where the projectiles' looks are, one shape per projectile named after it, its flying look in the group "Body".</summary>
     public const string ProjectileShapeFolder = "Shapes/Weapons/Projectiles/";
+    /// <summary>Where the projectiles' flashes and hit bursts are, one look per projectile named after it.</summary>
+    public const string ProjectileLookFolder = "Looks/Projectiles/";
 
     public static void Register()
     {
@@ -119,15 +121,18 @@ public static class WeaponTemplates
         if (gun.MuzzlePoints.Count == 0) throw new InvalidOperationException($"shape '{shape}' has no part 'Muzzle' under '{mount.SceneObject.Name}'");
     }
 
-    private static SceneObject BuildTracer() => BuildProjectile(TurretTracerPath, "TurretTracer",
-        Color.FromHex("#FFF2B0"), Color.FromHex("#FF8A3D"), hitSize: 0.22f, hitCount: 10);
+    private static SceneObject BuildTracer() => BuildProjectile(TurretTracerPath, "TurretTracer");
 
-    private static SceneObject BuildShell() => BuildProjectile(TapShellPath, "TapShell",
-        Color.FromHex("#D6FAFF"), Color.FromHex("#3FC8FF"), hitSize: 0.35f, hitCount: 22);
+    private static SceneObject BuildShell() => BuildProjectile(TapShellPath, "TapShell");
 
-    /// <summary>A projectile: its numbers from <paramref name="settingsPath"/>, its look from "Shapes/Weapons/Projectiles/" + its name.</summary>
-    private static SceneObject BuildProjectile(string settingsPath, string name, Color flash, Color burst, float hitSize, int hitCount)
+    /// <summary>
+    /// A projectile: its numbers from <paramref name="settingsPath"/>, its body from "Shapes/Weapons/Projectiles/" + its
+    /// name and its flash and hit burst from "Looks/Projectiles/" + its name.
+    /// </summary>
+    private static SceneObject BuildProjectile(string settingsPath, string name)
     {
+        var lookPath = ProjectileLookFolder + name;
+        var look = AssetDatabase.Load<ProjectileLook>(lookPath) ?? throw new InvalidOperationException($"projectile look '{lookPath}' is missing");
         var root = new SceneObject(name) { Layer = Physics.IgnoreRaycastLayer };
         var projectile = root.AddComponent<ArtificialWeaponProjectile>();
         (AssetDatabase.Load<ProjectileSettings>(settingsPath) ?? throw new InvalidOperationException($"projectile settings '{settingsPath}' are missing")).ApplyTo(projectile);
@@ -136,12 +141,12 @@ public static class WeaponTemplates
         ShapeBuilder.Build(shape, root.Transform);
         projectile.ProjectileBody = ShapeBuilder.Part(root.Transform, "Body", shape).SceneObject;
 
-        var muzzle = Effect(root.Transform, "Muzzle Flash", flash, 0.25f, 0.1f, 8, 2.5f, 0f);
+        var muzzle = Effect(root.Transform, "Muzzle Flash", look.MuzzleFlash);
         muzzle.AddComponent<FollowObjectConstraint>().Enabled = false;
         muzzle.AddComponent<ProjectileHitBehavior>();
         projectile.MuzzleFlashEffect = muzzle;
 
-        var hit = Effect(root.Transform, "Hit Burst", burst, hitSize, 0.35f, hitCount, 3.5f, 1f);
+        var hit = Effect(root.Transform, "Hit Burst", look.Hit);
         hit.AddComponent<FollowObjectConstraint>().Enabled = false;
         hit.AddComponent<ProjectileHitBehavior>();
         projectile.HitEffect = hit;
@@ -149,23 +154,23 @@ public static class WeaponTemplates
     }
 
     /// <summary>An effect object: a particle burst played each time it is switched on.</summary>
-    private static SceneObject Effect(Transform parent, string name, Color color, float size, float lifetime, int count, float speed, float gravity)
+    private static SceneObject Effect(Transform parent, string name, BurstLook look)
     {
         var effect = new SceneObject(name, parent);
         var particles = effect.AddComponent<ParticleSystem>();
         particles.PlayOnAwake = false;
         particles.Looping = false;
         particles.EmissionRate = 0f;
-        particles.StartLifetime = new MinMax(lifetime * 0.6f, lifetime);
-        particles.StartSpeed = new MinMax(speed * 0.5f, speed);
-        particles.StartSize = new MinMax(size * 0.6f, size);
-        particles.StartColor = color;
-        particles.ConeAngle = 70f;
-        particles.GravityModifier = gravity;
+        particles.StartLifetime = new MinMax(look.Lifetime * 0.6f, look.Lifetime);
+        particles.StartSpeed = new MinMax(look.Speed * 0.5f, look.Speed);
+        particles.StartSize = new MinMax(look.Size * 0.6f, look.Size);
+        particles.StartColor = look.Color;
+        particles.ConeAngle = look.ConeAngle;
+        particles.GravityModifier = look.Gravity;
         particles.SimulationSpace = ParticleSimulationSpace.World;
         particles.ColorOverLifetime = Gradient.Between(Color.White, new Color(1f, 1f, 1f, 0f));
         particles.SizeOverLifetime = AnimationCurveOf(1f, 0.3f);
-        effect.AddComponent<PlayEffectsOnEnable>().Burst = count;
+        effect.AddComponent<PlayEffectsOnEnable>().Burst = look.Count;
         return effect;
     }
 

@@ -192,6 +192,20 @@ public sealed class CombatAndPursuitTests : EnemyFixture
         Assert.False(walker.IsFollowing);
     }
 
+    [Theory]
+    [InlineData(-3f, 10f)] // heads for the right end, then both ends are about as far
+    [InlineData(0.5f, 3.6f)] // right behind the wall's middle
+    public void An_enemy_where_both_ways_round_a_wall_are_as_long_picks_one_and_reaches_the_fortress(float x, float z)
+    {
+        BakeBoardWithWall();
+        var fortress = Fortress();
+        fortress.Transform.Position = new Vector3(0f, 0.5f, -8f);
+        var walker = Walker(new Vector3(x, 0f, z));
+        Host.StepSeconds(10f);
+        var d = fortress.DamageReceiver!.DistanceTo(walker.Transform);
+        Assert.True(d < 1.2f, $"{d} m from the fortress at {walker.Transform.Position}");
+    }
+
     [Fact]
     public void An_enemy_thrown_off_the_mesh_walks_back_onto_it_and_on_to_the_fortress()
     {

@@ -28,10 +28,21 @@ namespace Misc.Enemies
         [Engine.Assets.Serialized] private float _recalculatePathTime = 0.1f;
         [Engine.Assets.Serialized] private float _nextPathTolerance = 0.1f;
 
+        // A fresh path must save this much walking before the enemy turns from the way it is on to another
+        // way round an obstacle: where two ways are about as long, each recomputation would otherwise pick
+        // the other one and the enemy would step to and fro on the spot for good.
+        private const float WaySwitchMargin = 1f;
+        // Next corners closer than this are the same way.
+        private const float SameWayTolerance = 0.5f;
+
         private Rigidbody? _rb;
         private NavMeshAgent? _agent;
         private NavMeshPath? _path;
+        private NavMeshPath? _fresh;
         private int _indexInPath;
+        private Damageable? _pathTarget;
+        private Vector3 _pathDestination;
+        private int _pathMeshVersion;
         private Routine? _recalculateRoutine;
         private WaitForSeconds? _wait;
         private Enemy? _enemy;
@@ -162,41 +173,74 @@ namespace Misc.Enemies
             // A destination off the mesh (inside the fortress's walls) would give no path: walk to the nearest
             // point of the mesh instead.
             if (NavMesh.SamplePosition(destination, out var hit)) destination = hit.Position;
-            PathFrom(position, destination);
+            var fresh = _fresh ??= new NavMeshPath();
+            PathFrom(position, destination, fresh);
             // An enemy thrown off the mesh (a spring or a hit flinging it past the board's edge) finds no path
             // from where it lies and would stand there for good, its wave never ending: its path then starts
             // from the nearest point of the mesh, and that first corner walks it back.
-            if (_path!.CornerCount == 0 && NavMesh.SamplePosition(position, out var back) && back.Position != position)
-                PathFrom(back.Position, destination);
-            _indexInPath = 0;
+            if (fresh.CornerCount == 0 && NavMesh.SamplePosition(position, out var back) && back.Position != position)
+                PathFrom(back.Position, destination, fresh);
             // The first corner is the enemy's own spot: skip corners already within reach so that every
             // recomputation does not spend a step standing still.
-            SkipReachedCorners(position);
+            var next = FirstCornerToWalk(fresh, position);
+            if (KeepsItsWay(target, destination, fresh, next, position)) return;
+            // PERF: the two paths swap buffers; nothing is allocated per recomputation.
+            _fresh = _path;
+            _path = fresh;
+            _indexInPath = next;
+            _pathTarget = target;
+            _pathDestination = destination;
+            _pathMeshVersion = NavMesh.Version;
         }
 
-        private void PathFrom(Vector3 from, Vector3 destination)
+        private void PathFrom(Vector3 from, Vector3 destination, NavMeshPath path)
         {
             if (_agent != null)
             {
                 _agent.NextPosition = from;
-                _agent.CalculatePath(destination, _path!);
+                _agent.CalculatePath(destination, path);
             }
             else
             {
-                NavMesh.CalculatePath(from, destination, _path!);
+                NavMesh.CalculatePath(from, destination, path);
             }
         }
 
-        private void SkipReachedCorners(Vector3 position)
+        private int FirstCornerToWalk(NavMeshPath path, Vector3 position)
         {
-            var path = _path!;
-            while (_indexInPath < path.CornerCount - 1)
+            var index = 0;
+            while (index < path.CornerCount - 1)
             {
-                var c = path.GetCorner(_indexInPath);
-                if (Vector2.Distance(new Vector2(c.X, c.Z), new Vector2(position.X, position.Z)) >= _nextPathTolerance) break;
-                _indexInPath++;
+                if (FlatDistance(path.GetCorner(index), position) >= _nextPathTolerance) break;
+                index++;
             }
+            return index;
         }
+
+        /// <summary>
+        /// Whether the enemy stays on the way it walks rather than take a fresh path that goes round the other
+        /// side about as far: only for the same target on the same mesh (a wall that breaks opens a new way at
+        /// once), and only while the fresh path does not save <see cref="WaySwitchMargin"/> of walking.
+        /// </summary>
+        private bool KeepsItsWay(Damageable target, Vector3 destination, NavMeshPath fresh, int freshNext, Vector3 position)
+        {
+            var path = _path;
+            if (path == null || _indexInPath >= path.CornerCount || fresh.CornerCount == 0) return false;
+            if (!ReferenceEquals(target, _pathTarget) || _pathMeshVersion != NavMesh.Version) return false;
+            if (FlatDistance(destination, _pathDestination) > SameWayTolerance) return false;
+            if (FlatDistance(path.GetCorner(_indexInPath), fresh.GetCorner(freshNext)) <= SameWayTolerance) return false;
+            return WayLength(path, _indexInPath, position) <= WayLength(fresh, freshNext, position) + WaySwitchMargin;
+        }
+
+        /// <summary>Flat length from <paramref name="position"/> through the path's corners from <paramref name="from"/> on.</summary>
+        private static float WayLength(NavMeshPath path, int from, Vector3 position)
+        {
+            var length = FlatDistance(position, path.GetCorner(from));
+            for (var i = from; i < path.CornerCount - 1; i++) length += FlatDistance(path.GetCorner(i), path.GetCorner(i + 1));
+            return length;
+        }
+
+        private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
         protected override void FixedUpdate()
         {
