@@ -4,13 +4,15 @@ namespace Engine.Core;
 public abstract class Component
 {
     private SceneObject? _owner;
+    // PERF: the object's transform never changes; kept here so a hot loop reading it skips the object.
+    private Transform? _transform;
     private bool _enabled = true;
     internal bool Awoken;
     internal bool EnabledDelivered;
     internal bool Destroyed;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
     public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
@@ -33,7 +35,11 @@ public abstract class Component
     /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => EnabledDelivered;
 
-    internal void Attach(SceneObject owner) => _owner = owner;
+    internal void Attach(SceneObject owner)
+    {
+        _owner = owner;
+        _transform = owner.Transform;
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

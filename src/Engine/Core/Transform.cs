@@ -11,8 +11,13 @@ public class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = new();
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
-    private bool _dirty = true;
-    private int _version;
+
+    // PERF: moving an object does not walk its children (an enemy's dozen parts, every step). Each transform
+    // stamps its own changes from one clock that only grows; the world matrix is worked out again when the
+    // newest stamp along the parent chain differs from the one it was worked out at.
+    private static long _clock;
+    private long _stamp = NextStamp();
+    private long _worldStamp;
 
     /// <summary>Raised (rarely) when the parent changes; UI layout listens to it.</summary>
     internal event Action? ParentChanged;
@@ -22,8 +27,20 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Grows every time this transform or an ancestor moves; caches compare it.</summary>
-    public int Version => _version;
+    /// <summary>
+    /// Grows every time this transform or an ancestor moves (or is moved under another parent); caches compare
+    /// it. Setting a value equal in every bit to the one held is no move.
+    /// </summary>
+    public long Version
+    {
+        get
+        {
+            var v = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+                if (p._stamp > v) v = p._stamp;
+            return v;
+        }
+    }
 
     public Transform Root
     {
@@ -38,19 +55,35 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (MathEx.SameBits(value, _localPosition)) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (MathEx.SameBits(q, _localRotation)) return;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (MathEx.SameBits(value, _localScale)) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -63,7 +96,7 @@ public class Transform : Component
     {
         get
         {
-            if (_dirty) Recompute();
+            Refresh();
             return _localToWorld;
         }
     }
@@ -132,10 +165,27 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>Sets the world pose at once: one change, not one for each half.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        LocalPose(position, rotation, out var lp, out var lr);
+        if (MathEx.SameBits(lp, _localPosition) && MathEx.SameBits(lr, _localRotation)) return;
+        _localPosition = lp;
+        _localRotation = lr;
+        MarkDirty();
+    }
+
+    /// <summary>The local position and (normalised) local rotation that give a world pose under the current parent.</summary>
+    private void LocalPose(Vector3 position, Quaternion rotation, out Vector3 localPosition, out Quaternion localRotation)
+    {
+        if (_parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+            return;
+        }
+        localPosition = _parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * rotation);
     }
 
     /// <summary>Moves this transform under a new parent (null: the scene root), keeping the world pose unless asked not to.</summary>
@@ -236,17 +286,23 @@ public class Transform : Component
 
     internal void RemoveChildInternal(Transform child) => _children.Remove(child);
 
-    private void MarkDirty()
-    {
-        _version++;
-        _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
-    }
+    private static long NextStamp() => Interlocked.Increment(ref _clock);
 
-    private void Recompute()
+    private void MarkDirty() => _stamp = NextStamp();
+
+    /// <summary>Brings the world matrices of this transform and its ancestors up to date; returns the chain's newest stamp.</summary>
+    private long Refresh()
     {
+        var chain = _stamp;
+        if (_parent != null)
+        {
+            var p = _parent.Refresh();
+            if (p > chain) chain = p;
+        }
+        if (chain == _worldStamp) return chain;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        _localToWorld = _parent == null ? local : local * _parent.LocalToWorldMatrix;
-        _dirty = false;
+        _localToWorld = _parent == null ? local : local * _parent._localToWorld;
+        _worldStamp = chain;
+        return chain;
     }
 }

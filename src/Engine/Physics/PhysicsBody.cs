@@ -10,7 +10,7 @@ internal sealed class PhysicsBody
     public readonly Rigidbody? Owner;
     public readonly Collider? StaticOwner;
     public readonly List<Collider> Colliders = new(1);
-    public int SyncedVersion = int.MinValue;
+    public long SyncedVersion = long.MinValue;
     public int Depth;
     public Vector3 KinematicTargetPosition;
     public Quaternion KinematicTargetRotation = Quaternion.Identity;

@@ -99,6 +99,26 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void The_step_writes_back_only_bodies_it_moved_and_their_parts_follow()
+    {
+        var still = Box(new Vector3(-3, 2, 0), "still");
+        still.UseGravity = false;
+        var falling = Box(new Vector3(3, 2, 0), "falling");
+        var part = new SceneObject("part", falling.Transform).Transform;
+        part.LocalPosition = new Vector3(0, 1, 0);
+        Steps(1);
+        var stillVersion = still.Transform.Version;
+        var partY = part.Position.Y;
+        Steps(3);
+
+        Assert.False(still.IsSleeping);
+        Assert.Equal(stillVersion, still.Transform.Version);
+        Assert.Equal(new Vector3(-3, 2, 0), still.Transform.Position);
+        Assert.True(part.Position.Y < partY);
+        Assert.Equal(falling.Transform.Position.Y + 1f, part.Position.Y, 4);
+    }
+
+    [Fact]
     public void Ragdoll_chain_keeps_its_limits_and_its_bodies_do_not_collide()
     {
         Floor();

@@ -5,11 +5,13 @@ namespace Presentation.Shapes
     /// <summary>
     /// The look of one kind of object as coloured primitive parts (the fortress, an enemy, a trap, a gun...).
     /// <para>
-    /// How content is shaped: a kind's stats and its look live in its data asset under Resources, and its one
-    /// template builds the object from that asset. The look is a <see cref="ShapeData"/>, either its own file
-    /// ("Shapes/Fortress") or written inline where the kind's asset holds it, and
-    /// <see cref="ShapeBuilder.Build(ShapeData, Engine.Core.Transform)"/> turns it into child objects of the
-    /// template's root. The template adds only behaviour (components, wiring), never numbers or colours.
+    /// How content is shaped: a kind's stats and its look live in data under Resources, and its one
+    /// template builds the object from them. The look is a <see cref="ShapeData"/>, either written inline where
+    /// the kind's own asset holds it (an enemy's "Shape") or its own file under "Shapes/" at the path of the
+    /// template or asset it dresses ("Shapes/Traps/Spikes", "Shapes/Weapons/Turret", "Shapes/Spells/Projectiles/Meteor"),
+    /// and <see cref="ShapeBuilder.Build(ShapeData, Engine.Core.Transform)"/> turns it into child objects of the
+    /// template's root. The template adds only behaviour (components, wiring, gameplay volumes), never colours or
+    /// placements; what a behaviour moves (a spike bed, a rotor, a muzzle) it finds by the part's name.
     /// </para>
     /// </summary>
     public sealed class ShapeData : DataAsset
