@@ -31,7 +31,9 @@ public sealed class CrowdFrameTests : EnemyFixture
         Assert.Equal(30, Enemy.All.Count);
         Assert.Contains(Enemy.All, e => e.GetComponent<CloseCombatEnemy>()?.Ai?.IsAttackStarted == true);
         Host.StepSeconds(4f); // and has struck long enough for every pool to have grown to its size
-        var bytes = Allocations.LeastOf(() => Host.Step(10), tries: 10);
+        // A crowd pressing on the fortress still shuffles now and then, and each new touch between two bodies
+        // costs the physics a little once; the game's own per-frame work must cost nothing in a quiet stretch.
+        var bytes = Allocations.LeastOf(() => Host.Step(10), tries: 30);
         Assert.Equal(0, bytes);
         _ = fortress;
     }
