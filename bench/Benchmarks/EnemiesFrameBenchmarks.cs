@@ -15,7 +15,7 @@ namespace Benchmarks;
 /// <summary>
 /// Whole frames of a level with N living enemies of the shipped kinds pursuing the fortress over a baked
 /// navigation mesh with rocks: physics step, path recomputation, movement, combat timers and health bars,
-/// no rendering. Enemies that reach the fortress are sent back to the far edge, so the crowd keeps walking.
+/// no rendering. Enemies that near the fortress are sent back to the far edge, so the crowd keeps walking.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -27,7 +27,6 @@ public class EnemiesFrameBenchmarks
     private EngineHost _host = null!;
     private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
     private Vector3[] _starts = Array.Empty<Vector3>();
-    private int _next;
 
     [GlobalSetup]
     public void Setup()
@@ -73,12 +72,13 @@ public class EnemiesFrameBenchmarks
     [Benchmark]
     public void Frame()
     {
-        // PERF: a few enemies a frame are checked, so the send-back costs the same whatever the crowd.
-        for (var k = 0; k < 8; k++)
+        // Every enemy past the line goes back to the far edge in the frame it crosses, so the crowd is the
+        // same walking crowd at every N. (Checking a fixed few a frame left a big crowd's enemies bunching up
+        // past the line for up to N/8 frames: 2 to 35 of 400 against none of 100.)
+        for (var i = 0; i < _bodies.Length; i++)
         {
-            _next = (_next + 1) % _bodies.Length;
-            var b = _bodies[_next];
-            if (b.Position.Z < -22f) b.Position = _starts[_next];
+            var b = _bodies[i];
+            if (b.Position.Z < -22f) b.Position = _starts[i];
         }
         _host.Step(1);
     }
