@@ -209,17 +209,7 @@ public static class MetaPopupTemplates
     {
         // On the button itself: hiding the price (an open skin) hides the button with it.
         var presenter = parent.SceneObject.AddComponent<PricePresenter>();
-        var coin = UiKit.Element("CurrencyPrice", parent, UiKit.Centre, new Vector2(340f, 110f), Vector2.Zero);
-        var visual = coin.SceneObject.AddComponent<CurrencyPriceVisualizer>();
-        visual._icon = UiKit.Box("Icon", coin, UiKit.Accent, UiKit.Centre, new Vector2(70f, 70f), new Vector2(-90f, 0f), 35f);
-        visual._icon.RaycastTarget = false;
-        visual._text = UiKit.Label("Amount", coin, "", 56f, UiKit.TextLight, UiKit.Centre, new Vector2(200f, 90f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
-        visual._textFormat = "{0}";
-        visual._canBuyColor = UiKit.TextLight;
-        visual._cannotBuyColor = UiKit.Danger;
-        var colours = coin.SceneObject.AddComponent<ColorizableGraphics>();
-        colours._graphics = new Graphic[] { visual._text };
-        visual._colorizableGraphics = colours;
+        var visual = CoinPriceLook.Build(parent, new Vector2(340f, 110f), coinSize: 70f, coinX: -90f, fontSize: 56f, textSize: new Vector2(200f, 90f), textX: 50f);
         presenter._prices = new PriceVisualizerBase[] { visual };
         return presenter;
     }
