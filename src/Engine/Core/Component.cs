@@ -11,7 +11,7 @@ public abstract class Component
     internal bool EnabledDelivered;
     internal bool Destroyed;
 
-    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public SceneObject SceneObject => _owner ?? NotAttached();
     public Transform Transform => _transform ?? SceneObject.Transform;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
@@ -34,6 +34,10 @@ public abstract class Component
 
     /// <summary>True while the component is enabled on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => EnabledDelivered;
+
+    // Kept out of the getter so that it inlines.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     internal void Attach(SceneObject owner)
     {

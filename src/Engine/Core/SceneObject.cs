@@ -112,9 +112,10 @@ public sealed class SceneObject
         {
             c.Awoken = true;
             EngineLoop.SafeCall(c, static x => x.Awake());
+            // Awake may have switched the object off: read the state again.
+            active = ActiveInHierarchy;
         }
-        // Awake may have switched the object off: read the state again.
-        var want = ActiveInHierarchy && c.Enabled && !c.Destroyed && c.Awoken;
+        var want = active && c.Enabled && !c.Destroyed && c.Awoken;
         if (want == c.EnabledDelivered) return;
         c.EnabledDelivered = want;
         if (want)
@@ -218,10 +219,22 @@ public sealed class SceneObject
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        foreach (var c in _components)
-            if (c is T t && !c.Destroyed) list.Add(t);
+        CollectBelow(list, includeInactive);
+    }
+
+    /// <summary>PERF: under an object active in the hierarchy, a child is active when it is on itself: no walk back up per child.</summary>
+    private void CollectBelow<T>(List<T> list, bool includeInactive) where T : class
+    {
+        var comps = _components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].Destroyed) list.Add(t);
         var tr = Transform;
-        for (var i = 0; i < tr.ChildCount; i++) tr.GetChild(i).SceneObject.CollectInChildren(list, includeInactive);
+        for (var i = 0; i < tr.ChildCount; i++)
+        {
+            var o = tr.GetChild(i).SceneObject;
+            if (!includeInactive && (o.IsDestroyed || !o._activeSelf)) continue;
+            o.CollectBelow(list, includeInactive);
+        }
     }
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class

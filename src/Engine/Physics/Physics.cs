@@ -8,7 +8,8 @@ namespace Engine.Physics;
 /// <summary>
 /// World queries (rays, sweeps, overlaps), collision rules (layer matrix, ignored pairs) and simulation settings.
 /// Queries see the world as of the last physics step (call <see cref="SyncTransforms"/> after moving
-/// colliders by hand when a query must see the move at once); new colliders count at once.
+/// colliders by hand when a query must see the move at once); new colliders, teleported bodies and objects
+/// switched back on count at once.
 /// </summary>
 public static class Physics
 {
@@ -386,6 +387,7 @@ public static class Physics
         _hitTriggers = HitsTriggers(triggers);
         var sys = Sys;
         if (AutoSyncTransforms) sys.SyncTransforms();
+        else sys.PlacePending();
         var candidates = sys.CandidateBuffer;
         candidates.Clear();
         var sink = new PhysicsSystem.ProxySink(candidates);
@@ -415,6 +417,7 @@ public static class Physics
     private static bool Begin(ref Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         if (AutoSyncTransforms) Sys.SyncTransforms();
+        else Sys.PlacePending();
         var len = direction.Length();
         if (len < 1e-7f || float.IsNaN(len) || !(maxDistance >= 0f)) return false;
         direction /= len;

@@ -24,6 +24,11 @@ internal sealed class PhysicsBody
     /// <summary>Out of play with its object switched off: in the world but without shapes, static.</summary>
     public bool Parked;
 
+    /// <summary>Taken back from parking; placed in the world at <see cref="PendingPosition"/> before anything reads it.</summary>
+    public bool PlacementPending;
+    public Vector3 PendingPosition;
+    public Quaternion PendingRotation = Quaternion.Identity;
+
     /// <summary>Removed from the world for good.</summary>
     public bool Dropped;
 

@@ -41,6 +41,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private readonly List<Collider> _movingTemp = new();
     private readonly List<Arbiter> _arbiterTemp = new();
     private readonly List<PhysicsBody> _unparked = new();
+    private readonly List<PhysicsBody> _pendingPlacements = new();
 
     private readonly Collision _collision = new();
     private int _stamp;
@@ -155,7 +156,8 @@ public sealed class PhysicsSystem : IEngineSystem
         j!.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
-        Place(j, rb.WorldCenterOfMass, rb.Transform.Rotation);
+        if (j.Shapes.Count > 0) DeferPlacement(body, rb.WorldCenterOfMass, rb.Transform.Rotation);
+        else Place(j, rb.WorldCenterOfMass, rb.Transform.Rotation);
         if (!rb.IsKinematic)
         {
             j.Velocity = rb.StoredVelocity.ToJ();
@@ -174,7 +176,7 @@ public sealed class PhysicsSystem : IEngineSystem
         body.MassDirty = true;
         // Colliders already registered below this body now move with it.
         _colliderTemp.Clear();
-        rb.SceneObject.GetComponentsInChildren(_colliderTemp, includeInactive: false);
+        if (rb.SceneObject.ActiveInHierarchy) CollectColliders(rb.SceneObject, _colliderTemp);
         for (var i = 0; i < _colliderTemp.Count; i++)
         {
             var c = _colliderTemp[i];
@@ -185,6 +187,23 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         _colliderTemp.Clear();
         foreach (var joint in _joints) joint.NeedsBuild |= joint.Involves(rb);
+    }
+
+    /// <summary>
+    /// PERF: the colliders of an active object and its active children, without the general component search
+    /// (a pooled enemy taken back runs this for its whole tree).
+    /// </summary>
+    private static void CollectColliders(SceneObject obj, List<Collider> results)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && !c.Destroyed) results.Add(c);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf && !child.IsDestroyed) CollectColliders(child, results);
+        }
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -424,6 +443,7 @@ public sealed class PhysicsSystem : IEngineSystem
     private void TryBuildJoint(Joint j, bool stepping = false)
     {
         if (!j.NeedsBuild) return;
+        PlacePending();
         var own = j.OwnBody ??= j.GetComponent<Rigidbody>();
         // A joint needs a body of its own: one that still has none when physics steps gets a plain dynamic body.
         if (own == null && stepping && j.IsActiveAndEnabled && !j.IsDestroyed) own = j.OwnBody = j.SceneObject.AddComponent<Rigidbody>();
@@ -672,6 +692,8 @@ public sealed class PhysicsSystem : IEngineSystem
     internal void TeleportBody(Rigidbody rb)
     {
         var body = rb.Body!;
+        // A placement still waiting is overtaken by this one.
+        body.PlacementPending = false;
         Place(body.J, rb.WorldCenterOfMass, rb.Transform.Rotation);
         body.SyncedVersion = rb.Transform.Version;
         rb.HasMoveTarget = false;
@@ -693,8 +715,40 @@ public sealed class PhysicsSystem : IEngineSystem
         if (!sameRotation) j.Orientation = q;
     }
 
+    /// <summary>
+    /// PERF: a body taken back from parking (a pooled enemy coming out) is put in the world at the pose it came
+    /// out at only when the world is next read: before a step, a query, a joint or a torque. Placing its shapes
+    /// costs tree work, and in play the body is often teleported again before that (its first pursuit step),
+    /// which then places it once instead of twice.
+    /// </summary>
+    private void DeferPlacement(PhysicsBody body, Vector3 position, Quaternion rotation)
+    {
+        body.PendingPosition = position;
+        body.PendingRotation = rotation;
+        if (body.PlacementPending) return;
+        body.PlacementPending = true;
+        _pendingPlacements.Add(body);
+    }
+
+    /// <summary>Places the bodies taken back from parking since the world was last read.</summary>
+    internal void PlacePending()
+    {
+        if (_pendingPlacements.Count == 0) return;
+        for (var i = 0; i < _pendingPlacements.Count; i++)
+        {
+            var b = _pendingPlacements[i];
+            if (!b.PlacementPending) continue;
+            b.PlacementPending = false;
+            // Parked again or gone before it was read: nothing to place.
+            if (b.Parked || b.Dropped || b.Owner?.Body != b) continue;
+            Place(b.J, b.PendingPosition, b.PendingRotation);
+        }
+        _pendingPlacements.Clear();
+    }
+
     internal Vector3 InverseInertiaApply(PhysicsBody body, Vector3 torque)
     {
+        PlacePending();
         if (body.MassDirty) ApplyMass(body.Owner!);
         var j = body.J;
         var t = torque.ToJ();
@@ -706,6 +760,7 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>Brings the world in line with transforms moved by game code since the last step.</summary>
     public void SyncTransforms()
     {
+        PlacePending();
         for (var i = 0; i < _statics.Count; i++)
         {
             var b = _statics[i];

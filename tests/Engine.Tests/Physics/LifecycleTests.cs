@@ -54,6 +54,62 @@ public sealed class LifecycleTests : PhysicsFixture
         for (var x = 4; x <= 6; x++) Assert.True(HitsAt(new Vector3(x, 1, 0)), $"part at x={x}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_taken_out_of_a_pool_mid_frame_is_where_it_was_put_for_queries_and_the_next_step(bool kinematic)
+    {
+        var rb = Enemy(new Vector3(0, 1, 0));
+        rb.IsKinematic = kinematic;
+        rb.UseGravity = false;
+        Steps(1);
+        rb.SceneObject.SetActive(false);
+        Steps(1);
+        var spot = new Vector3(8, 1, -3);
+        rb.Transform.SetPositionAndRotation(spot, MathEx.Euler(0, 90, 0));
+        rb.SceneObject.SetActive(true);
+
+        // Turned a quarter, its row of parts now runs along Z.
+        Assert.True(HitsAt(spot + new Vector3(0, 0, 1)));
+        Assert.False(HitsAt(spot + new Vector3(1, 0, 0)));
+        Assert.False(HitsAt(new Vector3(-1, 1, 0)));
+        Steps(2);
+        Assert.Equal(spot, rb.Transform.Position);
+        Assert.True(HitsAt(spot + new Vector3(0, 0, -1)));
+        Assert.False(HitsAt(new Vector3(-1, 1, 0)));
+    }
+
+    [Fact]
+    public void An_object_taken_out_then_moved_or_put_back_before_the_step_ends_up_as_last_left()
+    {
+        var moved = Enemy(new Vector3(0, 1, 0));
+        var putBack = Enemy(new Vector3(0, 1, 6));
+        Steps(1);
+        moved.SceneObject.SetActive(false);
+        putBack.SceneObject.SetActive(false);
+        Steps(1);
+
+        moved.SceneObject.SetActive(true);
+        moved.SetPositionAndRotation(new Vector3(-6, 1, 0), Quaternion.Identity);
+        putBack.Transform.Position = new Vector3(6, 1, 6);
+        putBack.SceneObject.SetActive(true);
+        putBack.SceneObject.SetActive(false);
+        Steps(2);
+        Assert.True(HitsAt(new Vector3(-7, 1, 0)));
+        Assert.False(HitsAt(new Vector3(-1, 1, 0)));
+        Assert.False(HitsAt(new Vector3(6, 1, 6)));
+
+        putBack.Transform.Position = new Vector3(6, 1, -6);
+        putBack.SceneObject.SetActive(true);
+        Steps(2);
+        Assert.True(HitsAt(new Vector3(7, 1, -6)));
+        foreach (var rb in new[] { moved, putBack })
+        {
+            var p = rb.Transform.Position;
+            Assert.False(float.IsNaN(p.X + p.Y + p.Z), rb.Name + " has a NaN pose");
+        }
+    }
+
     [Fact]
     public void A_collider_ahead_of_its_rigidbody_on_one_object_comes_back_with_its_one_shape()
     {
