@@ -12,7 +12,6 @@ using Main.UI.Economic.PriceVisuals;
 using Main.UI.Shop;
 using Main.UI.TabSystem;
 using Misc.VariableViews.Float.DifferentTypes;
-using Toolkit.Providers.Root.DifferentTypes;
 using EUI = Engine.UI.UI;
 
 namespace Content.Templates;
@@ -39,8 +38,7 @@ public static class ShopTemplates
     private static SceneObject Build()
     {
         var (root, group, panel) = UiKit.PopupShell(ShopPopup.PopupName, "Shop", PanelSize);
-        var p = root.SceneObject.AddComponent<ShopPopup>();
-        p._root = new CanvasGroupRoot(group, 0.2f);
+        var p = PopupTemplates.Attach<ShopPopup>(root, group);
         var coins = AssetDatabase.Load<Currency>(CoinsPath);
         p.Coins = coins;
         if (coins != null) CoinCounter(panel, coins);
