@@ -4,7 +4,6 @@ using Content.Templates;
 using Engine.Assets;
 using Engine.Backends;
 using Engine.Core;
-using Engine.Navigation;
 using Engine.Physics;
 using Misc.Damageables;
 using Misc.Damageables.Health;
@@ -38,12 +37,11 @@ public class EnemiesFrameBenchmarks
         EnemyTemplates.ConfigureLayers();
 
         // A board 30 m wide and 60 m long with a field of rocks, the fortress at its near end.
-        var settings = new NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.45f };
-        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-15f, 0f, -32f), new Vector3(15f, 0.2f, 32f)));
+        var rocks = new List<Bounds>();
         for (var r = 0; r < 6; r++)
             for (var c = 0; c < 4; c++)
-                settings.Obstacles.Add(new Bounds(new Vector3(-10.5f + c * 7f + (r % 2) * 3.5f, 0.5f, -18f + r * 7f), new Vector3(1.3f, 1f, 1.2f)));
-        NavMesh.Bake(settings);
+                rocks.Add(new Bounds(new Vector3(-10.5f + c * 7f + (r % 2) * 3.5f, 0.5f, -18f + r * 7f), new Vector3(1.3f, 1f, 1.2f)));
+        CrowdBoard.Bake(new Vector3(-15f, 0f, -32f), new Vector3(15f, 0.2f, 32f), rocks);
 
         var fortress = new Template("Bench/Fortress", static () =>
         {
@@ -53,13 +51,12 @@ public class EnemiesFrameBenchmarks
         });
         fortress.Instantiate();
 
-        var kinds = new[] { "Enemies/Runner", "Enemies/Brute", "Enemies/Spitter" };
         _bodies = new Rigidbody[Enemies];
         _starts = new Vector3[Enemies];
         for (var i = 0; i < Enemies; i++)
         {
             _starts[i] = new Vector3((i % 20 - 9.5f) * 1.4f, 0.25f, 26f - i / 20 * 0.9f);
-            var e = Templates.Require(kinds[i % 3]).Instantiate(_starts[i], Quaternion.Identity);
+            var e = CrowdBoard.Spawn(i, _starts[i]);
             _bodies[i] = e.GetComponent<Rigidbody>()!;
         }
         // Past the first frames' one-off work (waking, first paths, the bars' first draw).

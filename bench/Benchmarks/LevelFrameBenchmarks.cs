@@ -6,7 +6,6 @@ using Ebonreach.Weapons.Guns;
 using Engine.Assets;
 using Engine.Backends;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Storage;
 using Misc.Damageables;
 using Veldt.EventManager;
@@ -30,9 +29,7 @@ public class LevelFrameBenchmarks
 
     private EngineHost _host = null!;
     private readonly List<Damageable> _crowd = new();
-    private WeaponDefinition _turret = null!;
-    private SceneObject _launcher = null!;
-    private int _launched;
+    private ProjectileFlight _flight = null!;
 
     /// <summary>Living enemies in the last frame measured (a check that the crowd kept its size).</summary>
     public static int Alive;
@@ -72,9 +69,9 @@ public class LevelFrameBenchmarks
         var pool = DataAsset.Create<Ebonreach.Weapons.Projectiles.Pool.WeaponProjectilePool>("FlightPool");
         pool.LocalProjectileTemplate = Templates.Require(WeaponTemplates.TurretTracerPath);
         pool.PreAllocatedElements = 400;
-        _turret = DataAsset.Create<WeaponDefinition>("Flight");
-        _turret.SetProjectile(pool, null);
-        _launcher = new SceneObject("Launcher");
+        var turret = DataAsset.Create<WeaponDefinition>("Flight");
+        turret.SetProjectile(pool, null);
+        _flight = new ProjectileFlight(turret, laneWidth: 0.4f, height: 7f, velocity: new Vector3(0.2f, 0f, 10f), seconds: 2.5f);
         for (var i = 0; i < 400; i++) Frame();
     }
 
@@ -92,12 +89,7 @@ public class LevelFrameBenchmarks
         foreach (var d in _crowd)
             if (d.Health != null && d.Health.Current < d.Health.Max / 2) d.Health.Set(d.Health.Max);
         Alive = Misc.Enemies.Enemy.All.Count;
-        var pool = _turret.RayPool!.ServiceBehaviour!;
-        while (pool.ActiveCount < Flying && _turret.TryGetProjectile(out var p))
-        {
-            _launched++;
-            p!.Fire(_launcher, new Vector3((_launched % 40 - 20) * 0.4f, 7f, -8f), new Vector3(0.2f, 0f, 10f), 2.5f, Physics.DefaultRaycastLayers);
-        }
+        _flight.TopUp(Flying);
         _host.Step(1);
     }
 }

@@ -32,9 +32,7 @@ public class WeaponsFrameBenchmarks
     private EngineHost _host = null!;
     private Rigidbody[] _bodies = Array.Empty<Rigidbody>();
     private HealthComponent[] _health = Array.Empty<HealthComponent>();
-    private WeaponDefinition _flyover = null!;
-    private SceneObject _launcher = null!;
-    private int _launched;
+    private ProjectileFlight _flight = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -70,8 +68,8 @@ public class WeaponsFrameBenchmarks
         var turret = Definition("Turret", bullet, speed: 30f, range: 40f, delay: 0.1f, coolDown: 0.2f);
         for (var g = 0; g < GunCount; g++) Turret(turret, new Vector3((g - 3.5f) * 3f, 2f, -4f));
 
-        _flyover = Definition("Flyover", bullet, speed: 12f, range: 40f, delay: 0f, coolDown: 0f);
-        _launcher = new SceneObject("Launcher");
+        var flyover = Definition("Flyover", bullet, speed: 12f, range: 40f, delay: 0f, coolDown: 0f);
+        _flight = new ProjectileFlight(flyover, laneWidth: 0.8f, height: 6f, velocity: new Vector3(0.3f, 0, 12f), seconds: 3f);
         // Fill the pools up front, as the game's pre-allocation does before a level.
         for (var i = 0; i < 400; i++) _host.Step(1);
     }
@@ -83,7 +81,7 @@ public class WeaponsFrameBenchmarks
     public void Frame()
     {
         Steer();
-        KeepProjectilesFlying();
+        _flight.TopUp(Flying); // 300 projectiles over the board from the flyover pool
         _host.Step(1);
     }
 
@@ -98,18 +96,6 @@ public class WeaponsFrameBenchmarks
             rb.Velocity = len > 1e-3f ? tangent / len * 2f : Vector3.Zero;
             // Nobody dies: the crowd stays the size the case names.
             if (_health[i].Current < 50) _health[i].Set(_health[i].Max);
-        }
-    }
-
-    /// <summary>Tops the flight over the board up to 300 projectiles from the flyover pool.</summary>
-    private void KeepProjectilesFlying()
-    {
-        var pool = _flyover.RayPool!.ServiceBehaviour!;
-        while (pool.ActiveCount < Flying && _flyover.TryGetProjectile(out var p))
-        {
-            _launched++;
-            var x = (_launched % 40 - 20) * 0.8f;
-            p!.Fire(_launcher, new Vector3(x, 6f, -8f), new Vector3(0.3f, 0, 12f), 3f, Physics.DefaultRaycastLayers);
         }
     }
 

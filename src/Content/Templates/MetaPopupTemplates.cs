@@ -10,7 +10,6 @@ using Main.UI.Quests;
 using Main.UI.Skins;
 using Main.UI.StickyFactor;
 using Presentation.Icons;
-using Toolkit.Providers.Root.DifferentTypes;
 using EUI = Engine.UI.UI;
 
 namespace Content.Templates;
@@ -33,17 +32,10 @@ public static class MetaPopupTemplates
         Engine.Core.Templates.Register(PageDot, BuildPageDot);
     }
 
-    internal static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
-    {
-        var p = root.SceneObject.AddComponent<T>();
-        p._root = new CanvasGroupRoot(group, 0.2f);
-        return p;
-    }
-
     private static SceneObject BuildQuests()
     {
         var (root, group, panel) = UiKit.PopupShell(QuestsPopup.PopupName, "Quests", new Vector2(960f, 1560f));
-        var p = Attach<QuestsPopup>(root, group);
+        var p = PopupTemplates.Attach<QuestsPopup>(root, group);
         p._dailySecton = Section(panel, "Daily", "Daily quests", -215f, 3);
         p._weeklySecton = Section(panel, "Weekly", "Weekly quest", -895f, 2);
         UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 40f), p.Close, 56f);
@@ -103,7 +95,7 @@ public static class MetaPopupTemplates
     private static SceneObject BuildSticky()
     {
         var (root, group, panel) = UiKit.PopupShell("StickyFactorPopup", "Daily reward", new Vector2(960f, 1180f));
-        var p = Attach<StickyFactorPopup>(root, group);
+        var p = PopupTemplates.Attach<StickyFactorPopup>(root, group);
         UiKit.Label("Body", panel, "Come back every day for a bigger reward.", 44f, UiKit.TextDim, UiKit.Top, new Vector2(860f, 80f), new Vector2(0f, -200f));
         const int days = 7, perRow = 4;
         p._dailyRewardViews = new DailyRewardView[days];
@@ -154,7 +146,7 @@ public static class MetaPopupTemplates
     private static SceneObject BuildSkins()
     {
         var (root, group, panel) = UiKit.PopupShell(SkinsPopup.PopupName, "Skins", new Vector2(960f, 1500f));
-        var p = Attach<SkinsPopup>(root, group);
+        var p = PopupTemplates.Attach<SkinsPopup>(root, group);
         var area = UiKit.Element("Selector", panel, UiKit.Top, new Vector2(900f, 700f), new Vector2(0f, -200f));
         var selector = area.SceneObject.AddComponent<SkinSelector>();
         var preview = UiKit.Box("Preview", area, UiKit.PanelLight, UiKit.Top, new Vector2(360f, 360f), Vector2.Zero, 48f);
@@ -209,17 +201,7 @@ public static class MetaPopupTemplates
     {
         // On the button itself: hiding the price (an open skin) hides the button with it.
         var presenter = parent.SceneObject.AddComponent<PricePresenter>();
-        var coin = UiKit.Element("CurrencyPrice", parent, UiKit.Centre, new Vector2(340f, 110f), Vector2.Zero);
-        var visual = coin.SceneObject.AddComponent<CurrencyPriceVisualizer>();
-        visual._icon = UiKit.Box("Icon", coin, UiKit.Accent, UiKit.Centre, new Vector2(70f, 70f), new Vector2(-90f, 0f), 35f);
-        visual._icon.RaycastTarget = false;
-        visual._text = UiKit.Label("Amount", coin, "", 56f, UiKit.TextLight, UiKit.Centre, new Vector2(200f, 90f), new Vector2(50f, 0f), TextAlignment.MiddleLeft);
-        visual._textFormat = "{0}";
-        visual._canBuyColor = UiKit.TextLight;
-        visual._cannotBuyColor = UiKit.Danger;
-        var colours = coin.SceneObject.AddComponent<ColorizableGraphics>();
-        colours._graphics = new Graphic[] { visual._text };
-        visual._colorizableGraphics = colours;
+        var visual = CoinPriceLook.Build(parent, new Vector2(340f, 110f), coinSize: 70f, coinX: -90f, fontSize: 56f, textSize: new Vector2(200f, 90f), textX: 50f);
         presenter._prices = new PriceVisualizerBase[] { visual };
         return presenter;
     }

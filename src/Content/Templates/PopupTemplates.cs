@@ -38,10 +38,11 @@ public static class PopupTemplates
         ShopTemplates.Register();
     }
 
-    private static T Attach<T>(RectTransform root, CanvasGroup group) where T : Popup, new()
+    /// <summary>Puts the popup component on a shell's root, shown and hidden by fading its canvas group.</summary>
+    internal static T Attach<T>(RectTransform root, CanvasGroup group, float hideDuration = -1f) where T : Popup, new()
     {
         var p = root.SceneObject.AddComponent<T>();
-        p._root = new CanvasGroupRoot(group, 0.2f);
+        p._root = new CanvasGroupRoot(group, 0.2f, hideDuration);
         return p;
     }
 
@@ -146,10 +147,9 @@ public static class PopupTemplates
     private static SceneObject BuildLicense()
     {
         var (root, group, panel) = UiKit.PopupShell(LicensePopup.PopupName, "Terms of use", new Vector2(920f, 1100f));
-        var p = root.SceneObject.AddComponent<LicensePopup>();
         // Fades in over the loader, but goes at once on accept: the loader starts at that moment, and its own
         // title and bar must not show through a half-faded terms text.
-        p._root = new CanvasGroupRoot(group, 0.2f, hideDuration: 0f);
+        var p = Attach<LicensePopup>(root, group, hideDuration: 0f);
         UiKit.Label("Body", panel,
             "Welcome to Tile Defence!\n\nBefore you play, please read and accept the terms of use and the privacy policy.",
             50f, UiKit.TextDim, UiKit.Top, new Vector2(820f, 420f), new Vector2(0f, -220f));

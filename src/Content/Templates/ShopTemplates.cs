@@ -12,7 +12,6 @@ using Main.UI.Economic.PriceVisuals;
 using Main.UI.Shop;
 using Main.UI.TabSystem;
 using Misc.VariableViews.Float.DifferentTypes;
-using Toolkit.Providers.Root.DifferentTypes;
 using EUI = Engine.UI.UI;
 
 namespace Content.Templates;
@@ -39,8 +38,7 @@ public static class ShopTemplates
     private static SceneObject Build()
     {
         var (root, group, panel) = UiKit.PopupShell(ShopPopup.PopupName, "Shop", PanelSize);
-        var p = root.SceneObject.AddComponent<ShopPopup>();
-        p._root = new CanvasGroupRoot(group, 0.2f);
+        var p = PopupTemplates.Attach<ShopPopup>(root, group);
         var coins = AssetDatabase.Load<Currency>(CoinsPath);
         p.Coins = coins;
         if (coins != null) CoinCounter(panel, coins);
@@ -140,17 +138,7 @@ public static class ShopTemplates
         var holder = UiKit.Element("Price", parent, UiKit.Bottom, new Vector2(260f, 64f), new Vector2(0f, 8f));
         var price = holder.SceneObject.AddComponent<PriceUI>();
 
-        var currencyObj = UiKit.Element("CurrencyPrice", holder, UiKit.Centre, new Vector2(260f, 64f), Vector2.Zero);
-        var currency = currencyObj.SceneObject.AddComponent<CurrencyPriceVisualizer>();
-        currency._icon = UiKit.Box("Icon", currencyObj, UiKit.Accent, new Vector2(0.5f, 0.5f), new Vector2(50f, 50f), new Vector2(-85f, 0f), 25f);
-        currency._icon.RaycastTarget = false;
-        currency._text = UiKit.Label("Amount", currencyObj, "", 44f, UiKit.TextLight, UiKit.Centre, new Vector2(160f, 60f), new Vector2(30f, 0f), TextAlignment.MiddleLeft);
-        currency._textFormat = "{0}";
-        currency._canBuyColor = UiKit.TextLight;
-        currency._cannotBuyColor = UiKit.Danger;
-        var colours = currencyObj.SceneObject.AddComponent<ColorizableGraphics>();
-        colours._graphics = new Graphic[] { currency._text };
-        currency._colorizableGraphics = colours;
+        var currency = CoinPriceLook.Build(holder, new Vector2(260f, 64f), coinSize: 50f, coinX: -85f, fontSize: 44f, textSize: new Vector2(160f, 60f), textX: 30f);
 
         price._prices = new PriceVisualizerBase[] { currency };
         return price;

@@ -21,11 +21,7 @@ public sealed class CombatAndPursuitTests : EnemyFixture
         {
             o.Tag = tag;
             o.AddComponent<BoxCollider>().Size = Vector3.One;
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 100;
-            d = o.AddComponent<Damageable>();
-            d.Team = Team.Player;
-            d.Health = h;
+            d = AddDamageable(o, Team.Player, 100);
             d.SetBody(o.AddComponent<DamageableBody>());
             if (asPlayer) o.AddComponent<Main.Player.Player>().Damageable = d;
         });
@@ -38,11 +34,7 @@ public sealed class CombatAndPursuitTests : EnemyFixture
         Build("Attacker", o =>
         {
             o.Transform.Position = at;
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 10;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Enemy;
-            d.Health = h;
+            var d = AddDamageable(o, Team.Enemy, 10);
             o.AddComponent<EnemyCombatAI>();
             combat = o.AddComponent<T>();
             combat.Setup(d, target, 5, 0.5f, range);
@@ -145,11 +137,7 @@ public sealed class CombatAndPursuitTests : EnemyFixture
         Build("Walker", o =>
         {
             o.Transform.Position = at;
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 10;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Enemy;
-            d.Health = h;
+            AddDamageable(o, Team.Enemy, 10);
             var rb = o.AddComponent<Rigidbody>();
             rb.UseGravity = false;
             rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Templates;
 using Engine.Core;
-using Engine.Navigation;
 using Engine.Physics;
 using Misc.Damageables;
 using Misc.Damageables.Health;
@@ -16,15 +15,13 @@ public sealed class CrowdFrameTests : EnemyFixture
     public void A_crowd_of_the_shipped_enemies_pursuing_and_striking_the_fortress_allocates_nothing_per_frame()
     {
         EnemyTemplates.Register();
-        var settings = new NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.45f };
-        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-10f, 0f, -12f), new Vector3(10f, 0.2f, 14f)));
-        settings.Obstacles.Add(new Bounds(new Vector3(-3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
-        settings.Obstacles.Add(new Bounds(new Vector3(3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)));
-        NavMesh.Bake(settings);
+        CrowdBoard.Bake(new Vector3(-10f, 0f, -12f), new Vector3(10f, 0.2f, 14f), new[]
+        {
+            new Bounds(new Vector3(-3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)),
+            new Bounds(new Vector3(3f, 0.5f, 2f), new Vector3(1.3f, 1f, 1.2f)),
+        });
         var fortress = Build("Fortress", o => CrowdTarget.MakeFortress(o, new Vector3(0f, 0.6f, -9f)));
-        var kinds = new[] { "Enemies/Runner", "Enemies/Brute", "Enemies/Spitter" };
-        for (var i = 0; i < 30; i++)
-            Templates.Require(kinds[i % 3]).Instantiate(new Vector3((i % 10 - 4.5f) * 1.5f, 0.25f, 12f - i / 10 * 1.2f), Quaternion.Identity);
+        for (var i = 0; i < 30; i++) CrowdBoard.Spawn(i, new Vector3((i % 10 - 4.5f) * 1.5f, 0.25f, 12f - i / 10 * 1.2f));
         foreach (var e in Enemy.All) e.Damagable!.TryDealDamage(1, Team.Player, Array.Empty<Misc.Damageables.Interfaces.IDamageParameter>()); // bars up
 
         Host.StepSeconds(8f); // the crowd has walked up and strikes

@@ -7,7 +7,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Misc.Damageables;
 using Misc.Damageables.Effects;
-using Misc.Damageables.Health;
 using Misc.Damageables.Interfaces;
 using Misc.Enemies;
 using Misc.Entities;
@@ -24,11 +23,7 @@ public sealed class DeathAndDealerTests : EnemyFixture
         Build(name, o =>
         {
             o.Transform.Position = at;
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 20;
-            d = o.AddComponent<Damageable>();
-            d.Team = team;
-            d.Health = h;
+            d = AddDamageable(o, team, 20);
             more?.Invoke(o);
         });
         return d!;

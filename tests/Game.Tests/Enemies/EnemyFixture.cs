@@ -34,15 +34,24 @@ public abstract class EnemyFixture : IDisposable
         T? d = null;
         Build(name, o =>
         {
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = health;
-            d = o.AddComponent<T>();
-            d.Team = team;
-            d.Health = h;
+            d = AddDamageable<T>(o, team, health);
             author?.Invoke(d);
         });
         return d!;
     }
+
+    /// <summary>Gives an object being built a health of <paramref name="health"/> and a damageable of a team on it.</summary>
+    protected static T AddDamageable<T>(SceneObject o, Team team, int health) where T : Damageable, new()
+    {
+        var h = o.AddComponent<HealthComponent>();
+        h.Max = health;
+        var d = o.AddComponent<T>();
+        d.Team = team;
+        d.Health = h;
+        return d;
+    }
+
+    protected static Damageable AddDamageable(SceneObject o, Team team, int health) => AddDamageable<Damageable>(o, team, health);
 
     protected static Damageable MakeDamageable(string name, Team team, int health) => MakeDamageable<Damageable>(name, team, health);
 

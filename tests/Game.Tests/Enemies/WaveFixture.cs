@@ -10,7 +10,6 @@ using Ebonreach.Spawning.Custom.Waves;
 using Engine.Assets;
 using Engine.Core;
 using Misc.Damageables;
-using Misc.Damageables.Health;
 using Misc.Damageables.Interfaces;
 using Misc.Enemies;
 using Veldt.EventManager;
@@ -32,11 +31,7 @@ public abstract class WaveFixture : EnemyFixture
         Grunt = Engine.Core.Templates.Register("Tests/Grunt", () =>
         {
             var o = new SceneObject("Grunt");
-            var h = o.AddComponent<HealthComponent>();
-            h.Max = 10;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Enemy;
-            d.Health = h;
+            AddDamageable(o, Team.Enemy, 10);
             o.AddComponent<Enemy>();
             return o;
         });

@@ -157,11 +157,7 @@ public sealed class WaveTests : WaveFixture
         Kill(first.Damagable!);
         var friend = Build("Friend", o =>
         {
-            var h = o.AddComponent<Misc.Damageables.Health.HealthComponent>();
-            h.Max = 5;
-            var d = o.AddComponent<Damageable>();
-            d.Team = Team.Player;
-            d.Health = h;
+            AddDamageable(o, Team.Player, 5);
             o.AddComponent<Enemy>();
         }).GetComponent<Enemy>()!;
         Assert.DoesNotContain(friend, Enemy.All);
