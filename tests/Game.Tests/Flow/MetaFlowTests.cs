@@ -32,6 +32,10 @@ public sealed class MetaFlowTests : FlowFixture
         return Assert.IsType<T>(Screen.TopPopup);
     }
 
+    /// <summary>The daily section's row for the "pass levels" quest.</summary>
+    private static QuestPresentor PassDaily(QuestsPopup popup) =>
+        popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+
     private void Relaunch()
     {
         var now = RealTimeClock.Now;
@@ -118,7 +122,7 @@ public sealed class MetaFlowTests : FlowFixture
         var weekly = popup._weeklySecton!._questPresentors;
         Assert.Equal(3, QuestManager.QuestsData.Count); // both daily quests and the weekly one
         Assert.Equal(new[] { true, true, false }, daily.Select(p => p.SceneObject.ActiveSelf));
-        var passDaily = daily.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+        var passDaily = PassDaily(popup);
         Assert.Equal("0/3", passDaily._progressBar!._progressText!.Content);
 
         popup.Close();
@@ -127,7 +131,7 @@ public sealed class MetaFlowTests : FlowFixture
         Seconds(1f);
         QuestManager.Tick(0.9f); // the updater's tick, as every 0.9 s of play
         popup = Open<QuestsPopup>(QuestsPopup.PopupName);
-        passDaily = popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+        passDaily = PassDaily(popup);
         Assert.Equal("1/3", passDaily._progressBar!._progressText!.Content);
         Assert.Equal("1/15", popup._weeklySecton!._questPresentors[0]._progressBar!._progressText!.Content);
         var weeklyQuest = QuestManager.QuestsData.Single(q => q.ScriptableName == "WeeklyPassLevels");
@@ -135,7 +139,7 @@ public sealed class MetaFlowTests : FlowFixture
 
         RealTimeClock.Advance(TimeSpan.FromHours(24.1));
         popup = Open<QuestsPopup>(QuestsPopup.PopupName);
-        passDaily = popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
+        passDaily = PassDaily(popup);
         Assert.Equal("0/3", passDaily._progressBar!._progressText!.Content); // a fresh daily quest
         Assert.Same(weeklyQuest, popup._weeklySecton!._questPresentors[0].Data); // the week runs on
         Assert.Equal("1/15", popup._weeklySecton!._questPresentors[0]._progressBar!._progressText!.Content);
@@ -146,8 +150,7 @@ public sealed class MetaFlowTests : FlowFixture
     {
         LoadGame();
         var popup = Open<QuestsPopup>(QuestsPopup.PopupName);
-        QuestPresentor PassDaily() => popup._dailySecton!._questPresentors.First(p => p.Data!.ScriptableName == "DailyPassLevels");
-        var row = PassDaily();
+        var row = PassDaily(popup);
         var button = row._rewardButton!;
         var background = (Engine.UI.Image)button.TargetGraphic!;
         Assert.False(button.IsInteractable());
@@ -161,7 +164,7 @@ public sealed class MetaFlowTests : FlowFixture
         Main.Meta.Analytics.VariableTracker.AddValue(Main.Game.GameLogic.LevelsWonAnalyticsKey, 3);
         QuestManager.Tick(0.9f);
         popup = Open<QuestsPopup>(QuestsPopup.PopupName);
-        row = PassDaily();
+        row = PassDaily(popup);
         Assert.True(row._rewardButton!.IsInteractable());
         Assert.Equal(row._collectColor, ((Engine.UI.Image)row._rewardButton.TargetGraphic!).Color);
         Assert.Equal(row._collectTextColor, row._rewardButtonText!.Color);
