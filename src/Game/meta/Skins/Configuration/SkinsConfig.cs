@@ -53,8 +53,6 @@ namespace Main.Meta.Skins.Configuration
             return index;
         }
 
-        public SkinData GetSkin(int index) => GetSkin(index, VisualManager.SelectedVisual);
-
         /// <summary>The slot's skin for a variant; fails "Visual not found: " + the variant when the slot has none.</summary>
         public SkinData GetSkin(int index, VisualData? visual) =>
             TryGetSkin(index, visual, out var skin) ? skin : throw new ArgumentException("Visual not found: " + (visual?.Name ?? "none"));
@@ -73,9 +71,6 @@ namespace Main.Meta.Skins.Configuration
                 }
             return false;
         }
-
-        public int GetSkinIndex(SkinData skin) =>
-            TryGetSkinIndex(skin, out var index) ? index : throw new ArgumentException("Skin not found: " + skin.Name);
 
         public bool TryGetSkinIndex(SkinData skin, out int index)
         {
