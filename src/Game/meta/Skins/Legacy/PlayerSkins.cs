@@ -58,13 +58,8 @@ public sealed class PlayerSkins : Behaviour
             if (o != null && !o.IsDestroyed) o.SetActive(false);
         var skin = containers[selectedIndex];
         if (skin == null) return;
-        if (skin.isLocked)
-        {
-            skin.Activate();
-            return;
-        }
-        GlobalParameters.SkinID = skin.ID;
-        // An open skin: the listed objects that exist are hidden, and the skin itself is worn.
+        // An open skin becomes the stored one; a locked one is only shown.
+        if (!skin.isLocked) GlobalParameters.SkinID = skin.ID;
         skin.Activate();
     }
 }
