@@ -169,9 +169,7 @@ public static class MetaPopupTemplates
         locker.RaycastTarget = false;
         buttons._locker = locker.SceneObject;
         var buy = UiKit.Button("BuyButton", area, "", UiKit.Accent, UiKit.Top, new Vector2(360f, 130f), new Vector2(200f, -480f), selector.BuyButton, 56f);
-        var price = PriceTag(buy.Transform);
-        buttons._price = price;
-        selector._pricePresenter = price;
+        buttons._price = PriceTag(buy.Transform);
         selector._buttonView = buttons;
 
         var view = UiKit.Element("Pages", panel, UiKit.Top, new Vector2(900f, 260f), new Vector2(0f, -930f));

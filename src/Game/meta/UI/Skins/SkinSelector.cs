@@ -1,6 +1,5 @@
 using Engine.Core;
 using Main.Meta.Skins;
-using Main.UI.Economic;
 
 namespace Main.UI.Skins
 {
@@ -13,7 +12,6 @@ namespace Main.UI.Skins
     {
         public SkinElement? _selected;
         public SkinSelectionButtonPresentor? _buttonView;
-        public PricePresenter? _pricePresenter;
         public Engine.UI.Text? _title;
         public int _selectedSkinIndex;
 
@@ -30,12 +28,7 @@ namespace Main.UI.Skins
             var skin = SkinsManager.GetSkin(index);
             Refresh(skin);
             if (_title != null) _title.Content = skin?.DisplayName ?? "";
-            var open = SkinsManager.IsSkinOpen(index);
-            if (_pricePresenter != null)
-            {
-                _pricePresenter.UpdateView(skin?.ShopDefaultPrice);
-                _pricePresenter.SetActive(!open);
-            }
+            // The button view shows the price (and hides it for an open skin).
             _buttonView?.UpdateView(index);
         }
 
