@@ -108,7 +108,7 @@ namespace Main.UI.StickyFactor
             if (!CanEarn) return;
             var days = _config?.DayRewards ?? Array.Empty<IReward>();
             if (days.Length == 0) return;
-            var day = EarnedCount >= days.Length ? 0 : EarnedCount;
+            var day = DayToCollect(EarnedCount, days.Length);
             var reward = days[day];
             if (reward == null || !reward.CanTakeReward())
             {
@@ -128,8 +128,8 @@ namespace Main.UI.StickyFactor
             var days = _config?.DayRewards ?? Array.Empty<IReward>();
             var earned = EarnedCount;
             var can = CanEarn;
-            // The day the button pays now (the same day EarnReward picks); none once today's is taken.
-            var today = can ? (earned >= days.Length ? 0 : earned) : -1;
+            // The day the button pays now; none once today's is taken.
+            var today = can ? DayToCollect(earned, days.Length) : -1;
             for (var i = 0; i < _dailyRewardViews.Length; i++)
             {
                 var view = _dailyRewardViews[i];
@@ -145,6 +145,9 @@ namespace Main.UI.StickyFactor
             if (_collectText != null) _collectText.Content = can ? _canCollectText : _collectedText;
             if (_collectTextBg != null) _collectTextBg.Color = can ? _canCollectColor : _collectedColor;
         }
+
+        /// <summary>The day collecting pays next: the one after those collected, or the first once the cycle is done.</summary>
+        private static int DayToCollect(int earned, int dayCount) => earned >= dayCount ? 0 : earned;
 
         // The phone reminds the player when the next day's reward opens.
         private static void ScheduleReminder() =>
