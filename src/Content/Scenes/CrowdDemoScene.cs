@@ -18,14 +18,7 @@ public static class CrowdDemoScene
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 30f, -15f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-
-        var light = new SceneObject("Sun");
-        light.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        light.AddComponent<Light>();
+        DemoStage.CameraAndSun(new Vector3(0f, 30f, -15f), new Vector3(0f, 0f, 0.5f), 60f);
 
         var board = Primitives.Create(PrimitiveKind.Cube, "Board", new Color(0.35f, 0.55f, 0.35f));
         board.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -30,13 +30,7 @@ public static class MotionDemoScene
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 19f, -11f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 0f));
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        var light = new SceneObject("Sun");
-        light.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        light.AddComponent<Light>();
+        DemoStage.CameraAndSun(new Vector3(0f, 19f, -11f), new Vector3(0f, 0f, 0f), 60f);
         var ground = Primitives.Create(PrimitiveKind.Cube, "Ground", Color.FromHex("#6E8F4A"), collider: true);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Transform.LocalScale = new Vector3(12f, 1f, 24f);

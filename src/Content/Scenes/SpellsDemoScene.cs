@@ -29,13 +29,7 @@ public static class SpellsDemoScene
     private static void Build()
     {
         RenderSettings.SetGradientSky(new Color(0.18f, 0.22f, 0.4f), new Color(0.55f, 0.5f, 0.6f));
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 17f, -13f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 3.5f));
-        cam.AddComponent<Camera>().FieldOfView = 55f;
-        var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        DemoStage.CameraAndSun(new Vector3(0f, 17f, -13f), new Vector3(0f, 0f, 3.5f), 55f);
 
         var ground = Primitives.Create(PrimitiveKind.Cube, "Ground", new Color(0.3f, 0.42f, 0.3f), collider: true);
         ground.Transform.Position = new Vector3(0f, -0.5f, 2f);

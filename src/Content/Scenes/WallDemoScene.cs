@@ -22,13 +22,7 @@ public static class WallDemoScene
 
     private static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cam.Transform.Position = new Vector3(0f, 17f, -12f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 0.5f));
-        cam.AddComponent<Camera>().FieldOfView = 60f;
-        var light = new SceneObject("Sun");
-        light.Transform.Rotation = MathEx.Euler(50f, -30f, 0f);
-        light.AddComponent<Light>();
+        DemoStage.CameraAndSun(new Vector3(0f, 17f, -12f), new Vector3(0f, 0f, 0.5f), 60f);
 
         // Built as a template so that the navigation wakes with its walkable area and walls filled in.
         new Template("Demos/Corridor", Corridor).Instantiate();
