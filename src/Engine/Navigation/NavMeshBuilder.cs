@@ -18,9 +18,11 @@ public static class NavMeshBuilder
         ArgumentNullException.ThrowIfNull(settings);
         var surfaces = new List<Bounds>(settings.Surfaces);
         var obstacles = new List<Bounds>(settings.Obstacles);
+        // The scene's own obstacles already take in the carving ones.
         if (settings.CollectFromScene) Collect(surfaces, obstacles);
-        foreach (var o in settings.Carving)
-            if (o != null && !o.IsDestroyed && o.Carve && o.IsActiveAndEnabled && o.WorldBounds is { } b && !settings.CollectFromScene) obstacles.Add(b);
+        else
+            foreach (var o in settings.Carving)
+                if (o != null && !o.IsDestroyed && o.Carve && o.IsActiveAndEnabled && o.WorldBounds is { } b) obstacles.Add(b);
         var radius = MathF.Max(0f, settings.AgentRadius);
         if (surfaces.Count == 0) return Empty(radius);
 

@@ -175,8 +175,7 @@ public sealed class PhysicsSystem : IEngineSystem
         AddToList(_bodies, body);
         body.MassDirty = true;
         // Colliders already registered below this body now move with it.
-        _colliderTemp.Clear();
-        if (rb.SceneObject.ActiveInHierarchy) CollectColliders(rb.SceneObject, _colliderTemp);
+        rb.SceneObject.GetComponentsInChildren(_colliderTemp, includeInactive: false);
         for (var i = 0; i < _colliderTemp.Count; i++)
         {
             var c = _colliderTemp[i];
@@ -187,23 +186,6 @@ public sealed class PhysicsSystem : IEngineSystem
         }
         _colliderTemp.Clear();
         foreach (var joint in _joints) joint.NeedsBuild |= joint.Involves(rb);
-    }
-
-    /// <summary>
-    /// PERF: the colliders of an active object and its active children, without the general component search
-    /// (a pooled enemy taken back runs this for its whole tree).
-    /// </summary>
-    private static void CollectColliders(SceneObject obj, List<Collider> results)
-    {
-        var comps = obj.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && !c.Destroyed) results.Add(c);
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).SceneObject;
-            if (child.ActiveSelf && !child.IsDestroyed) CollectColliders(child, results);
-        }
     }
 
     internal void RemoveRigidbody(Rigidbody rb)

@@ -343,12 +343,13 @@ public sealed class ParticleSystem : Component, ISwapListed
             ref var p = ref _particles[i];
             var size = CurrentSize(p);
             if (size.X <= 0f && size.Y <= 0f && size.Z <= 0f) continue;
+            var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             if (RenderMode == ParticleRenderMode.Billboard)
             {
                 if (BillboardTexture == null) continue;
                 frame.Billboards.Add(new BillboardDraw
                 {
-                    Position = local ? Vector3.Transform(p.Position, toWorld) : p.Position,
+                    Position = at,
                     Size = new Vector2(size.X, size.Y),
                     Color = CurrentColor(p),
                     Texture = BillboardTexture,
@@ -358,10 +359,10 @@ public sealed class ParticleSystem : Component, ISwapListed
             }
             if (RenderMode == ParticleRenderMode.Glyphs)
             {
-                DrawGlyphs(frame, p, local ? Vector3.Transform(p.Position, toWorld) : p.Position, size);
+                DrawGlyphs(frame, p, at, size);
                 continue;
             }
-            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(local ? Vector3.Transform(p.Position, toWorld) : p.Position);
+            var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
             frame.Meshes.Add(new MeshDraw { Primitive = Shape, World = m, Color = CurrentColor(p), Unlit = true });
         }
     }
