@@ -13,7 +13,7 @@ namespace Engine.Windowing;
 /// </remarks>
 internal sealed unsafe class DisplayProbe : IDisposable
 {
-    private nint _library, _display;
+    private nint _display;
     private delegate* unmanaged<nint, void> _close;
 
     private DisplayProbe() { }
@@ -72,7 +72,6 @@ internal sealed unsafe class DisplayProbe : IDisposable
             var display = ((delegate* unmanaged<nint, nint>)openFn)(0);
             if (display != 0)
             {
-                _library = handle;
                 _display = display;
                 _close = (delegate* unmanaged<nint, void>)closeFn;
                 return true;
@@ -92,6 +91,5 @@ internal sealed unsafe class DisplayProbe : IDisposable
             _display = 0;
         }
         // The library stays loaded: the window system loaded it too, and unloading it under them is unsafe.
-        _library = 0;
     }
 }
