@@ -17,8 +17,7 @@ namespace Misc.Damageables
         [Engine.Assets.Serialized] protected int _damageCount = 1;
         [Engine.Assets.Serialized] protected float _force = 1f;
         public bool stay;
-        private readonly RepulsionParameter _push = new(Vector3.Zero, 0f);
-        private IDamageParameter[]? _single;
+        private readonly ReusedPush _push = new();
 
         public Team AttachedTeam
         {
@@ -58,11 +57,8 @@ namespace Misc.Damageables
             var delta = damageable.Transform.Position - Transform.Position;
             var direction = delta == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(delta);
             damageable.RagdollDirection = direction * _force;
-            // PERF: one push and its array per collider, filled again on every hit; effectors read them within the call.
-            _push.Direction = direction;
-            _push.Power = _force;
-            _single ??= new IDamageParameter[] { _push };
-            damageable.TryDealDamage(_damageCount, _attachedTeam, _single);
+            // PERF: one push and its array per collider, filled again on every hit.
+            damageable.TryDealDamage(_damageCount, _attachedTeam, _push.With(direction, _force));
         }
     }
 

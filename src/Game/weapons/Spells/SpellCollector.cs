@@ -39,7 +39,6 @@ namespace Arcwright.Weapons
         private bool _isExternalSpell;
         private SpellData? _usingSpell;
         private WeaponBase? _selectedWeaponBase;
-        private Template? _selectedWeaponTemplate;
         private WeaponBase? _activatedSpell;
         private SpellsConfig? _config;
         private bool _isAutoChangeWeapon = true;
@@ -165,10 +164,9 @@ namespace Arcwright.Weapons
                 Destroy(_selectedWeaponBase.SceneObject);
             }
 
-            _selectedWeaponTemplate = Template(spell);
             _inventSpellIndex = index;
             // Each weapon is a fresh copy of its template: the shared template is never touched.
-            var weapon = _selectedWeaponTemplate.Instantiate<WeaponBase>(WeaponParent ?? Transform);
+            var weapon = Template(spell).Instantiate<WeaponBase>(WeaponParent ?? Transform);
             _selectedWeaponBase = weapon;
             weapon.Init(Owner, spell);
             weapon.OnStartUse();
@@ -236,7 +234,6 @@ namespace Arcwright.Weapons
             if (_isUsing && !isSilentRemove) OnShot?.Invoke(false);
             _usingSpell = null;
             _selectedWeaponBase = null;
-            _selectedWeaponTemplate = null;
             _inventSpellIndex = null;
             if (_spells.Count > 0)
             {

@@ -9,7 +9,7 @@ namespace Misc.Trajectory
         public TrajectoryBase? AttachedTrajectory;
 
         private TrajectoryConfig? _config;
-        private Vector3 _xLastPos, _xyLastPos;
+        private Vector3 _xLastPos;
 
         private TrajectoryConfig Config => _config ??= TrajectoryConfig.Instance;
 
@@ -18,7 +18,6 @@ namespace Misc.Trajectory
         public override void EnableTrajectory()
         {
             _xLastPos = Vector3.Zero;
-            _xyLastPos = Vector3.Zero;
             AttachedTrajectory?.EnableTrajectory();
         }
 
@@ -33,7 +32,5 @@ namespace Misc.Trajectory
 
         /// <summary>The last position passed on.</summary>
         public Vector3 LastPosition => _xLastPos;
-
-        internal Vector3 LastPlanePosition => _xyLastPos;
     }
 }

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Physics;
 using Misc.Damageables;
 using Misc.Damageables.Effects;
-using Misc.Damageables.Interfaces;
 
 /// <summary>
 /// A spring: besides the armed first strike, it springs for every enemy that walks onto it, and can throw a
@@ -28,13 +27,9 @@ public sealed class SpringTrapAttack : TrapAttack
     {
         ArgumentNullException.ThrowIfNull(damageable);
         var direction = MathEx.Normalized(damageable.Transform.Position - Transform.Position);
-        // PERF: one push and its array per trap, filled again on every hit; effectors read them within the call.
-        _push.Direction = direction;
-        _push.Power = _force;
-        _pushes ??= new IDamageParameter[] { _push };
-        damageable.TryDealDamage(_damageCount, _attachedTeam, _pushes);
+        // PERF: one push and its array per trap, filled again on every hit.
+        damageable.TryDealDamage(_damageCount, _attachedTeam, _push.With(direction, _force));
     }
 
-    private readonly RepulsionParameter _push = new(System.Numerics.Vector3.Zero, 0f);
-    private IDamageParameter[]? _pushes;
+    private readonly ReusedPush _push = new();
 }

@@ -39,8 +39,7 @@ namespace Misc.Trajectory.Physic
         public Rigidbody? Body => _rb;
 
         /// <summary>The registered bodies with their last saved state.</summary>
-        public static IReadOnlyDictionary<PhysicCalculatedBody, BodyData> SavedBodies =>
-            _savedBodies ??= new Dictionary<PhysicCalculatedBody, BodyData>();
+        public static IReadOnlyDictionary<PhysicCalculatedBody, BodyData> SavedBodies => Registry;
 
         private static Dictionary<PhysicCalculatedBody, BodyData> Registry => _savedBodies ??= new Dictionary<PhysicCalculatedBody, BodyData>();
 

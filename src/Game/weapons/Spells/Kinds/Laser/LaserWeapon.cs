@@ -6,7 +6,6 @@ using Engine.Rendering;
 using Engine.Routines;
 using Misc.Damageables;
 using Misc.Damageables.Effects;
-using Misc.Damageables.Interfaces;
 
 namespace Arcwright.Weapons.Laser
 {
@@ -37,6 +36,8 @@ namespace Arcwright.Weapons.Laser
 
         private Func<int>? _startBullets;
         private WaitForSeconds? _wait;
+        // PERF: one push per laser, filled again on every burn (with no shot delay, once a frame).
+        private readonly ReusedPush _push = new();
 
         public StatBase Stats => AttachedSpell.DataAs<LaserData>().Stats;
         public override StatBase BaseStats => Stats;
@@ -96,7 +97,7 @@ namespace Arcwright.Weapons.Laser
                 if (target != null)
                 {
                     var push = MathEx.Normalized(target.Transform.Position - origin);
-                    target.TryDealDamage(BaseStats.Damage, CurrentTeam, new IDamageParameter[] { new RepulsionParameter(push, BaseStats.RagdollVelocity) });
+                    target.TryDealDamage(BaseStats.Damage, CurrentTeam, _push.With(push, BaseStats.RagdollVelocity));
                 }
             }
             BulletCount -= 1;
