@@ -31,6 +31,8 @@ public class EnemiesFrameBenchmarks
     public void Setup()
     {
         _host = BenchScenes.GameHost();
+        // Simulation only: the draw list (and the parts' world matrices it reads) is rendering.
+        _host.DrawFrames = false;
         AssetDatabase.AddDefaultRoot();
         Time.FixedDeltaTime = 1f / 50f;
         EnemyTemplates.Register();

@@ -30,6 +30,14 @@ public sealed class EngineHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>
+    /// Whether frames are drawn: the draw list filled and handed to the backend. Off, a frame runs only the
+    /// simulation (input, behaviours, physics, routines); nothing reads the parts' world matrices, and cameras'
+    /// before-render hooks and visibility changes wait until drawing is on again. For simulation-only
+    /// measurements; a window always draws.
+    /// </summary>
+    public bool DrawFrames { get; set; } = true;
+
     /// <summary>Called after each frame (the desktop host uses it for summaries).</summary>
     public event Action<int>? FrameDone;
 
@@ -64,9 +72,13 @@ public sealed class EngineHost : IDisposable
         Backend.ReadInput(_input);
         Script?.Apply(FramesRun, _input, Backend.Width, Backend.Height);
         Input.Input.Feed(_input);
-        EngineLoop.RunFrame(deltaTime, Frame);
-        if (Screenshots.TryGetValue(FramesRun, out var shot)) Frame.ScreenshotPath = shot;
-        Backend.Render(Frame);
+        var draw = DrawFrames || Backend is not HeadlessBackend;
+        EngineLoop.RunFrame(deltaTime, draw ? Frame : null);
+        if (draw)
+        {
+            if (Screenshots.TryGetValue(FramesRun, out var shot)) Frame.ScreenshotPath = shot;
+            Backend.Render(Frame);
+        }
         FramesRun++;
         FrameDone?.Invoke(FramesRun);
     }

@@ -32,4 +32,34 @@ public sealed class VisibilityTests
         host.Step(2);
         Assert.Equal(new[] { "visible", "invisible", "visible" }, w.Log);
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void Frames_without_drawing_run_the_simulation_and_hand_nothing_to_the_backend()
+    {
+        var backend = new HeadlessBackend();
+        using var host = new EngineHost(backend) { DrawFrames = false };
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var o = Primitives.Create(PrimitiveKind.Cube, "box");
+        var w = o.AddComponent<Watcher>();
+        var c = o.AddComponent<Counter>();
+        host.Screenshots[1] = "/nonexistent/never-written.png";
+        host.Step(3);
+        Assert.Equal(3, c.Updates);
+        Assert.Equal(0, backend.FramesRendered);
+        Assert.Equal(0, host.Frame.Meshes.Count);
+        Assert.Empty(w.Log);
+
+        host.DrawFrames = true;
+        host.Step();
+        Assert.Equal(1, backend.FramesRendered);
+        Assert.Equal(1, backend.LastMeshCount);
+        Assert.Equal(new[] { "visible" }, w.Log);
+    }
 }
