@@ -20,6 +20,27 @@ public abstract class Behaviour : Component
 
     protected Behaviour() => Hooks = BehaviourHookCache.For(GetType());
 
+    private bool _updatePaused;
+
+    internal bool IsUpdatePaused => _updatePaused;
+
+    /// <summary>
+    /// While set, <see cref="Update"/> is not called though the behaviour stays enabled; the other callbacks
+    /// carry on. PERF: for behaviours idle most of the time (a hit flash between hits), so a crowd of them
+    /// waiting costs the frame nothing. Cleared, the update runs again from the next update pass (this
+    /// frame's, when the pass has not begun).
+    /// </summary>
+    protected bool UpdatePaused
+    {
+        get => _updatePaused;
+        set
+        {
+            if (_updatePaused == value) return;
+            _updatePaused = value;
+            EngineLoop.UpdatePauseChanged(this);
+        }
+    }
+
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }

@@ -57,7 +57,7 @@ public static class EngineLoop
         b.LoopGeneration = _generation;
         b.LoopIndex = _registered++;
         var hooks = b.Hooks;
-        if ((hooks & BehaviourHooks.Update) != 0) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
+        if ((hooks & BehaviourHooks.Update) != 0 && !b.IsUpdatePaused) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
         if ((hooks & BehaviourHooks.LateUpdate) != 0) { b.LateUpdateIndex = _lateUpdates.Count; _lateUpdates.Add(b); }
         if ((hooks & BehaviourHooks.FixedUpdate) != 0) { b.FixedUpdateIndex = _fixedUpdates.Count; _fixedUpdates.Add(b); }
         if (!b.Started) _pendingStart.Add(b);
@@ -74,6 +74,24 @@ public static class EngineLoop
         if (b.LateUpdateIndex >= 0) { _lateUpdates[b.LateUpdateIndex] = null; b.LateUpdateIndex = -1; }
         if (b.FixedUpdateIndex >= 0) { _fixedUpdates[b.FixedUpdateIndex] = null; b.FixedUpdateIndex = -1; }
         _needsCompact = true;
+    }
+
+    /// <summary>Takes a registered behaviour out of the update list, or puts it back at its end.</summary>
+    internal static void UpdatePauseChanged(Behaviour b)
+    {
+        if (b.LoopIndex < 0 || b.LoopGeneration != _generation || (b.Hooks & BehaviourHooks.Update) == 0) return;
+        if (b.IsUpdatePaused)
+        {
+            if (b.UpdateIndex < 0) return;
+            _updates[b.UpdateIndex] = null;
+            b.UpdateIndex = -1;
+            _needsCompact = true;
+        }
+        else if (b.UpdateIndex < 0)
+        {
+            b.UpdateIndex = _updates.Count;
+            _updates.Add(b);
+        }
     }
 
     internal static void QueueDestroy(SceneObject obj, bool wasActive)

@@ -67,4 +67,47 @@ public sealed class UpdateHookTests
         host.Step(2);
         Assert.Equal(7, inherited.Updates);
     }
+
+    private sealed class Napping : Behaviour
+    {
+        public int Updates, Lates;
+        public bool PauseOnUpdate;
+        public void Pause(bool on) => UpdatePaused = on;
+        protected internal override void Awake() => UpdatePaused = true;
+        protected internal override void Update()
+        {
+            Updates++;
+            if (PauseOnUpdate) UpdatePaused = true;
+        }
+        protected internal override void LateUpdate() => Lates++;
+    }
+
+    [Fact]
+    public void A_paused_update_is_skipped_while_the_behaviour_stays_enabled_and_its_other_calls_go_on()
+    {
+        using var host = new EngineHost(new HeadlessBackend());
+        var n = new SceneObject("n").AddComponent<Napping>();
+        host.Step(2);
+        Assert.Equal((0, 2), (n.Updates, n.Lates));
+        Assert.True(n.Enabled);
+
+        n.Pause(false);
+        host.Step(2);
+        Assert.Equal((2, 4), (n.Updates, n.Lates));
+
+        // Pausing from its own update, switched off and on while paused, resumed twice: one update a frame.
+        n.PauseOnUpdate = true;
+        host.Step(2);
+        Assert.Equal(3, n.Updates);
+        n.Enabled = false;
+        n.Enabled = true;
+        host.Step();
+        Assert.Equal(3, n.Updates);
+        n.PauseOnUpdate = false;
+        n.Pause(false);
+        n.Pause(true);
+        n.Pause(false);
+        host.Step(3);
+        Assert.Equal(6, n.Updates);
+    }
 }

@@ -77,4 +77,33 @@ public sealed class HealthViewTests : EnemyFixture
         bar.Transform.Parent!.SceneObject.GetComponent<HealthComponent>()!.Set(4);
         Assert.True(bar.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_hurting_hit_flashes_the_enemy_for_a_moment_and_each_strike_jolts_its_model_back_to_rest()
+    {
+        Content.Templates.EnemyTemplates.Register();
+        var enemy = CrowdBoard.Spawn(0, new System.Numerics.Vector3(0f, 0.25f, 0f));
+        var flash = enemy.GetComponent<Presentation.Visual.HitFlash>()!;
+        var jolt = enemy.GetComponent<Presentation.Visual.StrikeJolt>()!;
+        var part = enemy.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()[0];
+        var own = part.Color;
+        var rest = jolt.Target!.LocalScale;
+        var hit = Array.Empty<Misc.Damageables.Interfaces.IDamageParameter>();
+        Host.Step(2);
+
+        for (var round = 0; round < 2; round++)
+        {
+            enemy.GetComponent<Misc.Damageables.Damageable>()!.TryDealDamage(1, Misc.Damageables.Team.Player, hit);
+            Assert.Equal(flash.FlashColor, part.Color);
+            Host.StepSeconds(flash.Duration + 0.05f);
+            Assert.Equal(own, part.Color);
+
+            jolt.Trigger();
+            Host.Step();
+            Assert.True(jolt.IsJolting);
+            Assert.NotEqual(rest, jolt.Target.LocalScale);
+            Host.StepSeconds(jolt.Duration + 0.05f);
+            Assert.Equal(rest, jolt.Target.LocalScale);
+        }
+    }
 }

@@ -19,7 +19,8 @@ namespace Presentation.Visual
         private Color[] _colors = Array.Empty<Color>();
         private Material?[] _flashed = Array.Empty<Material?>();
         private Damageable? _damageable;
-        // PERF: a flash is timed in Update, not by a routine: a routine allocated on every flash.
+        // PERF: a flash is timed in Update, not by a routine (a routine allocated on every flash); between
+        // flashes the update is paused, so a crowd waiting to be hit costs the frame nothing.
         private bool _flashing;
         private float _endTime;
 
@@ -31,6 +32,7 @@ namespace Presentation.Visual
             _renderers = (Model ?? Transform).SceneObject.GetComponentsInChildren<MeshRenderer>(true);
             _colors = new Color[_renderers.Length];
             _flashed = new Material?[_renderers.Length];
+            UpdatePaused = !_flashing;
         }
 
         public override void TakeDamage(int count, Team team, IEnumerable<IDamageParameter> damageParameters)
@@ -50,6 +52,7 @@ namespace Presentation.Visual
             }
             _flashing = true;
             _endTime = Time.TimeSinceStart + Duration;
+            UpdatePaused = false;
         }
 
         protected override void Update()
@@ -66,6 +69,7 @@ namespace Presentation.Visual
                 _flashed[i] = null;
             }
             _flashing = false;
+            UpdatePaused = true;
         }
 
         protected override void OnDisable()

@@ -6,7 +6,7 @@ namespace Presentation.Visual
     /// <summary>
     /// Jolts a model's scale for a moment each time it is triggered (an enemy's strike), decaying back to its
     /// own scale. PERF: driven by its own update instead of a tween per strike, so a crowd striking all the
-    /// time allocates nothing.
+    /// time allocates nothing; between strikes the update is paused.
     /// </summary>
     public sealed class StrikeJolt : Behaviour
     {
@@ -20,23 +20,29 @@ namespace Presentation.Visual
 
         public bool IsJolting => _left > 0f;
 
-        protected override void Awake() => _rest = (Target ?? Transform).LocalScale;
+        protected override void Awake()
+        {
+            _rest = (Target ?? Transform).LocalScale;
+            UpdatePaused = _left <= 0f;
+        }
 
         public void Trigger()
         {
             if (Duration <= 0f) return;
             _left = Duration;
+            UpdatePaused = false;
         }
 
         protected override void Update()
         {
-            if (_left <= 0f) return;
+            if (_left <= 0f) { UpdatePaused = true; return; }
             var t = Target ?? Transform;
             _left -= Time.DeltaTime;
             if (_left <= 0f)
             {
                 _left = 0f;
                 t.LocalScale = _rest;
+                UpdatePaused = true;
                 return;
             }
             var k = _left / Duration;
