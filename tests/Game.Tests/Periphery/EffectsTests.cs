@@ -90,6 +90,9 @@ public sealed class EffectsTests : PeripheryFixture
         Host.Step(2);
         Assert.Equal(ground, blob.Transform.Position.Y, 4);
         Assert.True(blob.Transform.LocalScale.X < low * 0.8f);
+        // Turned about Y alone now, the blob keeps that turn frame after frame.
+        e = blob.Transform.LocalEulerAngles;
+        Assert.Equal(new Vector3(0f, 40f, 0f), new Vector3(MathF.Round(e.X, 2), MathF.Round(e.Y, 2), MathF.Round(e.Z, 2)));
     }
 
     [Fact]

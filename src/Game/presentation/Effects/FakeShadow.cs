@@ -42,7 +42,9 @@ namespace Misc.Effects
                 shadow.LocalPosition = local with { Y = shadow.Parent != null ? _yOffset : local.Y };
                 return MathF.Abs(caster - shadow.Position.Y);
             }
-            shadow.Position = new Vector3(p.X, _yOffset, p.Z);
+            // PERF: a blob already on the ground (its caster walking on the flat) is not set again, which would
+            // turn the parent's matrix round for nothing every frame.
+            if (MathF.Abs(p.Y - _yOffset) > 1e-5f) shadow.Position = new Vector3(p.X, _yOffset, p.Z);
             return MathF.Abs(caster - _yOffset);
         }
     }
@@ -79,7 +81,7 @@ namespace Misc.FakeShadow
             if (config == null || _transform == null) return;
             var h = config.ApplyPosition(_transform);
             if (RotationAxis == RotationMode.None) _transform.Rotation = Quaternion.Identity;
-            else
+            else if (!KeepsTurn(_transform.LocalRotation, RotationAxis))
             {
                 var e = _transform.LocalEulerAngles;
                 _transform.LocalEulerAngles = new Vector3(
@@ -89,5 +91,18 @@ namespace Misc.FakeShadow
             }
             _transform.LocalScale = _initialScale * config.ScaleByDistance.Evaluate(h);
         }
+
+        /// <summary>
+        /// Whether a local turn is already one the blob keeps as it is: any turn when every axis is kept, a turn
+        /// about the one kept axis alone otherwise (no need to go through Euler angles every frame for those).
+        /// </summary>
+        private static bool KeepsTurn(Quaternion q, RotationMode axes) => axes switch
+        {
+            RotationMode.All => true,
+            RotationMode.X => q.Y == 0f && q.Z == 0f,
+            RotationMode.Y => q.X == 0f && q.Z == 0f,
+            RotationMode.Z => q.X == 0f && q.Y == 0f,
+            _ => false,
+        };
     }
 }
