@@ -15,10 +15,14 @@ internal sealed class ColliderShape : TransformedShape
     /// <summary>Box half extents; for a capsule, X is the radius and Y the half length of its segment; for a sphere, X is the radius.</summary>
     public readonly Vector3 Dimensions;
 
+    /// <summary>Its object's layer, kept here for the broad phase (see <see cref="PhysicsSystem.LayerChanged"/>).</summary>
+    public int Layer;
+
     public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
         : base(shape, translation.ToJ(), rotation.ToJMatrix())
     {
         Owner = owner;
+        Layer = owner.SceneObject.Layer;
         LocalPosition = translation;
         LocalRotation = rotation;
         switch (shape)

@@ -22,6 +22,9 @@ public sealed class PhysicsSystem : IEngineSystem
     /// <summary>The engine's physics; created on first use.</summary>
     public static PhysicsSystem Instance => _instance ??= new PhysicsSystem();
 
+    /// <summary>The physics system when one exists (none is made for asking).</summary>
+    internal static PhysicsSystem? Current => _instance;
+
     internal readonly World World;
     private readonly List<PhysicsBody> _statics = new();
     private readonly List<PhysicsBody> _bodies = new();
@@ -49,6 +52,15 @@ public sealed class PhysicsSystem : IEngineSystem
 
     // Layer rules and ignored pairs, read by the broad phase.
     internal readonly uint[] LayerCollisionMasks = new uint[32];
+
+    // PERF: the broad phase keeps apart the pairs the layer matrix keeps apart (an enemy and another), so a crowd
+    // walking through itself puts no pairs in the tree's potential-pair set, which each move of a body would
+    // add and remove again. The tree reads the matrix as it was last handed over (the narrow phase still reads
+    // the live one); a change of the matrix or of an object's layer hands it over again before the next step,
+    // which rebuilds the set.
+    private readonly uint[] _treeMasks = new uint[32];
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter;
+    private bool _treePairsStale;
     internal readonly HashSet<long> IgnoredPairs = new();
 
     public int Order => 0;
@@ -65,6 +77,9 @@ public sealed class PhysicsSystem : IEngineSystem
         };
         World.BroadPhaseFilter = new LayerFilter(this);
         for (var i = 0; i < 32; i++) LayerCollisionMasks[i] = uint.MaxValue;
+        Array.Copy(LayerCollisionMasks, _treeMasks, 32);
+        _treeFilter = TreeFilter;
+        World.DynamicTree.Filter = _treeFilter;
         for (var i = 0; i < PrefilledPairs; i++) _pool.Push(new PairState());
         _instance ??= this;
     }
@@ -805,6 +820,7 @@ public sealed class PhysicsSystem : IEngineSystem
         SettleUnparked();
         SyncTransforms();
         PrepareBodies(dt);
+        RefreshTreePairs();
         World.Step(dt, false);
         // Contacts are read before the write-back: placing a body clears the world's contact points for it.
         _stamp++;
@@ -927,6 +943,39 @@ public sealed class PhysicsSystem : IEngineSystem
     }
 
     // ---------------------------------------------------------------- pair tracking
+
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
+        return (_treeMasks[sa.Layer] & (1u << sb.Layer)) != 0;
+    }
+
+    /// <summary>An object's layer changed: its shapes take the new one, and the tree's pairs are made again.</summary>
+    internal void LayerChanged(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider c) continue;
+            for (var s = 0; s < c.Shapes.Count; s++) c.Shapes[s].Layer = obj.Layer;
+            if (c.Shapes.Count > 0) _treePairsStale = true;
+        }
+    }
+
+    private void RefreshTreePairs()
+    {
+        if (!_treePairsStale)
+        {
+            for (var i = 0; i < 32; i++)
+                if (_treeMasks[i] != LayerCollisionMasks[i]) { _treePairsStale = true; break; }
+            if (!_treePairsStale) return;
+        }
+        Array.Copy(LayerCollisionMasks, _treeMasks, 32);
+        _treePairsStale = false;
+        // Setting the filter (the same one) makes the potential pairs again under the matrix just copied.
+        World.DynamicTree.Filter = _treeFilter;
+    }
 
     internal static long PairKey(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;

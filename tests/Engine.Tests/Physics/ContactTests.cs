@@ -119,6 +119,45 @@ public sealed class ContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_layer_or_matrix_change_while_bodies_fall_is_obeyed_from_the_next_step()
+    {
+        Floor(layer: 8);
+        PhysicsApi.IgnoreLayerCollision(8, 9);
+        var a = Box(new Vector3(0, 3, 0), "A", layer: 9);
+        var b = Box(new Vector3(3, 3, 0), "B", layer: 9);
+        Steps(10);
+        Assert.True(a.Transform.Position.Y > 1f);
+
+        a.SceneObject.Layer = 0; // A now meets the floor
+        Steps(3);
+        PhysicsApi.IgnoreLayerCollision(8, 9, false); // and so, a little lower, does B
+        Steps(90);
+        Assert.InRange(a.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.InRange(b.Transform.Position.Y, 0.45f, 0.55f);
+
+        PhysicsApi.IgnoreLayerCollision(8, 0);        // and a body of A's layer dropped now passes through
+        var c = Box(new Vector3(-3, 3, 0), "C", layer: 0);
+        Steps(60);
+        Assert.True(c.Transform.Position.Y < -1f, $"C at {c.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_still_body_moved_onto_a_layer_that_meets_what_it_overlaps_touches_it_from_the_next_step()
+    {
+        PhysicsApi.IgnoreLayerCollision(8, 9);
+        StaticBox(Vector3.Zero, new Vector3(2, 2, 2), "Wall", layer: 8);
+        var body = Box(new Vector3(0.5f, 0, 0), "Body", layer: 9);
+        body.UseGravity = false;
+        var log = body.SceneObject.AddComponent<CallbackLog>();
+        Steps(5);
+        Assert.Equal(0, log.Count("CollisionEnter"));
+
+        body.SceneObject.Layer = 0;
+        Steps(2);
+        Assert.Equal(1, log.Count("CollisionEnter Wall"));
+    }
+
+    [Fact]
     public void Layer_matrix_reads_back_and_can_be_restored()
     {
         Assert.Equal(-1, PhysicsApi.GetLayerCollisionMask(3));
