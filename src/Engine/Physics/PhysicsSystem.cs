@@ -697,19 +697,17 @@ public sealed class PhysicsSystem : IEngineSystem
         rb.HasRotateTarget = false;
     }
 
-    // PERF: each of Jitter's pose setters refreshes the body's bounds in the tree, so a part of the pose that is
-    // already in place is not set again. One setter always runs: it wakes the body and drops its saved contacts,
-    // as a placement always did.
+    // PERF: each of Jitter's pose setters stores its half of the pose and then moves the body: world inertia,
+    // saved contacts dropped, bounds taken out of the tree and put back, woken. A turn and a step together (an
+    // enemy's pursuit, every physics step) would pay that twice, so the turn is stored straight into the body's
+    // data and the position setter moves the body once for the whole pose.
     private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
     {
-        var p = position.ToJ();
         var q = rotation.ToJ();
-        var cp = j.Position;
-        var cq = j.Orientation;
-        var samePosition = cp.X == p.X && cp.Y == p.Y && cp.Z == p.Z;
-        var sameRotation = cq.X == q.X && cq.Y == q.Y && cq.Z == q.Z && cq.W == q.W;
-        if (!samePosition || sameRotation) j.Position = p;
-        if (!sameRotation) j.Orientation = q;
+        ref var data = ref j.Data;
+        var cq = data.Orientation;
+        if (cq.X != q.X || cq.Y != q.Y || cq.Z != q.Z || cq.W != q.W) data.Orientation = q;
+        j.Position = position.ToJ();
     }
 
     /// <summary>
