@@ -944,9 +944,10 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (!World.DefaultDynamicTreeFilter(a, b)) return false;
-        if (a is not ColliderShape sa || b is not ColliderShape sb) return true;
-        return (_treeMasks[sa.Layer] & (1u << sb.Layer)) != 0;
+        // Jitter's own rule (shapes of one body never pair) after the layers, which turn most pairs away.
+        if (a is ColliderShape sa && b is ColliderShape sb)
+            return (_treeMasks[sa.Layer] & (1u << sb.Layer)) != 0 && sa.RigidBody != sb.RigidBody;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     /// <summary>An object's layer changed: its shapes take the new one, and the tree's pairs are made again.</summary>
