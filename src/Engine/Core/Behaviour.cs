@@ -22,15 +22,13 @@ public abstract class Behaviour : Component
 
     private bool _updatePaused;
 
-    internal bool IsUpdatePaused => _updatePaused;
-
     /// <summary>
     /// While set, <see cref="Update"/> is not called though the behaviour stays enabled; the other callbacks
     /// carry on. PERF: for behaviours idle most of the time (a hit flash between hits), so a crowd of them
     /// waiting costs the frame nothing. Cleared, the update runs again from the next update pass (this
     /// frame's, when the pass has not begun).
     /// </summary>
-    protected bool UpdatePaused
+    protected internal bool UpdatePaused
     {
         get => _updatePaused;
         set

@@ -57,7 +57,7 @@ public static class EngineLoop
         b.LoopGeneration = _generation;
         b.LoopIndex = _registered++;
         var hooks = b.Hooks;
-        if ((hooks & BehaviourHooks.Update) != 0 && !b.IsUpdatePaused) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
+        if ((hooks & BehaviourHooks.Update) != 0 && !b.UpdatePaused) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
         if ((hooks & BehaviourHooks.LateUpdate) != 0) { b.LateUpdateIndex = _lateUpdates.Count; _lateUpdates.Add(b); }
         if ((hooks & BehaviourHooks.FixedUpdate) != 0) { b.FixedUpdateIndex = _fixedUpdates.Count; _fixedUpdates.Add(b); }
         if (!b.Started) _pendingStart.Add(b);
@@ -80,7 +80,7 @@ public static class EngineLoop
     internal static void UpdatePauseChanged(Behaviour b)
     {
         if (b.LoopIndex < 0 || b.LoopGeneration != _generation || (b.Hooks & BehaviourHooks.Update) == 0) return;
-        if (b.IsUpdatePaused)
+        if (b.UpdatePaused)
         {
             if (b.UpdateIndex < 0) return;
             _updates[b.UpdateIndex] = null;

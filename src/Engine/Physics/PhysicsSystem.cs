@@ -964,12 +964,7 @@ public sealed class PhysicsSystem : IEngineSystem
 
     private void RefreshTreePairs()
     {
-        if (!_treePairsStale)
-        {
-            for (var i = 0; i < 32; i++)
-                if (_treeMasks[i] != LayerCollisionMasks[i]) { _treePairsStale = true; break; }
-            if (!_treePairsStale) return;
-        }
+        if (!_treePairsStale && _treeMasks.AsSpan().SequenceEqual(LayerCollisionMasks)) return;
         Array.Copy(LayerCollisionMasks, _treeMasks, 32);
         _treePairsStale = false;
         // Setting the filter (the same one) makes the potential pairs again under the matrix just copied.
