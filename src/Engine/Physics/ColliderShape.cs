@@ -1,5 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -17,6 +19,41 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Its object's layer, kept here for the broad phase (see <see cref="PhysicsSystem.LayerChanged"/>).</summary>
     public int Layer;
+
+    /// <summary>How far a moving body's box in the broad phase reaches past its shape, in metres.</summary>
+    /// <remarks>
+    /// PERF: the broad phase fits each box tightly, so a body that moves at all is taken out of the tree and put
+    /// back every step, which costs more the more bodies there are. With this margin a walking enemy stays
+    /// inside its box for several steps and its box moves only when the shape leaves it. Contacts, triggers and
+    /// queries still test the exact shapes; the wider box only finds a few more candidates to test.
+    /// </remarks>
+    public const float TreeMargin = 0.3f;
+
+    private JBoundingBox _treeBox;
+    private bool _hasTreeBox;
+
+    /// <summary>
+    /// The shape's bounds at a pose; at its own moving body's pose, the box the broad phase keeps for it: the
+    /// last such box while the shape is still inside it, else the shape's bounds widened by <see cref="TreeMargin"/>.
+    /// </summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(in orientation, in position, out box);
+        var body = RigidBody;
+        if (body == null) return;
+        ref var data = ref body.Data;
+        if (data.MotionType == MotionType.Static || !position.Equals(data.Position) || !orientation.Equals(data.Orientation)) return;
+        if (_hasTreeBox && JBoundingBox.Contains(in _treeBox, in box))
+        {
+            box = _treeBox;
+            return;
+        }
+        var margin = new JVector(TreeMargin);
+        box.Min -= margin;
+        box.Max += margin;
+        _treeBox = box;
+        _hasTreeBox = true;
+    }
 
     public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
         : base(shape, translation.ToJ(), rotation.ToJMatrix())

@@ -699,15 +699,37 @@ public sealed class PhysicsSystem : IEngineSystem
 
     // PERF: each of Jitter's pose setters stores its half of the pose and then moves the body: world inertia,
     // saved contacts dropped, bounds taken out of the tree and put back, woken. A turn and a step together (an
-    // enemy's pursuit, every physics step) would pay that twice, so the turn is stored straight into the body's
-    // data and the position setter moves the body once for the whole pose.
+    // enemy's pursuit, every physics step) would pay that twice, so the pose is stored straight into the body's
+    // data and the body is moved once. A moving body's box in the tree reaches past its shape (see
+    // ColliderShape.TreeMargin), so a short step usually leaves the tree as it is: each shape is put back in the
+    // tree only when it has left its box. Static bodies (whose move wakes what rests on them), bodies with
+    // continuous collision, and free-turning dynamic bodies that turned (their world inertia follows the turn)
+    // take Jitter's own setter.
     private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
     {
         var q = rotation.ToJ();
         ref var data = ref j.Data;
         var cq = data.Orientation;
-        if (cq.X != q.X || cq.Y != q.Y || cq.Z != q.Z || cq.W != q.W) data.Orientation = q;
-        j.Position = position.ToJ();
+        var turned = cq.X != q.X || cq.Y != q.Y || cq.Z != q.Z || cq.W != q.W;
+        if (turned) data.Orientation = q;
+        if (data.MotionType == MotionType.Static || j.EnableCcd
+            || (turned && data.MotionType == MotionType.Dynamic && (data.AllowedMotion & MotionAxes.Angular) != 0))
+        {
+            j.Position = position.ToJ();
+            return;
+        }
+        data.Position = position.ToJ();
+        j.ClearContactCache();
+        var tree = j.World.DynamicTree;
+        var shapes = j.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            var node = ((IDynamicTreeProxy)shape).NodePtr;
+            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+        }
+        j.SetActivationState(true);
     }
 
     /// <summary>

@@ -274,4 +274,54 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(new Vector3(0f, 0f, 10f), rb.Transform.Position);
         Assert.True(Hits(1.5f, 10f));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_walked_in_short_teleports_is_where_it_was_put_and_meets_a_wall_the_step_it_reaches_it(bool trigger)
+    {
+        // Each teleport is far shorter than the body's box in the broad phase reaches; the walk is 2.1 m long.
+        var wall = StaticBox(new Vector3(3.05f, 0f, 0f), new Vector3(1f, 0.6f, 4f), "Wall", trigger: trigger); // near face at 2.55, under the walker's top
+        var log = wall.SceneObject.AddComponent<CallbackLog>();
+        var walker = Box(Vector3.Zero, "Walker"); // a 1 m cube
+        walker.UseGravity = false;
+        Steps(1);
+        var enter = trigger ? "TriggerEnter Walker" : "CollisionEnter Walker";
+        for (var step = 1; step <= 30; step++)
+        {
+            var x = step * 0.07f;
+            walker.Position = new Vector3(x, 0f, 0f);
+            // Queries see the body where it now is, up to its leading face, and no longer where it was.
+            Assert.True(PhysicsApi.Raycast(new Vector3(x + 0.49f, 5f, 0f), -Vector3.UnitY, out var hit, 10f), $"step {step}");
+            Assert.Equal("Walker", hit.Collider!.Name);
+            Assert.False(PhysicsApi.Raycast(new Vector3(x - 0.55f, 5f, 0f), -Vector3.UnitY, out _, 10f), $"step {step}");
+            Steps(1);
+            // Its face passes the wall's at step 30 (2.6 against 2.55).
+            Assert.Equal(step < 30 ? 0 : 1, log.Count(enter));
+        }
+    }
+
+    [Fact]
+    public void A_free_body_turned_by_a_teleport_spins_as_its_new_turn_says()
+    {
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Rigidbody Bar(Vector3 at, Quaternion turn)
+        {
+            var rb = Box(at, "Bar");
+            rb.UseGravity = false;
+            rb.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 0.2f, 0.2f);
+            rb.Transform.Rotation = turn;
+            return rb;
+        }
+        var turned = Bar(new Vector3(-10f, 0f, 0f), Quaternion.Identity);
+        var built = Bar(new Vector3(10f, 0f, 0f), quarter);
+        Steps(1);
+        // Along Z a spin about Z meets the bar's thin side, not its length.
+        turned.Rotation = quarter;
+        turned.AddTorque(Vector3.UnitZ, ForceMode.Impulse);
+        built.AddTorque(Vector3.UnitZ, ForceMode.Impulse);
+        Steps(1);
+        Assert.InRange(built.AngularVelocity.Z, 1f, float.MaxValue);
+        Assert.Equal(built.AngularVelocity.Z, turned.AngularVelocity.Z, 3);
+    }
 }
