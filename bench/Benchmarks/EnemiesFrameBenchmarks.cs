@@ -15,8 +15,8 @@ namespace Benchmarks;
 /// Whole frames of a level with N living enemies of the shipped kinds pursuing the fortress over a baked
 /// navigation mesh with rocks: physics step, path recomputation, movement, combat timers and health bars,
 /// no rendering. Enemies that near the fortress are sent back to the far edge, so the crowd keeps walking.
-/// The empty board (0) is the frame's constant part, mostly the physics step's own floor, so the cost per
-/// enemy can be read over it.
+/// The empty board (0) is the frame's constant part, mostly the physics step's own floor: the physics
+/// library walks its whole pair table (16,384 slots at the least) every step, however few bodies there are.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
