@@ -316,7 +316,7 @@ public sealed class BodyTests : PhysicsFixture
         var turned = Bar(new Vector3(-10f, 0f, 0f), Quaternion.Identity);
         var built = Bar(new Vector3(10f, 0f, 0f), quarter);
         Steps(1);
-        // Along Z a spin about Z meets the bar's thin side, not its length.
+        // Lying along Z, the bar spins about Z round its own length, far faster than it would lying along X.
         turned.Rotation = quarter;
         turned.AddTorque(Vector3.UnitZ, ForceMode.Impulse);
         built.AddTorque(Vector3.UnitZ, ForceMode.Impulse);
