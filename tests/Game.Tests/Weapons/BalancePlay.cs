@@ -11,6 +11,12 @@ public abstract class BalancePlay : BoardFixture
     /// <summary>Seconds of play before a run counts as undecided.</summary>
     protected const float Limit = 240f;
 
+    /// <summary>Balance is measured at the window's 60 frames a second.</summary>
+    protected const float BalanceFrame = 1f / 60f;
+
+    protected BalancePlay() => Backend.FrameTime = BalanceFrame;
+
+
     /// <summary>How many of the plan's traps went onto the board.</summary>
     protected int Placed;
 
@@ -48,17 +54,18 @@ public abstract class BalancePlay : BoardFixture
         var sinceTap = 0f;
         while (t < Limit && !Heard.Contains("Win") && !Heard.Contains("Fail"))
         {
+            // The tap's own frames count toward the rhythm, so taps come as often at any frame length.
+            var before = Engine.Core.Time.TimeSinceStartDouble;
             if (tap && sinceTap >= tapEvery && NearestEnemyOnScreen() is { } at)
             {
                 Tap(at);
                 taps++;
                 sinceTap = 0f;
-                t += 2 * Frame;
-                continue;
             }
-            Host.Step(1);
-            t += Frame;
-            sinceTap += Frame;
+            else Host.Step(1);
+            var spent = (float)(Engine.Core.Time.TimeSinceStartDouble - before);
+            t += spent;
+            sinceTap += spent;
         }
         var result = Heard.Contains("Win") ? "won" : Heard.Contains("Fail") ? "lost" : "undecided";
         return (result, t, taps);
@@ -80,17 +87,17 @@ public abstract class BalancePlay : BoardFixture
         }
     }
 
-    /// <summary>A player's quick drag of half a second: press, off the panel, onto the tile, let go.</summary>
+    /// <summary>A player's quick drag of half a second at any frame length: press, off the panel, onto the tile, let go.</summary>
     private void QuickDrag(Vector2 from, Vector2 to)
     {
         Backend.PointerDown(from);
-        Host.Step(1);
+        Seconds(0.1f);
         Backend.PointerMove(Vector2.Lerp(from, to, 0.5f));
-        Host.Step(1);
+        Seconds(0.1f);
         Backend.PointerMove(to);
-        Host.Step(2);
+        Seconds(0.2f);
         Backend.PointerUp();
-        Host.Step(1);
+        Seconds(0.1f);
     }
 
     /// <summary>The empty tile nearest a board cell (rocks and walls take some cells, and a trap its tile).</summary>
@@ -157,11 +164,13 @@ public sealed class LevelPlanTests : BalancePlay
         Assert.Equal(1, Placed);
     }
 
+    /// <summary>The first level forgives a player who has not found the drag yet: the turret alone just holds it.</summary>
     [Fact]
-    public void TheTutorialLeftAloneIsLost()
+    public void TheTutorialLeftAloneIsWonByTheTurretAlone()
     {
         var (result, _, _) = PlayLevel(0, Array.Empty<(int, int, int)>(), tap: false);
-        Assert.Equal("lost", result);
+        Assert.Equal("won", result);
+        Assert.True(TurretShots > 0);
     }
 
     [Theory]

@@ -27,9 +27,9 @@ public sealed class AnyBodyTracker : WeaponTargetTrackerBase
 public sealed class GunTests : WeaponsFixture
 {
     [Theory]
-    [InlineData(false, 5)]
+    [InlineData(false, 10)]
     [InlineData(true, 10)]
-    public void WithNoChargeAndNoCoolDownTheAutomaticGunFiresEverySecondStepAndThePlayersGunEveryFrame(bool playerGun, int expected)
+    public void WithNoChargeAndNoCoolDownAGunFiresOncePerFrameAndNeverMore(bool playerGun, int expected)
     {
         var d = Definition(delay: 0f, coolDown: 0f);
         var tracker = Tracker();

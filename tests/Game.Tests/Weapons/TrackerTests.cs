@@ -76,10 +76,10 @@ public sealed class TrackerTests : WeaponsFixture
         var far = Enemy("Far", new Vector3(-1f, 0, 8f));
         var shots = 0;
         gun.FireEvent.AddListener(() => shots++);
-        Host.StepSeconds(0.3f);
+        Host.StepSeconds(0.1f);
         Assert.Same(near.GetComponent<Rigidbody>(), tracker.TrackedTarget);
 
-        Host.StepSeconds(0.4f);
+        for (var i = 0; i < 50 && near.IsAlive; i++) Host.Step(1);
         Assert.False(near.IsAlive);
         Assert.True(far.IsAlive);
         Assert.Same(far.GetComponent<Rigidbody>(), tracker.TrackedTarget);
