@@ -61,4 +61,32 @@ public sealed class TapIntentTests : BoardFixture
         Seconds(1f);
         Assert.Equal(1, _shots);
     }
+
+    [Fact]
+    public void A_tap_the_cannon_has_no_shell_for_yet_is_fired_once_a_shell_is_back()
+    {
+        // One shell at a time: a shot into the sky keeps it away for its whole life.
+        var shipped = Engine.Assets.AssetDatabase.Load<Ebonreach.Weapons.Projectiles.Pool.WeaponProjectilePool>("Weapons/Pools/TapShellPool")!;
+        var pool = Engine.Assets.DataAsset.Create<Ebonreach.Weapons.Projectiles.Pool.WeaponProjectilePool>("TapShellPool");
+        pool.LocalProjectileTemplate = shipped.LocalProjectileTemplate;
+        pool.PoolSizeLimit = 1;
+        pool.StrictLimit = true;
+        pool.PreAllocatedElements = 0;
+        Engine.Assets.AssetDatabase.Register("Weapons/Pools/TapShellPool", pool);
+        LoadBoard();
+        OpenFire();
+        var tracker = SceneObject.FindFirst<Ebonreach.Weapons.Guns.TargetTracking.PlayerInputTracker>()!;
+        Tap(new Vector2(270f, 30f));
+        Seconds(0.1f);
+        Assert.Equal(1, _shots);
+        Seconds(0.7f); // the cool-down is over; the shell still flies
+        Assert.Equal(1, pool.ServiceBehaviour!.ActiveCount);
+        Tap(ScreenOf(TileAt(2, 3)));
+        Seconds(0.2f);
+        Assert.Equal(1, _shots);
+        Assert.True(tracker.HasPendingTap);
+        Seconds(1.5f);
+        Assert.Equal(2, _shots);
+        Assert.False(tracker.HasPendingTap);
+    }
 }
