@@ -11,6 +11,7 @@ public static class Input
     private static readonly HashSet<Key> _up = new();
     private static readonly List<char> _typed = new();
     private static bool _primary, _primaryDown, _primaryUp, _secondary;
+    private static bool _pressClaimed;
     // The device's primary level at the last read, and the button changes seen but not yet delivered: each
     // frame delivers at most one, so a press and release inside one frame reach game code as a down on one
     // frame and an up on the next. Changes alternate, so a count is the whole queue.
@@ -30,6 +31,19 @@ public static class Input
     /// element that blocks raycasts; 3D pointer picking and game touch code skip the pointer then.
     /// </summary>
     public static bool PointerOverUI { get; set; }
+
+    /// <summary>
+    /// Something took the current press (or, once released, the last one): a UI element that hides the world,
+    /// a 3D object that listens for presses, or game code that called <see cref="ClaimPointerPress"/>. Such a
+    /// press was meant for that thing, not for the empty board. Cleared by the next press.
+    /// </summary>
+    public static bool PointerPressClaimed => _pressClaimed;
+
+    /// <summary>Marks the current press as taken (see <see cref="PointerPressClaimed"/>); nothing while the button is up.</summary>
+    public static void ClaimPointerPress()
+    {
+        if (_primary || _primaryUp) _pressClaimed = true;
+    }
 
     /// <summary>When set (the developer console is open), game code sees no keys.</summary>
     public static bool KeyboardCaptured { get; set; }
@@ -104,6 +118,7 @@ public static class Input
         _primaryDown = level && !_primary;
         _primaryUp = !level && _primary;
         _primary = level;
+        if (_primaryDown) _pressClaimed = false;
         _secondary = state.SecondaryDown;
         _pointerDelta = _hasPointer ? state.PointerPosition - _pointer : Vector2.Zero;
         _pointer = state.PointerPosition;
@@ -140,6 +155,7 @@ public static class Input
         _primary = _primaryDown = _primaryUp = _secondary = false;
         _deviceDown = false;
         _pendingChanges = 0;
+        _pressClaimed = false;
         _pointer = _pointerDelta = Vector2.Zero;
         _hasPointer = false;
         _scroll = 0f;
