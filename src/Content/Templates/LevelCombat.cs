@@ -37,7 +37,7 @@ public static class LevelCombat
     /// <summary>Height enemies walk at: just over the board's tiles.</summary>
     public const float WalkHeight = 0.25f;
 
-    /// <summary>How far the walkable ground reaches before the board's near edge and past its far edge and the spawn points.</summary>
+    /// <summary>How far the walkable ground reaches past the board's far edge and the spawn points.</summary>
     public const float Margin = 1.5f;
 
     public static void Add(SceneObject level, TemplateLevelData data, SceneObject fortress)
@@ -84,22 +84,23 @@ public static class LevelCombat
     }
 
     /// <summary>
-    /// The walkable ground: the board's own width (and the side path its level asks for, if any), from behind
-    /// the fortress to past the spawn points, less rocks and the fortress, with the standing walls carved out.
-    /// Enemies so walk over the tiles, where the traps stand, and never round the board's edge.
+    /// The walkable ground: the board's own width (and the side path its level asks for, if any), from the
+    /// fortress's front to past the spawn points, less rocks and the fortress, with the standing walls carved
+    /// out. Enemies so walk over the tiles, where the traps stand, never round the board's edge, and end at the
+    /// fortress's front, in reach of the turret, the cannon and the traps of the first row, not beside or
+    /// behind the keep where nothing reaches them.
     /// </summary>
     private static void AddNavigation(SceneObject level, TemplateLevelData data, SceneObject fortress)
     {
         var board = data.Board;
         var side = board.HalfWidth + MathF.Max(0f, board.SidePath);
-        var near = board.NearZ - Margin;
+        var near = MathF.Min(board.NearZ, FrontOf(fortress, data.Fortress.Position.Z));
         var far = board.FarZ + Margin;
         foreach (var p in data.SpawnPoints)
         {
             near = MathF.Min(near, p.Position.Z - Margin);
             far = MathF.Max(far, p.Position.Z + Margin);
         }
-        near = MathF.Min(near, data.Fortress.Position.Z - 2f * Margin);
         var min = new Vector3(-side, 0f, near);
         var max = new Vector3(side, 0.2f, far);
 
@@ -116,6 +117,15 @@ public static class LevelCombat
             }
         foreach (var c in fortress.GetComponentsInChildren<Collider>())
             if (!c.IsTrigger) nav.Obstacles.Add(c.Bounds);
+    }
+
+    /// <summary>The z of the fortress's face toward the board: the far side of its solid parts.</summary>
+    private static float FrontOf(SceneObject fortress, float fallback)
+    {
+        var front = float.NegativeInfinity;
+        foreach (var c in fortress.GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) front = MathF.Max(front, c.Bounds.Max.Z);
+        return float.IsNegativeInfinity(front) ? fallback : front;
     }
 
     /// <summary>The fortress becomes a damageable of the player's team with a bar over it; its fall loses the level.</summary>

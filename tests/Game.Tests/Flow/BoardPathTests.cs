@@ -47,7 +47,11 @@ public sealed class BoardPathTests : FlowFixture
                 $"{path}: the path from spawn point {i} ends at {end}, short of the fortress at {to}");
             // Straight legs between corners that all lie within the side edges stay within them too.
             foreach (var corner in route.Corners)
+            {
                 Assert.True(MathF.Abs(corner.X) <= side, $"{path}: spawn point {i}'s path passes beside the board at {corner}");
+                // It ends at the keep's front, where the turret and the first row's traps reach, not beside it.
+                Assert.True(corner.Z > data.Board.NearZ - 0.5f, $"{path}: spawn point {i}'s path goes round the fortress at {corner}");
+            }
         }
     }
 
