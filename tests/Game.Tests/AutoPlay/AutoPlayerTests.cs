@@ -57,10 +57,10 @@ public sealed class AutoPlayerTests : IDisposable
     [InlineData(PlayStrategy.Near)]
     public void AMainLevelEndsTheSameAtThirtySixtyAndAHundredAndTwentyFramesASecond(PlayStrategy strategy)
     {
-        var at60 = BalanceTable.PlayOnce(3, strategy, seed: 1, 1f / 60f, Path.Combine(_dir, "60"));
+        var at60 = BalanceTable.PlayOnce(4, strategy, seed: 1, 1f / 60f, Path.Combine(_dir, "60"));
         foreach (var rate in new[] { 30f, 120f })
         {
-            var o = BalanceTable.PlayOnce(3, strategy, seed: 1, 1f / rate, Path.Combine(_dir, rate.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            var o = BalanceTable.PlayOnce(4, strategy, seed: 1, 1f / rate, Path.Combine(_dir, rate.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             Assert.True(o.Result == at60.Result && MathF.Abs(o.HealthShare - at60.HealthShare) <= 0.10f, $"at {rate}/s: {o}; at 60/s: {at60}");
         }
         Assert.NotEqual(PlayResult.Undecided, at60.Result);

@@ -47,6 +47,26 @@ public sealed class GunTests : WeaponsFixture
         Assert.Equal(expected, shots);
     }
 
+    /// <summary>A held target is shot once every charge plus cool-down, whatever the frame length.</summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    [InlineData(0.07f)]
+    public void AHeldTargetIsShotAtTheSameRateAtAnyFrameLength(float frame)
+    {
+        Backend.FrameTime = frame;
+        var d = Definition(delay: 0.15f, coolDown: 0.5f);
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, 50f);
+        var gun = Gun<AutomaticGun>(d, tracker, Vector3.Zero, new Vector3(0, 1, 0));
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(6.5f);
+        Assert.InRange(shots, 10, 11);
+    }
+
     [Fact]
     public void RoundRobinMuzzlesFireInTurnAndAChargeIsDroppedWhenTheTargetIsLost()
     {

@@ -78,10 +78,11 @@ public sealed class MinigunMagazine : GunMagazine
 
     private IEnumerator Refill(int amount)
     {
-        var t = 0f;
-        while (t < Duration)
+        // Game time since the refill began, not a sum of frames from its first one: the refill lasts its
+        // Duration at any frame length.
+        var start = Time.TimeSinceStartDouble;
+        for (var t = 0f; t < Duration; t = (float)(Time.TimeSinceStartDouble - start))
         {
-            t += Time.DeltaTime;
             Temper = CoolingCurve?.Evaluate(t) ?? Temper;
             yield return null;
         }
