@@ -132,6 +132,53 @@ public sealed class TrackerTests : WeaponsFixture
         Assert.True(tracker.HasTarget);
     }
 
+    /// <summary>Walks its body a fixed way each physics step, as an enemy's pursuit does.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Vector3 Velocity;
+
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.Position += Velocity * Time.FixedDeltaTime;
+        }
+    }
+
+    /// <summary>
+    /// An enemy walked by physics steps is led by its true speed whatever the frame length: a frame holds one,
+    /// two or no steps, and a speed read per frame would swing with them.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void AWalkingEnemyIsLedByItsTrueSpeedAtAnyFrameLength(float frame)
+    {
+        Backend.FrameTime = frame;
+        Time.FixedDeltaTime = 0.02f;
+        var d = Definition(speed: 10f);
+        d.MaximumTrackingRange = 20f;
+        d.TargetCone = 80f;
+        var tracker = Tracker(d);
+        var enemy = Enemy("Walker", new Vector3(0f, 0f, 12f), health: 1000);
+        enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
+        enemy.SceneObject.AddComponent<Walker>().Velocity = new Vector3(0f, 0f, -3.5f);
+        for (var i = 0; i < 30; i++)
+        {
+            _ = tracker.HasTarget;
+            Host.Step(1);
+        }
+        for (var i = 0; i < 24; i++)
+        {
+            Assert.True(tracker.HasTarget);
+            Assert.True(tracker.PredictCurrentTargetPosition(out _, out var aim));
+            var at = enemy.Transform.Position;
+            var lead = (at.Z - aim.Z) / (Vector3.Distance(aim, Vector3.Zero) / 10f); // the speed it is led by
+            Assert.InRange(lead, 3.5f * 0.85f, 3.5f * 1.15f);
+            Host.Step(1);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

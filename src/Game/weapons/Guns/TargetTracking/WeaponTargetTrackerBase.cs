@@ -248,11 +248,15 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         return _measuredVelocity;
     }
 
-    /// <summary>Follows the tracked target's movement once a frame (smoothed over a few frames).</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// Follows the tracked target's movement once a physics step (smoothed over a few steps): bodies walked by
+    /// their agents move only in physics steps, so a frame sees one, two or none of them, and measuring per
+    /// frame would read the same walk faster or slower as the frame rate beats against the physics rate.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         var t = _trackedTarget;
-        var now = Time.TimeSinceStart;
+        var now = Time.FixedTime;
         if (t == null || t.IsDestroyed)
         {
             _measuredFor = null;
