@@ -29,8 +29,10 @@ public sealed class DeathAndDealerTests : EnemyFixture
         return d!;
     }
 
-    [Fact]
-    public void A_killed_enemy_lies_while_it_slides_then_sinks_and_is_removed_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_killed_enemy_lies_while_it_slides_then_sinks_and_is_removed_once(bool slowsDown)
     {
         var config = ObjectConfig<AIConfig>.Instance;
         config.SetDeath(corpseTime: 0.5f, disposeYPoint: -2f, disposeTimeMs: 500, minVelocity: 0.3f, deathMaterial: new Material(Color.Black));
@@ -47,6 +49,7 @@ public sealed class DeathAndDealerTests : EnemyFixture
             var physics = o.AddComponent<EntityPhysics>();
             var part = new SceneObject("Part", o.Transform);
             var partBody = part.AddComponent<Rigidbody>();
+            partBody.UseGravity = false;
             physics.SetParts(new[] { partBody, partBody, partBody, partBody }, Array.Empty<Collider>());
             o.AddComponent<Ragdoll>().Setup(physics, partBody, 20f);
             o.AddComponent<EnemyDeathAnimation>().Setup(e, collider, look);
@@ -59,10 +62,27 @@ public sealed class DeathAndDealerTests : EnemyFixture
         enemy.Damagable.TryDealDamage(100, Team.Player, Array.Empty<IDamageParameter>());
         Assert.True(ragdoll.IsActive);
         Assert.Same(config.DeathMaterial, look!.Material);
-        Host.StepSeconds(0.4f);
+        // Past the corpse time the body still slides faster than the minimum: the ragdoll stays on.
+        Host.StepSeconds(1f);
+        Assert.True(ragdoll.CenterBody.Velocity.Length() > config.MINVelocity);
         Assert.True(ragdoll.IsActive);
-        Host.StepSeconds(2f);
-        Assert.False(ragdoll.IsActive);
+        if (slowsDown)
+        {
+            ragdoll.CenterBody.Velocity = Vector3.Zero;
+            Host.StepSeconds(0.1f);
+            Assert.False(ragdoll.IsActive);
+        }
+        else
+        {
+            // Still sliding, but three corpse times after the corpse time it sinks anyway.
+            Host.StepSeconds(0.9f);
+            Assert.True(ragdoll.CenterBody.Velocity.Length() > config.MINVelocity);
+            Assert.True(ragdoll.IsActive);
+            Host.StepSeconds(0.2f);
+            Assert.False(ragdoll.IsActive);
+        }
+        Assert.Equal(0, removals);
+        Host.StepSeconds(0.6f);
         Assert.Equal(1, removals);
         Host.Step(1);
         Assert.True(enemy.SceneObject.IsDestroyed);
