@@ -109,7 +109,7 @@ public sealed class DeathAndDealerTests : EnemyFixture
     }
 
     [Fact]
-    public void A_damage_collider_pushes_even_a_friend_but_hurts_only_other_teams_and_only_while_enabled()
+    public void A_damage_collider_pushes_even_a_friend_but_hurts_only_other_teams()
     {
         var dealer = Build("Spikes", o => o.AddComponent<Misc.Damageables.DamageCollider>()).GetComponent<Misc.Damageables.DamageCollider>()!;
         dealer.Init(4);
@@ -120,6 +120,50 @@ public sealed class DeathAndDealerTests : EnemyFixture
         dealer.AttachedTeam = Team.Player;
         dealer.ThrowDamage(enemy);
         Assert.Equal(16, enemy.Health.Current);
+    }
+
+    [Fact]
+    public void A_disabled_damage_collider_deals_nothing_and_once_enabled_hits_on_entry_or_with_stay_on_every_step()
+    {
+        var dealer = Build("Spikes", o =>
+        {
+            var zone = o.AddComponent<BoxCollider>();
+            zone.Size = new Vector3(2f, 2f, 2f);
+            zone.IsTrigger = true;
+            o.AddComponent<Misc.Damageables.DamageCollider>();
+        }).GetComponent<Misc.Damageables.DamageCollider>()!;
+        dealer.AttachedTeam = Team.Player;
+        dealer.Init(4);
+        dealer.Enabled = false;
+        var enemy = Body("Enemy", Team.Enemy, new Vector3(6f, 0f, 0f), o =>
+        {
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+        var body = enemy.GetComponent<Rigidbody>()!;
+        Host.Step(2);
+
+        body.MovePosition(Vector3.Zero); // walks in while the spikes are down
+        Host.Step(3);
+        Assert.Equal(20, enemy.Health!.Current);
+        // The collider refuses a touch itself, whoever reports it to a disabled component.
+        typeof(Misc.Damageables.DamageCollider).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .Invoke(dealer, new object[] { enemy.GetComponent<Collider>()! });
+        Assert.Equal(20, enemy.Health.Current);
+
+        dealer.Enabled = true;
+        Host.Step(3);
+        Assert.Equal(20, enemy.Health.Current);
+
+        // Out and in again while enabled: the entry hits, once.
+        body.MovePosition(new Vector3(6f, 0f, 0f));
+        Host.Step(3);
+        body.MovePosition(Vector3.Zero);
+        Host.Step(3);
+        Assert.Equal(16, enemy.Health.Current);
+        dealer.stay = true;
+        Host.Step(1);
+        Assert.True(enemy.Health.Current < 16);
     }
 
     [Fact]
