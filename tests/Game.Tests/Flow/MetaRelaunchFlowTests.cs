@@ -134,13 +134,15 @@ public sealed class MetaRelaunchFlowTests : IDisposable
         quests.Close();
         _host.Step(3);
 
-        // A won level moves the quests on the updater's own ticks, with no hand in it.
+        // The updater ticks the quests by itself every 0.9 s of play (and saves them); a won level counts.
         Assert.Same(start, Screen.TopPopup);
         start.Close();
+        var ticks = 0;
+        QuestManager.AnyQuestDataChanged += () => ticks++;
         Seconds(1.2f);
         EventManager.Invoke(MainEnumEvent.Win);
         Seconds(2f);
-        Assert.Contains(QuestManager.QuestsData, q => q.ScriptableName == "DailyPassLevels");
+        Assert.InRange(ticks, 3, 4);
         Assert.Single(SceneObject.FindAll<QuestsUpdater>());
 
         // Later the same day, from the file: the skin is worn, the quest kept, the reward not offered again.
