@@ -232,9 +232,21 @@ public sealed class PlacementTests : BoardFixture
         spikes.ShopItem!.CurrentUpgradeIndex = 1;
         LoadBoard();
         Assert.Equal("4/4", CountText(0));
-        var trap = Place(0, TileAt(3, 3));
+        var tile = TileAt(3, 3);
+        var trap = Place(0, tile);
         Assert.Equal(spikes.Levels[1].Health, trap._health!.Max);
         Assert.Equal("3/4", CountText(0));
+
+        // The step bought must hurt more than the base trap: its first strike on a brute takes its full damage.
+        StartLevel();
+        var brute = Templates.Require("Enemies/Brute").Instantiate(
+            tile.Transform.Position with { Y = 0.05f } + new Vector3(0f, 0f, 1.5f), Quaternion.Identity);
+        var hits = new List<int>();
+        brute.GetComponent<Misc.Damageables.Damageable>()!.DamageTook += hits.Add;
+        Host.StepSeconds(4f);
+        Assert.NotEmpty(hits);
+        Assert.Equal(spikes.Levels[1].Damage, hits[0]);
+        Assert.True(hits[0] > spikes.Levels[0].Damage, $"the bought step strikes for {hits[0]}, the base for {spikes.Levels[0].Damage}");
     }
 
     [Fact]

@@ -80,6 +80,29 @@ public sealed class ShopFlowTests : FlowFixture
     }
 
     [Fact]
+    public void A_full_stock_reads_as_maxed_with_no_price_and_a_button_that_cannot_be_pressed()
+    {
+        OnMainLevel(coins: 500);
+        Settings.SetInt("Currency.SpikesStock", 5);
+        LoadGame();
+        var shop = OpenShopFromStartPopup();
+        var row = shop.RowOf("SpikesStock")!;
+        Assert.Equal("Bought 5/5", row.Detail!.Content);
+        Assert.Equal(row.MaxText, row.ButtonLabel!.Content);
+        Assert.False(row.Button!.Interactable);
+        Assert.False(row.BuyButton!.PriceVisualizer!.IsShown);
+        Assert.False(row.Item!.CanBuy());
+        row.BuyButton.Select();
+        Assert.Equal(500, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
+        // One placed back in the stock's room (the currency drops to 4) makes the row buyable again.
+        AssetDatabase.Load<Currency>("Currencies/Stock/SpikesStock")!.Count = 4;
+        EventManager.Invoke(global::Foundation.EventKeys.UpdateShop);
+        Assert.Equal(row.BuyText, row.ButtonLabel.Content);
+        Assert.True(row.Button.Interactable);
+        Assert.True(row.BuyButton.PriceVisualizer.IsShown);
+    }
+
+    [Fact]
     public void A_trap_bought_before_the_level_starts_joins_its_stock_and_the_panel_at_once()
     {
         OnMainLevel(coins: 100);

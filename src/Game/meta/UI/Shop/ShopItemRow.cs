@@ -61,13 +61,14 @@ namespace Main.UI.Shop
                 }
                 else Progress.SceneObject.SetActive(false);
             }
-            var product = Item.ProductToBuy;
+            // A full stock is as maxed as the end of a ladder: no price, and a button that cannot be pressed.
+            var maxed = Item.IsMaxed;
             if (Button != null)
             {
-                Button.Interactable = !locked && product != null;
+                Button.Interactable = !locked && !maxed;
                 if (Button.GetComponent<Image>() is { } background) background.Color = Item.CanBuy() ? CanBuyColor : CannotBuyColor;
             }
-            if (ButtonLabel != null) ButtonLabel.Content = locked ? "" : product == null ? MaxText : Item.IsUpgradable ? UpgradeText : BuyText;
+            if (ButtonLabel != null) ButtonLabel.Content = locked ? "" : maxed ? MaxText : Item.IsUpgradable ? UpgradeText : BuyText;
             BuyButton?.UpdateUI();
         }
 
