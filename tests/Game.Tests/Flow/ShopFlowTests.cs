@@ -148,6 +148,26 @@ public sealed class ShopFlowTests : FlowFixture
     }
 
     [Fact]
+    public void Once_play_is_pressed_the_hud_shop_is_gone_before_the_first_enemy_comes()
+    {
+        OnMainLevel(coins: 0);
+        LoadGame();
+        var hud = SceneObject.FindFirst<GameHud>()!;
+        Seconds(3.2f);
+        Assert.IsType<StartGamePopup>(Screen.TopPopup);
+        Screen.TopPopup!.Close();
+        Seconds(0.3f); // PLAY pressed: the level starts in a moment
+        Assert.False(States.IsStarted);
+        Assert.False(hud.ShopButton!.SceneObject.ActiveSelf);
+        hud.OpenShop();
+        Host.Step(2);
+        Assert.Equal("", OpenPopups);
+        Seconds(1f);
+        Assert.True(States.IsStarted);
+        Assert.Equal("", OpenPopups);
+    }
+
+    [Fact]
     public void Wins_show_the_unlock_progress_of_the_next_locked_item_until_it_opens()
     {
         OnMainLevel(coins: 0);
