@@ -175,6 +175,7 @@ public static class PopupTemplates
         var (root, group, panel) = UiKit.PopupShell("UnlockSkinPopup", "Next skin", new Vector2(860f, 1040f));
         var p = Attach<UnlockSkinPopup>(root, group);
         p._title = panel.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
+        p._itemIconColor = UiKit.Accent; // as the shop's rows tint an upgrade's icon
         p._background = UiKit.Box("Placeholder", panel, UiKit.PanelLight, UiKit.Centre, new Vector2(320f, 320f), new Vector2(0f, 150f), 40f);
         p._icon = UiKit.Box("Icon", panel, UiKit.TextLight, UiKit.Centre, new Vector2(240f, 240f), new Vector2(0f, 150f), 30f);
         p._icon.Sprite = SpriteFactory.Star;

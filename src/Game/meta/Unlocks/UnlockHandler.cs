@@ -63,7 +63,7 @@ namespace Main.Meta.Unlocks
             {
                 // An item that is not a skin shows no progress, but the win that opens it says so.
                 if (!complete || screen == null) return false;
-                screen.OpenUnlockedItem(item.DisplayName, item.Icon, Engine.Core.Color.White);
+                screen.OpenUnlockedItem(item.DisplayName, item.Icon);
                 return true;
             }
             if (screen == null) return false;

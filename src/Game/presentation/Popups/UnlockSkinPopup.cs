@@ -23,6 +23,8 @@ namespace Main.UI.Popups
         public string _itemUnlockedText = "Now in the shop";
         public string _oneWinLeftText = "Win 1 more level to unlock";
         public string _winsLeftFormat = "Win {0} more levels to unlock";
+        /// <summary>The tint of a shop item's icon (skins bring their own).</summary>
+        public Engine.Core.Color _itemIconColor = Engine.Core.Color.White;
 
         protected override void OnAwake() { }
 
@@ -40,8 +42,8 @@ namespace Main.UI.Popups
         }
 
         /// <summary>An item that is not a skin (a shop upgrade) that a win has just opened.</summary>
-        public void InitUnlockedItem(string name, Sprite? icon, Engine.Core.Color iconColor) =>
-            Show(name, icon, iconColor, 1f, 0, _itemUnlockedText);
+        public void InitUnlockedItem(string name, Sprite? icon) =>
+            Show(name, icon, _itemIconColor, 1f, 0, _itemUnlockedText);
 
         private void Show(string name, Sprite? icon, Engine.Core.Color iconColor, float progress, int winsLeft, string unlockedText)
         {

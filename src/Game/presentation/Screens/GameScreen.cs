@@ -61,8 +61,8 @@ namespace Main.UI.Screens
             Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress, winsLeft), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
 
         /// <summary>Announces a shop item (not a skin) that a win has just opened; closing it moves on to the next level.</summary>
-        public void OpenUnlockedItem(string name, Engine.UI.Sprite? icon, Engine.Core.Color iconColor) =>
-            Instance?.OpenPopup<UnlockSkinPopup>(p => p.InitUnlockedItem(name, icon, iconColor), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
+        public void OpenUnlockedItem(string name, Engine.UI.Sprite? icon) =>
+            Instance?.OpenPopup<UnlockSkinPopup>(p => p.InitUnlockedItem(name, icon), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
 
         /// <summary>Shows a skin just given as a reward; closing it moves on to no level.</summary>
         public void OpenUnlockedSkin(SkinData data) => Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, 1f), null, true, false);
