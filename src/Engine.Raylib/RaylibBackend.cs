@@ -88,10 +88,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void ReadInput(InputState state)
     {
-        state.PointerPosition = Raylib.GetMousePosition();
-        state.PrimaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.SecondaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Right);
-        state.ScrollDelta = Raylib.GetMouseWheelMove();
+        MouseSample.Read().WriteTo(state);
         state.KeysDown.Clear();
         var map = KeyMap.ToRaylib;
         for (var k = 1; k < map.Length; k++)

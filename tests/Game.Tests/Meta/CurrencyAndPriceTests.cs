@@ -145,6 +145,7 @@ public sealed class CurrencyAndPriceTests : MetaFixture
         var config = DataAsset.Create<CurrencyConfig>("CurrencyConfig");
         config.UsedInGame.AddRange(new[] { Coins, gems });
         AssetDatabase.Register("Configs/CurrencyConfig", config);
+        GameTest.SwitchOnConsole();
         CurrencyCommands.Register();
 
         Assert.Same(Coins, CurrencyParser.Parse("0"));
