@@ -125,7 +125,8 @@ public static class PopupTemplates
 
     private static SceneObject BuildSettings()
     {
-        var (root, group, panel) = UiKit.PopupShell(SettingsPopup.PopupName, "Settings", new Vector2(860f, 900f));
+        // As large as the daily reward's panel: opened from the start or the pause popup, it covers their frame.
+        var (root, group, panel) = UiKit.PopupShell(SettingsPopup.PopupName, "Settings", new Vector2(960f, 1180f));
         var p = Attach<SettingsPopup>(root, group);
         p._soundToggle = Toggle(panel, "SoundToggle", "Sound", new Vector2(-250f, 140f), p.SetSound);
         p._musicToggle = Toggle(panel, "MusicToggle", "Music", new Vector2(-250f, -20f), p.SetMusic);

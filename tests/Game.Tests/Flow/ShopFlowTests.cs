@@ -29,7 +29,7 @@ public sealed class ShopFlowTests : FlowFixture
         Seconds(3.2f);
         var start = Assert.IsType<StartGamePopup>(Screen.TopPopup);
         start.OpenShopPopup();
-        Host.Step(2);
+        Seconds(0.6f); // over the daily reward too, when that came first
         return Assert.IsType<ShopPopup>(Screen.TopPopup);
     }
 
