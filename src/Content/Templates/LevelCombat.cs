@@ -44,6 +44,10 @@ public static class LevelCombat
     {
         MakeFortress(level, fortress, data.Fortress);
         AddNavigation(level, data, fortress);
+        // A lenient load plays on past what the level's check found; a fight that can never end is shown to
+        // the player as broken content rather than as a board that waits for good.
+        if (data.EnemyTotal == 0) ContentErrors.Report(LevelPath(data), nameof(TemplateLevelData.Waves), "the waves hold no enemy, so the level can never be won");
+        else if (data.SpawnPoints.Count == 0) ContentErrors.Report(LevelPath(data), nameof(TemplateLevelData.SpawnPoints), "the waves' enemies have no spawn point to enter by, so the level can never end");
 
         var combat = new SceneObject("Combat", level.Transform);
         var enemies = new SceneObject("Enemies", level.Transform);
@@ -82,6 +86,8 @@ public static class LevelCombat
         next.callback.AddListener(() => delays.InvokeAtTime(NextWaveDelay, control.Unpause));
         combat.AddComponent<CompositeCustomVoidListener>()._events = new[] { start, next };
     }
+
+    private static string LevelPath(TemplateLevelData data) => data.ResourcePath.Length > 0 ? data.ResourcePath : LevelTemplates.Folder + "/" + data.Name;
 
     /// <summary>
     /// The walkable ground: the board's own width (and the side path its level asks for, if any), from the
