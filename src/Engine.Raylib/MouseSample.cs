@@ -19,6 +19,16 @@ internal readonly record struct MouseSample(Vector2 Position, bool LeftDown, boo
         (bool)Raylib.IsMouseButtonDown(MouseButton.Right),
         Raylib.GetMouseWheelMove());
 
+    /// <summary>raylib saw the primary button this frame: held, or a press or release.</summary>
+    public bool SeesPrimary => LeftDown || LeftPressed || LeftReleased;
+
+    /// <summary>
+    /// The sample with the clicks raylib missed: when it saw nothing of the primary button this frame but
+    /// whole clicks reached the window since the last frame, the button went down and up in between.
+    /// </summary>
+    public MouseSample WithMissedClicks(int clicks, bool overWindow) =>
+        clicks > 0 && overWindow && !SeesPrimary ? this with { LeftPressed = true, LeftReleased = true } : this;
+
     /// <summary>
     /// The sample as the engine's device state. The pressed and released edges go along with the level: a
     /// quick click or touchpad tap is pressed and released between two frames, so raylib reports its edges

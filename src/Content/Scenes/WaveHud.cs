@@ -23,8 +23,10 @@ public static class WaveHud
     /// <summary>Text size of the fight row: 20 window pixels at 540x960, the least the HUD reads at.</summary>
     public const float TextSize = 40f;
 
-    // The fight row sits right under the top bar (190 high), so the board can come up close under it.
-    private const float RowTop = 196f, RowGap = 6f, LeftHeight = 60f;
+    /// <summary>Reference pixels from the top of the screen to the fight row: right under the top bar (190 high), so the board can come up close.</summary>
+    public const float RowTop = 196f;
+
+    private const float RowGap = 6f, LeftHeight = 60f;
 
     /// <summary>Reference pixels from the top of the screen to the bottom of the HUD's fight row.</summary>
     public static float Bottom => RowTop + WaveViewSize.Y + RowGap + LeftHeight;

@@ -59,6 +59,20 @@ public sealed class QuickClickTests
         Assert.Equal(0, Engine.Input.Input.TouchCount);
     }
 
+    [Theory]
+    [InlineData(1, true, false, false, true)]  // raylib saw nothing of a whole click: it is one
+    [InlineData(0, true, false, false, false)] // no click came
+    [InlineData(1, false, false, false, false)] // the click was not over the window
+    [InlineData(1, true, true, false, false)]  // raylib has the press itself (a held button)
+    [InlineData(1, true, false, true, false)]  // raylib has the release itself
+    public void A_click_raylib_missed_is_added_only_when_raylib_saw_nothing_of_it(int clicks, bool overWindow, bool down, bool released, bool added)
+    {
+        var seen = new MouseSample(Point, down, LeftPressed: false, released, RightDown: false, Wheel: 0f).WithMissedClicks(clicks, overWindow);
+        Assert.Equal(added, seen.LeftPressed);
+        Assert.Equal(added || released, seen.LeftReleased);
+        Assert.Equal(down, seen.LeftDown);
+    }
+
     [Fact]
     public void A_quick_click_clicks_a_button_through_the_headless_backend_and_a_script()
     {

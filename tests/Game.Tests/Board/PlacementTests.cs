@@ -137,6 +137,34 @@ public sealed class PlacementTests : BoardFixture
         Assert.DoesNotContain(SceneObject.FindAll<Tile>(), t => t.Selected);
     }
 
+    [Theory]
+    [InlineData("free")]
+    [InlineData("full")]
+    [InlineData("between tiles")]
+    public void A_lifted_trap_goes_to_the_free_tile_under_the_finger_or_back_home(string dropOn)
+    {
+        LoadBoard();
+        var home = TileAt(1, 2);
+        var full = TileAt(3, 2);
+        var free = TileAt(2, 3);
+        var trap = Place(0, home);
+        Place(0, full);
+        // (A press on the trap itself would take it back into the stock: the scene lifts it from a press beside it.)
+        var start = ScreenOf(TileAt(1, 3));
+        Backend.PointerDown(start);
+        Host.Step(1);
+        trap.GetComponent<RaycastTrapPlacer>()!.TakeTrap();
+        Assert.Equal("2/3", CountText(0));
+        var to = dropOn switch { "free" => ScreenOf(free), "full" => ScreenOf(full), _ => OffBoard };
+        Glide(start, to, 3);
+        Backend.PointerUp();
+        Host.Step(1);
+        Host.StepSeconds(0.5f);
+        Assert.Same(dropOn == "free" ? free : home, trap.Tile);
+        Assert.Equal("1/3", CountText(0));
+        Assert.Equal(dropOn != "free", free.Builder!.IsEmpty);
+    }
+
     [Fact]
     public void Letting_go_between_tiles_throws_the_trap_away_and_keeps_the_count()
     {

@@ -41,11 +41,11 @@ public sealed class GameProgramTests : IDisposable
         var script = Path.Combine(_dir, "accept.txt");
         File.WriteAllText(script, "70 down 370 677\n72 up 370 677\n");
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "400", "--input", script, "--data-dir", _dir }));
-        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/1 alive=0 killed=0", Lines());
+        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/2 alive=0 killed=0", Lines());
 
         _stdout.GetStringBuilder().Clear();
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "60", "--data-dir", _dir }));
-        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/1 alive=0 killed=0", Lines());
+        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/2 alive=0 killed=0", Lines());
     }
 
     [Fact]

@@ -39,6 +39,16 @@ public sealed class TapIntentTests : BoardFixture
     }
 
     [Fact]
+    public void Placing_a_trap_from_the_panel_during_play_is_no_shot()
+    {
+        LoadBoard();
+        OpenFire();
+        Place(0, TileAt(2, 3));
+        Seconds(1f);
+        Assert.Equal(0, _shots);
+    }
+
+    [Fact]
     public void Tapping_a_coin_takes_it_without_a_shot()
     {
         Engine.Storage.Settings.SetInt("LevelIndex", 2); // the first level with coins on the board

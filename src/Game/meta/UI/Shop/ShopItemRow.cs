@@ -98,12 +98,9 @@ namespace Main.UI.Shop
         {
             var next = UnlockHandler.GetNextLocked();
             if (next != null && !ReferenceEquals(next, item)) return "Locked: opens after " + next.DisplayName;
-            if (item.Conditions is { Length: > 0 } conditions && conditions[0] is SavedCounterCondition counter)
-            {
-                var left = Math.Max(0, (int)Math.Ceiling(counter.RequiredCount - counter.Counter));
-                return left == 1 ? "Win 1 more level to unlock" : string.Format(CultureInfo.InvariantCulture, "Win {0} more levels to unlock", left);
-            }
-            return "Locked";
+            var left = UnlockHandler.WinsLeft(item);
+            if (left < 0) return "Locked";
+            return left == 1 ? "Win 1 more level to unlock" : string.Format(CultureInfo.InvariantCulture, "Win {0} more levels to unlock", left);
         }
     }
 }
