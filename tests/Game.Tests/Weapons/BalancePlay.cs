@@ -19,10 +19,39 @@ public abstract class BalancePlay : BoardFixture
 
     protected (string Result, float Seconds, int Taps) PlayLevel(int levelIndex, (int Slot, int Column, int Row)[] traps, bool tap, float tapEvery = 0.6f)
     {
+        StartWith(levelIndex, traps);
+        var t = 0f;
+        var taps = 0;
+        var sinceTap = 0f;
+        while (t < Limit && !Heard.Contains("Win") && !Heard.Contains("Fail"))
+        {
+            if (tap && sinceTap >= tapEvery && NearestEnemyOnScreen() is { } at)
+            {
+                Tap(at);
+                taps++;
+                sinceTap = 0f;
+                t += 2 * Frame;
+                continue;
+            }
+            Host.Step(1);
+            t += Frame;
+            sinceTap += Frame;
+        }
+        var result = Heard.Contains("Win") ? "won" : Heard.Contains("Fail") ? "lost" : "undecided";
+        return (result, t, taps);
+    }
+
+    /// <summary>
+    /// Loads a level, puts the plan's traps on its board and starts it (without its waves when asked: the
+    /// test brings its own enemies); the turret's shots are counted from here.
+    /// </summary>
+    protected void StartWith(int levelIndex, (int Slot, int Column, int Row)[] traps, bool waves = true)
+    {
         Settings.SetInt("LevelIndex", levelIndex);
         Settings.SetInt("RealLevelIndex", levelIndex);
         Listen("Win", "Fail");
         LoadGame();
+        if (!waves) EnemiesWatcher.Instance!.Spawner!.WavesLibrary = Engine.Assets.DataAsset.Create<Dravel.Spawning.Waves.WavesPreset>("No waves");
         Host.Step(1);
         if (levelIndex == 0)
         {
@@ -43,25 +72,6 @@ public abstract class BalancePlay : BoardFixture
         TurretShots = 0;
         foreach (var gun in SceneObject.FindAll<Ebonreach.Weapons.Guns.AutomaticGun>())
             if (gun is not Ebonreach.Weapons.Guns.InputAutomaticGun) gun.FireEvent.AddListener(() => TurretShots++);
-        var t = 0f;
-        var taps = 0;
-        var sinceTap = 0f;
-        while (t < Limit && !Heard.Contains("Win") && !Heard.Contains("Fail"))
-        {
-            if (tap && sinceTap >= tapEvery && NearestEnemyOnScreen() is { } at)
-            {
-                Tap(at);
-                taps++;
-                sinceTap = 0f;
-                t += 2 * Frame;
-                continue;
-            }
-            Host.Step(1);
-            t += Frame;
-            sinceTap += Frame;
-        }
-        var result = Heard.Contains("Win") ? "won" : Heard.Contains("Fail") ? "lost" : "undecided";
-        return (result, t, taps);
     }
 
     private void PlaceAll((int Slot, int Column, int Row)[] traps)

@@ -229,7 +229,10 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         receiver?.OnReceivedHit(_source ?? SceneObject, this, point, true);
     }
 
-    /// <summary>Every receiver in the radius with a clear line from the hit point gets one hit, however many of its colliders lie inside.</summary>
+    /// <summary>
+    /// The receiver struck always gets the hit; every other receiver in the radius with a clear line from
+    /// the hit point gets one too, however many of its colliders lie inside.
+    /// </summary>
     private void ApplyAreaHit(Vector3 point, Transform? struck)
     {
         var n = Physics.OverlapSphereNonAlloc(point, DamageRadius, CollisionResults, _layerMask, QueryTriggerInteraction.Ignore);
@@ -237,19 +240,19 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         AreaDirect.Clear();
         try
         {
+            var struckReceiver = struck != null && !struck.IsDestroyed ? struck.SceneObject.GetComponentInParent<IHitReceiver>() : null;
+            if (struckReceiver != null)
+            {
+                AreaReceivers.Add(struckReceiver);
+                AreaDirect.Add(true);
+            }
             for (var i = 0; i < n; i++)
             {
                 var collider = CollisionResults[i];
                 var receiver = collider.SceneObject.GetComponentInParent<IHitReceiver>();
-                if (receiver == null || !HasClearLine(point, collider, receiver)) continue;
-                var direct = struck != null && collider.Transform == struck;
-                var at = AreaReceivers.IndexOf(receiver);
-                if (at < 0)
-                {
-                    AreaReceivers.Add(receiver);
-                    AreaDirect.Add(direct);
-                }
-                else if (direct) AreaDirect[at] = true;
+                if (receiver == null || AreaReceivers.Contains(receiver) || !HasClearLine(point, collider, receiver, struck)) continue;
+                AreaReceivers.Add(receiver);
+                AreaDirect.Add(false);
             }
             for (var i = 0; i < AreaReceivers.Count; i++)
                 AreaReceivers[i].OnReceivedHit(_source ?? SceneObject, this, point, AreaDirect[i]);
@@ -262,13 +265,31 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         }
     }
 
-    private bool HasClearLine(Vector3 from, Collider collider, IHitReceiver receiver)
+    /// <summary>
+    /// Whether the blast reaches a collider: a line from the hit point to the middle of the collider (its root
+    /// may be its feet, down in the floor) meets nothing but the receiver itself first. What was struck does
+    /// not shield its neighbours: the blast bursts on it, and the ground it struck is where it bursts from.
+    /// </summary>
+    private bool HasClearLine(Vector3 from, Collider collider, IHitReceiver receiver, Transform? struck)
     {
-        var to = collider.Transform.Position - from;
+        var to = collider.Bounds.Center - from;
         var length = to.Length();
         if (length < 1e-5f) return true;
-        if (!Physics.Raycast(from, to / length, out var first, length, _layerMask, QueryTriggerInteraction.Ignore)) return true;
-        return ReferenceEquals(first.Collider.SceneObject.GetComponentInParent<IHitReceiver>(), receiver);
+        var n = Physics.RaycastNonAlloc(from, to / length, RaycastResults, length, _layerMask, QueryTriggerInteraction.Ignore);
+        try
+        {
+            var best = -1;
+            for (var i = 0; i < n; i++)
+            {
+                if (struck != null && RaycastResults[i].Transform == struck) continue;
+                if (best < 0 || RaycastResults[i].Distance < RaycastResults[best].Distance) best = i;
+            }
+            return best < 0 || ReferenceEquals(RaycastResults[best].Collider.SceneObject.GetComponentInParent<IHitReceiver>(), receiver);
+        }
+        finally
+        {
+            Array.Clear(RaycastResults, 0, n);
+        }
     }
 
     /// <summary>Ends the flight at once and returns the projectile to its pool.</summary>
