@@ -35,6 +35,8 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
     private int _layerMask;
     private SceneObject? _source;
     private long _sourceId;
+    // The structure the firing gun stands on (the fortress under the turret): its parts are the gun's own.
+    private CompositeColliderCollector? _mount;
 
     /// <summary>The visible projectile (a child), shown while it flies.</summary>
     public SceneObject? ProjectileBody { get; set; }
@@ -128,6 +130,7 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         Direction = Velocity > 0f ? directionAndVelocity / Velocity : Vector3.Zero;
         TimeToLive = timeToLive;
         _source = source;
+        _mount = source?.GetComponentInParent<CompositeColliderCollector>();
         _layerMask = layerMask;
         Transform.Position = origin;
         if (Velocity > 0f) Transform.Rotation = MathEx.LookRotation(Direction, Vector3.UnitY);
@@ -182,7 +185,10 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         return found;
     }
 
-    /// <summary>Whether a hit counts: never on the firing object or anything under it.</summary>
+    /// <summary>
+    /// Whether a hit counts: never on the firing object or anything under it, nor on the structure it stands
+    /// on (a shot from the fortress's towers flies out past the fortress's own keep and walls).
+    /// </summary>
     public virtual bool CheckCollisionInstance(HitInformation hit)
     {
         if (_source == null) return true;
@@ -190,7 +196,18 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         if (sourceTransform == null) return true;
         for (var t = hit.transform; t != null; t = t.Parent)
             if (t == sourceTransform) return false;
-        return true;
+        return !(hit.Discriminator == HitInformation.RaycastHit && IsMountPart(hit.RaycastHitInfo.Collider));
+    }
+
+    private bool IsMountPart(Collider? collider)
+    {
+        var mount = _mount;
+        if (collider == null || mount == null || mount.IsDestroyed) return false;
+        // PERF: a structure lists a handful of colliders; a plain scan allocates nothing.
+        var parts = mount.Colliders;
+        for (var i = 0; i < parts.Count; i++)
+            if (ReferenceEquals(parts[i], collider)) return true;
+        return false;
     }
 
     /// <summary>Hides the body, shows the hit effect and hands the hit to the receivers.</summary>
@@ -305,6 +322,7 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         SceneObject.SetActive(false);
         _source = null;
         _sourceId = 0;
+        _mount = null;
         Pool?.Release(this);
     }
 
@@ -356,6 +374,9 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
             {
                 _source.GetComponentsInChildrenNonAlloc(CollectedColliders, true, false);
                 foreach (var other in CollectedColliders) Pair(other, ignore);
+                // A body flying out of the gun does not bounce off the structure the gun stands on either.
+                if (_mount.IsAlive())
+                    foreach (var other in _mount!) Pair(other, ignore);
             }
         }
         finally
