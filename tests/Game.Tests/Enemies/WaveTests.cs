@@ -132,6 +132,24 @@ public sealed class WaveTests : WaveFixture
         Assert.Empty(Heard);
     }
 
+    private sealed class NeverFree : Bellcrest.PowerUps.IPositionCondition
+    {
+        public bool IsMet(System.Numerics.Vector3 position) => false;
+    }
+
+    [Fact]
+    public void A_wave_goes_on_when_no_spawn_point_meets_the_random_providers_condition()
+    {
+        BuildWaves(0.2f, 3);
+        var point = new Engine.Core.SceneObject("Crowded Point").Transform;
+        Control.ParameterProvider = new Dravel.Spawning.SpawnPointProviders.RandomSpawnPointProvider(new[] { point }, new NeverFree());
+        Control.TryBegin();
+        Host.StepSeconds(1f);
+        Assert.Equal(3, Enemy.All.Count);
+        KillAll();
+        Assert.Equal(new[] { "Win" }, Heard);
+    }
+
     [Fact]
     public void An_empty_wave_does_not_stall_the_level()
     {

@@ -3,6 +3,7 @@ using Ebonreach.Weapons;
 using Ebonreach.Weapons.Guns;
 using Ebonreach.Weapons.Guns.SelectionStrategies;
 using Ebonreach.Weapons.Guns.TargetTracking;
+using Ebonreach.Weapons.Projectiles.Pool;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
@@ -132,6 +133,44 @@ public sealed class GunTests : WeaponsFixture
         gun.Reload();
         Host.StepSeconds(1f);
         Assert.Equal(6, shots);
+    }
+
+    [Theory]
+    [InlineData("no shell")]
+    [InlineData("out of reach")]
+    public void AShotThatLaunchesNothingLeavesTheTargetToTheNextShot(string why)
+    {
+        if (why == "out of reach")
+        {
+            Physics.Gravity = new Vector3(0, -9.81f, 0);
+            BallisticBullets();
+        }
+        var d = Definition(speed: 20f, delay: 0f, coolDown: 0.1f, lifetime: 0.5f);
+        if (why == "no shell")
+        {
+            // One shell at a time: while it flies the pool has none to give.
+            var pool = DataAsset.Create<WeaponProjectilePool>("OneShell");
+            pool.LocalProjectileTemplate = Templates.Require(BulletPath);
+            pool.PreAllocatedElements = 0;
+            pool.PoolSizeLimit = 1;
+            pool.StrictLimit = true;
+            d.SetProjectile(pool, null);
+        }
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, why == "no shell" ? 30f : 500f);
+        var gun = Gun<AutomaticGun>(d, tracker, Vector3.Zero, Vector3.Zero);
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(0.45f);
+        Assert.Equal(why == "no shell" ? 1 : 0, shots);
+        Assert.True(gun.State is WeaponState.Fired or WeaponState.Idle or WeaponState.WillFire); // the cycle still runs
+        Assert.Equal(shots, tracker.Fired);
+
+        if (why != "no shell") return;
+        Host.StepSeconds(0.5f); // the first shell is gone: the next shot goes
+        Assert.True(shots >= 2, $"{shots} shots");
+        Assert.Equal(shots, tracker.Fired);
     }
 
     [Theory]

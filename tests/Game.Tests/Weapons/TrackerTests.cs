@@ -101,12 +101,21 @@ public sealed class TrackerTests : WeaponsFixture
         d.TargetCone = 30f;
         var tracker = Turret(d, out _);
         var beside = Enemy("Beside", new Vector3(6f, 0, 3f));
-        var beyond = Enemy("Beyond", new Vector3(0, 0, 9.9f));
+        var inside = Enemy("Inside", new Vector3(0, 0, 9.9f));
+        var justBeyond = Enemy("Just Beyond", new Vector3(2f, 0, 10.5f));
+        var beyond = Enemy("Beyond", new Vector3(-2f, 0, 12f));
         Host.Step(2);
         Assert.False(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
         // Just inside the range: aimed at its near face.
-        Assert.True(tracker.PredictTargetPosition(beyond.GetComponent<Rigidbody>()!, out var distance, out _));
+        Assert.True(tracker.PredictTargetPosition(inside.GetComponent<Rigidbody>()!, out var distance, out _));
         Assert.True(distance < 10f);
+        // Out of range where it is, though coming on fast enough that the point led at lies inside: where it
+        // is decides.
+        var coming = justBeyond.GetComponent<Rigidbody>()!;
+        coming.Velocity = new Vector3(0f, 0f, -8f);
+        Assert.False(tracker.PredictTargetPosition(coming, out distance, out var position));
+        Assert.Equal((0f, Vector3.Zero), (distance, position));
+        Assert.False(tracker.PredictTargetPosition(beyond.GetComponent<Rigidbody>()!, out _, out _));
     }
 
     [Fact]
