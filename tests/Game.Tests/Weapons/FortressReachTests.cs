@@ -73,16 +73,32 @@ public sealed class FortressReachTests : BalancePlay
     public void ATapOnAnEnemyWhereverItStandsToStrikeTheFortressHurtsIt(string kind, string place)
     {
         var enemy = StandAt(kind, place);
+        enemy.GetComponent<AIFollowPlayer>()!.Enabled = false; // it stands where the shell is aimed
         foreach (var gun in SceneObject.FindAll<AutomaticGun>())
             if (gun is not InputAutomaticGun) gun.Enabled = false; // the cannon's hits alone
         Seconds(1f); // the gate lets shots through 2 s after the start
         var body = enemy.GetComponent<Engine.Physics.Collider>()!.Bounds.Center;
         var shots = 0;
         SceneObject.FindFirst<InputAutomaticGun>()!.FireEvent.AddListener(() => shots++);
-        Tap(global::Tests.AutoPlay.ScreenReader.ScreenOf(body));
+        Tap(WhereToTap(body));
         Seconds(1f);
         Assert.Equal(1, shots);
         Assert.True(enemy.Health!.Current < enemy.Health.Max, $"{kind} at {place}: the shell fired at {body} did not hurt it");
+    }
+
+    /// <summary>
+    /// Where a player taps for an enemy: on it, or, where the trap panel covers it (behind the fortress), on
+    /// the fortress just before it, which takes the enemy nearest the touched point.
+    /// </summary>
+    private static Vector2 WhereToTap(Vector3 body)
+    {
+        for (var ahead = 0f; ahead < 3f; ahead += 0.25f)
+        {
+            var at = global::Tests.AutoPlay.ScreenReader.ScreenOf(body + new Vector3(0f, 0f, ahead));
+            var ui = EngineLoop.GetSystem<Engine.UI.UISystem>()?.HitTest(at);
+            if (ui == null || ui.GetComponent<TouchPanel>() != null) return at;
+        }
+        throw new InvalidOperationException($"no open board to tap before {body}");
     }
 
     [Fact]
