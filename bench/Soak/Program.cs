@@ -10,7 +10,7 @@ namespace SoakRunner;
 public static class Program
 {
     private const string Usage =
-        "usage: Soak [--levels N] [--strategy none|random|fixed|greedy] [--seed N] [--dt SECONDS] [--no-rss]\n" +
+        "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy] [--seed N] [--dt SECONDS] [--no-rss]\n" +
         "       Soak --balance [--seed N] [--dt SECONDS] [--out FILE.md]\n" +
         "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
         "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.0333";
@@ -18,6 +18,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var levels = 100;
+        long frames = 0;
         var strategy = PlayStrategy.Greedy;
         var seed = 1;
         var dt = 1f / 30f;
@@ -33,6 +34,10 @@ public static class Program
                 switch (args[i])
                 {
                     case "--levels": levels = Positive(Next()); break;
+                    case "--frames":
+                        var text = Next();
+                        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames <= 0) throw new FormatException($"'{text}' is not a positive whole number");
+                        break;
                     case "--strategy":
                         var name = Next();
                         if (!Enum.TryParse(name, true, out strategy) || int.TryParse(name, out _)) throw new FormatException($"unknown strategy '{name}'");
@@ -77,7 +82,7 @@ public static class Program
                 foreach (var w in wrong) Console.WriteLine("problem: " + w);
                 return wrong.Count == 0 ? 0 : 1;
             }
-            var report = Soak.Run(levels, strategy, seed, dt, work, rss, Console.Out);
+            var report = Soak.Run(levels, strategy, seed, dt, work, rss, Console.Out, frames);
             Console.WriteLine(report.Format());
             return report.Problems.Count == 0 ? 0 : 1;
         }

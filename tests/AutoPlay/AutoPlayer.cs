@@ -55,8 +55,8 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Seconds between taps on the enemies (strategies other than none).</summary>
     public float TapEvery { get; set; } = 0.5f;
 
-    /// <summary>The real time each frame took, in ticks of <see cref="Stopwatch"/>, every frame the player ran.</summary>
-    public List<long> FrameTicks { get; } = new(1 << 20);
+    /// <summary>The real time each frame the player ran took.</summary>
+    public FrameTimes FrameTimes { get; } = new();
 
     /// <summary>Frames the player ran in all.</summary>
     public long Frames { get; private set; }
@@ -72,7 +72,7 @@ public sealed class AutoPlayer : IDisposable
         _watch.Restart();
         _host.Step(1);
         _watch.Stop();
-        if (FrameTicks.Count < FrameTicks.Capacity) FrameTicks.Add(_watch.ElapsedTicks);
+        FrameTimes.Add(_watch.ElapsedTicks);
         Frames++;
     }
 

@@ -163,4 +163,34 @@ public sealed class RoutineTests
         host.Step(3);
         Assert.Equal(new[] { "A", "B" }, order);
     }
+
+    [Fact]
+    public void An_ended_routine_restarts_in_place_runs_once_a_frame_and_a_running_one_refuses()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        var ticks = 0;
+        IEnumerator Twice() { ticks++; yield return null; ticks++; }
+        var r = b.StartRoutine(Twice());
+        host.Step(1);
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, ticks);
+
+        // Restarted before the scheduler tidied it away: still advanced once a frame, not twice.
+        Assert.Same(r, b.RestartRoutine(r, Twice()));
+        Assert.True(r.IsRunning);
+        Assert.Equal(3, ticks);
+        host.Step(1);
+        Assert.Equal(4, ticks);
+        Assert.False(r.IsRunning);
+
+        host.Step(3);
+        b.RestartRoutine(r, Twice());
+        Assert.Throws<InvalidOperationException>(() => b.RestartRoutine(r, Twice()));
+        b.StopAllRoutines();
+        Assert.False(r.IsRunning);
+        var other = new SceneObject("other").AddComponent<Host>();
+        Assert.Throws<ArgumentException>(() => other.RestartRoutine(r, Twice()));
+        Assert.Equal(5, ticks);
+    }
 }

@@ -81,7 +81,7 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
         Screen.TopPopup!.Close(); // raises "StartGame" twice
         Seconds(6f);
         Assert.Equal(3, EnemiesWatcher.Instance!.Spawner!.Control!.Spawner!.Container!.Count);
-        Assert.Equal(6, EnemiesWatcher.FullCount); // two waves of three
+        Assert.Equal(5, EnemiesWatcher.FullCount); // a wave of three, then one of two
     }
 
     [Fact]

@@ -114,6 +114,24 @@ public sealed class PoolAndMagazineTests : WeaponsFixture
         Assert.Equal(2, empties);
     }
 
+    [Fact]
+    public void AHeatMagazineReloadsOverAndOverWithoutAllocating()
+    {
+        var m = MinigunOf(3);
+        var recharged = 0;
+        m.OnRecharged.AddListener(() => recharged++);
+        void EmptyAndRefill()
+        {
+            m.GetAmmo(3);
+            Host.StepSeconds(1.2f);
+        }
+        EmptyAndRefill();
+        Assert.Equal(0, Allocations.LeastOf(EmptyAndRefill));
+        Assert.False(m.IsReloading);
+        Assert.Equal(3, m.Remaining);
+        Assert.InRange(recharged, 2, 6);
+    }
+
     private static MinigunMagazine MinigunOf(int ammo)
     {
         var t = new Template("Test/Minigun", () =>

@@ -106,7 +106,7 @@ public sealed class TrackerTests : WeaponsFixture
         var beyond = Enemy("Beyond", new Vector3(-2f, 0, 12f));
         Host.Step(2);
         Assert.False(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
-        // Just inside the range: aimed at its near face.
+        // Just inside the range.
         Assert.True(tracker.PredictTargetPosition(inside.GetComponent<Rigidbody>()!, out var distance, out _));
         Assert.True(distance < 10f);
         // Out of range where it is, though coming on fast enough that the point led at lies inside: where it

@@ -16,6 +16,9 @@ public sealed class MinigunMagazine : GunMagazine
     private float _temper;
     private int _initialAmmo;
     private Routine? _reloadRoutine;
+    // PERF: one routine and one refill for the magazine's whole life, started again at each reload.
+    private Routine? _reloadSlot;
+    private Refill? _refill;
 
     /// <summary>Heat added per round taken.</summary>
     public float Speed { get; set; } = 0.1f;
@@ -64,7 +67,12 @@ public sealed class MinigunMagazine : GunMagazine
     public override bool TryReload(int amount)
     {
         if (IsReloading || !IsActiveAndEnabled) return false;
-        _reloadRoutine = StartRoutine(Refill(amount));
+        _refill ??= new Refill(this);
+        _refill.Begin(amount);
+        _reloadRoutine = _reloadSlot is { IsRunning: false } ? RestartRoutine(_reloadSlot, _refill) : StartRoutine(_refill);
+        _reloadSlot = _reloadRoutine;
+        // A refill of no length ends inside the start: it is not reloading any more.
+        if (!_reloadRoutine.IsRunning) _reloadRoutine = null;
         return true;
     }
 
@@ -76,18 +84,39 @@ public sealed class MinigunMagazine : GunMagazine
         Temper = 0f;
     }
 
-    private IEnumerator Refill(int amount)
+    /// <summary>The cool-down: heat follows the curve over the refill, then the magazine is full again.</summary>
+    private sealed class Refill : IEnumerator
     {
-        var t = 0f;
-        while (t < Duration)
+        private readonly MinigunMagazine _magazine;
+        private int _amount;
+        private float _t;
+
+        public Refill(MinigunMagazine magazine) => _magazine = magazine;
+
+        public object? Current => null;
+
+        public void Begin(int amount)
         {
-            t += Time.DeltaTime;
-            Temper = CoolingCurve?.Evaluate(t) ?? Temper;
-            yield return null;
+            _amount = amount;
+            _t = 0f;
         }
-        OnRecharged.Invoke();
-        Remaining = amount;
-        Temper = 0f;
-        _reloadRoutine = null;
+
+        public bool MoveNext()
+        {
+            var m = _magazine;
+            if (_t < m.Duration)
+            {
+                _t += Time.DeltaTime;
+                m.Temper = m.CoolingCurve?.Evaluate(_t) ?? m.Temper;
+                return true;
+            }
+            m.OnRecharged.Invoke();
+            m.Remaining = _amount;
+            m.Temper = 0f;
+            m._reloadRoutine = null;
+            return false;
+        }
+
+        public void Reset() => _t = 0f;
     }
 }
