@@ -21,7 +21,7 @@ public sealed class AnyBodyTracker : WeaponTargetTrackerBase
     public override float AdditionalDelay => Definition!.FireDelay;
     public override int VisibilityLayerMask => Physics.AllLayers;
     protected override bool IsValidTarget(Rigidbody body) => body.IsAlive();
-    protected override bool IsIgnored(Rigidbody? body) => body == null;
+    protected override bool IsIgnored(Collider collider) => collider.AttachedRigidbody == null;
 }
 
 [Collection("Game")]

@@ -188,6 +188,74 @@ public sealed class TrackerTests : WeaponsFixture
         }
     }
 
+    /// <summary>The game's own wall (a static box, no rigid body) between the tracker and the enemy, 4 m ahead.</summary>
+    private static SceneObject GameWall() =>
+        Content.Templates.ObstacleTemplates.Wall(new SceneObject("Board").Transform, "Wall", new Vector3(0, 0, 4f),
+            new Vector3(3f, 3f, 0.3f), 24, Engine.Core.Color.White);
+
+    [Fact]
+    public void TheGamesWallHidesAnEnemyFromTheTurret()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Turret(d, out _);
+        var hidden = Enemy("Hidden", new Vector3(0, 0, 8f));
+        var wall = GameWall();
+        Host.Step(2);
+        Assert.Null(wall.GetComponent<Rigidbody>());
+        Assert.False(tracker.IsVisible(hidden.GetComponent<Rigidbody>()!));
+        Assert.False(tracker.HasTarget);
+
+        // Stepped out beside the wall, it is seen.
+        hidden.GetComponent<Rigidbody>()!.Position = new Vector3(4f, 0, 8f);
+        Host.StepSeconds(0.15f);
+        Assert.Same(hidden.GetComponent<Rigidbody>(), tracker.TrackedTarget);
+    }
+
+    [Fact]
+    public void AGunsOwnStructureHidesNothingButAnotherBuildingDoes()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Tracker(d);
+        // The tracker stands inside a keep whose walls it looks through, as the turret does on the fortress.
+        var keep = new SceneObject("Keep");
+        var walls = new SceneObject("Walls", keep.Transform);
+        walls.Transform.Position = new Vector3(0, 0, 1f);
+        walls.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.5f);
+        keep.AddComponent<Ebonreach.Weapons.Extensions.CompositeColliderCollector>();
+        tracker.SceneObject.SetActive(false);
+        tracker.Transform.SetParent(keep.Transform, true);
+        tracker.SceneObject.SetActive(true);
+        var enemy = Enemy("Beyond", new Vector3(0, 0, 8f));
+        Host.Step(2);
+        Assert.True(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+
+        var other = new SceneObject("Other Building");
+        other.Transform.Position = new Vector3(0, 0, 5f);
+        other.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.5f);
+        Host.Step(1);
+        Assert.False(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+    }
+
+    [Fact]
+    public void AConeWiderThanARightAngleTracksAllRound()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 10f;
+        d.TargetCone = 180f;
+        var tracker = Tracker(d);
+        var behind = Enemy("Behind", new Vector3(1f, 0, -6f));
+        var beside = Enemy("Beside", new Vector3(-7f, 0, 0f));
+        Enemy("Beyond", new Vector3(0, 0, -10.5f));
+        Host.Step(3);
+        Assert.Equal(2, tracker.TrackedBodies.Count);
+        Assert.True(tracker.PredictTargetPosition(behind.GetComponent<Rigidbody>()!, out _, out _));
+        Assert.True(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
