@@ -86,7 +86,7 @@ namespace Main.Levels.Data
         /// <summary>
         /// What keeps the fight from ever ending, as (field, problem): a level ends only when every enemy of its
         /// waves has died, so without enemies, or without a point for them to enter by, it could be neither won
-        /// nor lost by waiting. Part of the load's check, and asked again by the level's build, since a lenient
+        /// nor lost by waiting. The load's check asks it, and so does the level's build, since a lenient
         /// load plays on past what the check found.
         /// </summary>
         public void CheckCanEnd(Action<string, string> report)
