@@ -89,9 +89,7 @@ public static class GameContent
             Game = Named(names.Game, nameof(SceneNames.Game), fallback.Game),
         };
         if (checkedNames.Loader != checkedNames.Game) return checkedNames;
-        // One name for both would make the loader load itself as the game, for ever.
-        ContentErrors.Report(path, nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game),
-            $"the game scene has the loader scene's name '{Excerpt.Of(checkedNames.Game)}'; the two scenes need different names");
+        ContentErrors.Report(path, nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game), SceneNames.OneNameForBoth(checkedNames.Game));
         return fallback;
 
         static string Named(string? name, string field, string fallback)

@@ -31,8 +31,8 @@ internal readonly record struct MouseSample(Vector2 Position, bool LeftDown, boo
 
     /// <summary>
     /// The sample as the engine's device state. The pressed and released edges go along with the level: a
-    /// quick click or touchpad tap is pressed and released between two frames, so raylib reports its edges
-    /// with the button already up, and only the edges tell the engine there was a click.
+    /// quick click or touchpad tap is pressed and released between two frames, so its edges (the missed
+    /// clicks added above) come with the button already up, and only the edges tell the engine there was a click.
     /// </summary>
     public void WriteTo(InputState state)
     {

@@ -61,8 +61,10 @@ internal sealed unsafe class X11RawButtons : IDisposable
 
     private nint _display;
     private int _opcode;
+    // The libraries stay loaded while the connection is open: the function pointers below point into them.
+    private nint _x11, _xi;
     // XEvent is a union of 24 longs: one reused buffer.
-    private readonly nint _event = Marshal.AllocHGlobal(24 * sizeof(long));
+    private nint _event = Marshal.AllocHGlobal(24 * sizeof(long));
     private delegate* unmanaged<nint, int> _pending;
     private delegate* unmanaged<nint, nint, int> _nextEvent;
     private delegate* unmanaged<nint, nint, int> _getEventData;
@@ -70,6 +72,8 @@ internal sealed unsafe class X11RawButtons : IDisposable
     private delegate* unmanaged<nint, int> _close;
     private bool _pressOpen;
 
+    // Written by the error handler, which must be static, and read only inside Open right after the one
+    // request it guards; nothing outlives that call, so it needs no reset between runs.
     private static bool _selectFailed;
 
     private X11RawButtons() { }
@@ -93,7 +97,13 @@ internal sealed unsafe class X11RawButtons : IDisposable
 
     private bool Open()
     {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) || !NativeLibrary.TryLoad("libXi.so.6", out var xi)) return false;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out _x11) || !NativeLibrary.TryLoad("libXi.so.6", out _xi))
+        {
+            Log.Info("input: libX11 or libXi not found; quick clicks rely on the window alone");
+            return false;
+        }
+        var x11 = _x11;
+        var xi = _xi;
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var queryExtension = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
         var root = (delegate* unmanaged<nint, nuint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow");
@@ -173,6 +183,7 @@ internal sealed unsafe class X11RawButtons : IDisposable
     /// <summary>Forgets a press in progress: the window has seen it itself.</summary>
     public void Forget() => _pressOpen = false;
 
+    /// <summary>Closes the connection and frees the event buffer; a second call does nothing.</summary>
     public void Dispose()
     {
         if (_display != 0)
@@ -180,6 +191,13 @@ internal sealed unsafe class X11RawButtons : IDisposable
             _close(_display);
             _display = 0;
         }
-        Marshal.FreeHGlobal(_event);
+        if (_event != 0)
+        {
+            Marshal.FreeHGlobal(_event);
+            _event = 0;
+        }
+        // Only once the connection is closed: nothing calls into the libraries after this.
+        if (_xi != 0) { NativeLibrary.Free(_xi); _xi = 0; }
+        if (_x11 != 0) { NativeLibrary.Free(_x11); _x11 = 0; }
     }
 }

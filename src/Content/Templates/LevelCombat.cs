@@ -46,8 +46,7 @@ public static class LevelCombat
         AddNavigation(level, data, fortress);
         // A lenient load plays on past what the level's check found; a fight that can never end is shown to
         // the player as broken content rather than as a board that waits for good.
-        if (data.EnemyTotal == 0) ContentErrors.Report(LevelPath(data), nameof(TemplateLevelData.Waves), "the waves hold no enemy, so the level can never be won");
-        else if (data.SpawnPoints.Count == 0) ContentErrors.Report(LevelPath(data), nameof(TemplateLevelData.SpawnPoints), "the waves' enemies have no spawn point to enter by, so the level can never end");
+        data.CheckCanEnd((field, problem) => ContentErrors.Report(LevelPath(data), field, problem));
 
         var combat = new SceneObject("Combat", level.Transform);
         var enemies = new SceneObject("Enemies", level.Transform);

@@ -82,6 +82,25 @@ public sealed class ContentErrorFlowTests : FlowFixture
         Assert.Contains(ContentErrors.All, e => e.AssetPath == "Configs/GameConfig" && e.Field == field);
     }
 
+    [Fact]
+    public void A_loader_whose_game_scene_has_its_own_name_stops_with_the_error_instead_of_loading_itself()
+    {
+        var config = DataAsset.Create<GameConfig>();
+        config.SceneNames = new SceneNames { Loader = "Loader", Game = "Loader" };
+        AssetDatabase.Register("Configs/GameConfig", config);
+        Configuration.ObjectConfig.ResetAll();
+        Settings.SetInt("LicenseAccept", 1);
+
+        GameContent.Register();
+        SceneManager.LoadScene("Loader");
+        Host.Step(5);
+
+        var loader = Main.MainLoader.Instance!;
+        Assert.Null(loader.Operation); // no load of any scene was started
+        Assert.Contains("the two scenes need different names", loader.Error);
+        Assert.Equal("Loader", SceneManager.ActiveScene!.Name);
+    }
+
     [Theory]
     [InlineData(false, "Main", "no main levels")]
     [InlineData(true, "Main[1]", "names no level")]

@@ -34,13 +34,7 @@ public sealed class TutorialPlayTests : FlowFixture
         Assert.False(Shown(canvas, 0));
 
         // The fortress's guns, helped by a finger on every enemy that reaches the board, beat the first wave.
-        for (var i = 0; i < 600 && !Heard.Contains("Tutorial_Start"); i++)
-        {
-            Host.Step(1);
-            foreach (var e in Enemy.All.ToArray())
-                if (e.Damagable!.IsAlive && e.Transform.Position.Z < 8f)
-                    e.Damagable.TryDealDamage(1000, Team.Player, Array.Empty<IDamageParameter>());
-        }
+        FightUntil("Tutorial_Start");
         Assert.Equal(new[] { "Wave_Completed", "Tutorial_Start" }, Heard);
         Assert.True(Shown(canvas, 1), "the take-back hint comes with the first beaten wave");
         Assert.Contains(SceneObject.FindAll<Text>(), t => t.IsActiveAndEnabled && t.Content == "Tap a trap on the board to take it back");
@@ -51,15 +45,21 @@ public sealed class TutorialPlayTests : FlowFixture
         Assert.False(Shown(canvas, 1), "a tap takes the second hint away");
 
         // The second wave follows, and beating it wins the level.
-        for (var i = 0; i < 600 && !Heard.Contains("Win") && !Heard.Contains("Fail"); i++)
+        FightUntil("Win", "Fail");
+        Assert.Contains("Win", Heard);
+        Assert.Single(Heard, h => h == "Tutorial_Start");
+    }
+
+    /// <summary>Plays on for at most 600 frames, killing every enemy that reaches the board, until one of the events is heard.</summary>
+    private void FightUntil(params string[] events)
+    {
+        for (var i = 0; i < 600 && !events.Any(Heard.Contains); i++)
         {
             Host.Step(1);
             foreach (var e in Enemy.All.ToArray())
                 if (e.Damagable!.IsAlive && e.Transform.Position.Z < 8f)
                     e.Damagable.TryDealDamage(1000, Team.Player, Array.Empty<IDamageParameter>());
         }
-        Assert.Contains("Win", Heard);
-        Assert.Single(Heard, h => h == "Tutorial_Start");
     }
 
     private static void AssertHintHidesNoBoard(string what)

@@ -144,6 +144,7 @@ public sealed class MotionTests : EnemyFixture
         var errors = 0;
         Log.Written += (l, _) => { if (l >= LogLevel.Error) errors++; };
         var m = Walker(Vector3.Zero, 4f);
+        m.SetTargetPoint(new Vector3(-3f, 0f, 0f)); // a target from before the controller came
         // Added while its object is active: it is enabled (and starts) before code can hand it anything.
         Navigation.Runtime.Movement.ManualNavigationController controller;
         if (movementFirst)
@@ -159,7 +160,7 @@ public sealed class MotionTests : EnemyFixture
         }
         Assert.Equal(0, errors);
         Host.Step(5);
-        Assert.Equal(Vector3.Zero, m.Agent!.Position); // its start holds the agent where it stands
+        Assert.Equal(Vector3.Zero, m.Agent!.Position); // its start holds the agent where it stands, not at the old target
 
         controller.SetDestination(new Vector3(2f, 0f, 0f));
         Host.StepSeconds(1f);

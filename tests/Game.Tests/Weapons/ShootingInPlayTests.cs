@@ -158,6 +158,10 @@ public sealed class ShootingInPlayTests : FlowFixture
         Assert.False(magazine.IsReloading);
         Assert.Equal(1, shots);
         Assert.Equal(2, magazine.Remaining);
+        // A press that something else takes (a coin claims it as it is picked up) is no longer held fire.
+        Engine.Input.Input.ClaimPointerPress();
+        Host.Step(1);
+        Assert.False(holder.Held);
 
         EventManager.Invoke(GameStatesEM.EndGame);
         Assert.False(holder.HasTarget);

@@ -70,11 +70,7 @@ namespace Main.Levels.Data
                     else if (instruction.DelayToSpawn < 0f) report($"{nameof(Waves)}[{w}].Instructions[{i}].DelayToSpawn", $"must not be negative, not {instruction.DelayToSpawn}");
                 }
             }
-            // A level ends only when every enemy of its waves has died: without enemies, or without a point
-            // for them to enter by, it could be neither won nor lost by waiting.
-            if (Waves == null || Waves.Count == 0) report(nameof(Waves), "a level needs at least one wave, or it can never be won");
-            else if (EnemyTotal == 0) report(nameof(Waves), "the waves hold no enemy, so the level can never be won");
-            else if (SpawnPoints == null || SpawnPoints.Count == 0) report(nameof(SpawnPoints), "the waves' enemies need at least one spawn point to enter by, or the level can never end");
+            CheckCanEnd(report);
             if (Fortress != null && Fortress.Health <= 0) report(nameof(Fortress) + ".Health", $"the fortress needs health above 0, not {Fortress.Health}");
             for (var i = 0; SpawnPoints != null && i < SpawnPoints.Count; i++)
                 if (SpawnPoints[i] == null) report($"{nameof(SpawnPoints)}[{i}]", "empty spawn point");
@@ -85,6 +81,19 @@ namespace Main.Levels.Data
                 if (s == null || string.IsNullOrEmpty(s.Event)) report($"{nameof(Signals)}[{i}].Event", "a signal needs the event it raises");
                 else if (s.Delay < 0f) report($"{nameof(Signals)}[{i}].Delay", $"must not be negative, not {s.Delay}");
             }
+        }
+
+        /// <summary>
+        /// What keeps the fight from ever ending, as (field, problem): a level ends only when every enemy of its
+        /// waves has died, so without enemies, or without a point for them to enter by, it could be neither won
+        /// nor lost by waiting. The load's check asks it, and so does the level's build, since a lenient
+        /// load plays on past what the check found.
+        /// </summary>
+        public void CheckCanEnd(Action<string, string> report)
+        {
+            if (Waves == null || Waves.Count == 0) report(nameof(Waves), "a level needs at least one wave, or it can never be won");
+            else if (EnemyTotal == 0) report(nameof(Waves), "the waves hold no enemy, so the level can never be won");
+            else if (SpawnPoints == null || SpawnPoints.Count == 0) report(nameof(SpawnPoints), "the waves' enemies need at least one spawn point to enter by, or the level can never end");
         }
 
         protected override void OnLoaded()

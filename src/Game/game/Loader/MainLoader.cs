@@ -72,7 +72,7 @@ namespace Main
                 var problem = string.IsNullOrEmpty(sceneName)
                     ? "the scene has no name"
                     : sceneName == own
-                        ? $"the game scene has the loader scene's name '{Excerpt.Of(sceneName)}'; the two scenes need different names"
+                        ? SceneNames.OneNameForBoth(sceneName)
                         : $"no scene named '{Excerpt.Of(sceneName)}' in the game (known: {string.Join(", ", SceneManager.SceneNames)})";
                 Engine.Assets.ContentErrors.Report("Configs/" + nameof(GameConfig), nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game), problem);
                 ShowError($"the game scene named in GameConfig cannot be loaded: {problem}");
