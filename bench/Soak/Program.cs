@@ -10,10 +10,11 @@ namespace SoakRunner;
 public static class Program
 {
     private const string Usage =
-        "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy] [--seed N] [--dt SECONDS] [--no-rss]\n" +
+        "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy|near] [--seed N] [--dt SECONDS] [--no-rss]\n" +
         "       Soak --balance [--seed N] [--dt SECONDS] [--out FILE.md]\n" +
         "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
-        "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.0333";
+        "       Soak --stalls [--seeds N] [--seed FIRST] [--dt SECONDS]   (every level, every strategy, N seeds from FIRST; default 5)\n" +
+        "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.016667 (60 frames a second)";
 
     public static int Main(string[] args)
     {
@@ -21,8 +22,10 @@ public static class Program
         long frames = 0;
         var strategy = PlayStrategy.Greedy;
         var seed = 1;
-        var dt = 1f / 30f;
+        var dt = 1f / 60f;
         var balance = false;
+        var stalls = false;
+        var seeds = 5;
         int? single = null;
         var rss = true;
         string? output = null;
@@ -48,6 +51,8 @@ public static class Program
                         if (!(dt > 0f && dt <= 0.2f)) throw new FormatException("--dt must be above 0 and at most 0.2");
                         break;
                     case "--balance": balance = true; break;
+                    case "--stalls": stalls = true; break;
+                    case "--seeds": seeds = Positive(Next()); break;
                     case "--play-level": single = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--no-rss": rss = false; break;
                     case "--out": output = Next(); break;
@@ -71,6 +76,12 @@ public static class Program
                 var o = BalanceTable.PlayOnce(index, strategy, seed, dt, work);
                 Console.WriteLine(FormattableString.Invariant($"{o.LevelName} {strategy}: {o.Result} health={o.HealthShare:P0} in {o.Seconds:F0}s, {o.TrapsPlaced} traps, {o.Taps} taps {o.Note}"));
                 return o.Result == PlayResult.Undecided ? 1 : 0;
+            }
+            if (stalls)
+            {
+                var found = StallCheck.Run(seed, seeds, dt, work, Console.Out);
+                Console.WriteLine(found.Format());
+                return found.Failures.Count == 0 ? 0 : 1;
             }
             if (balance)
             {

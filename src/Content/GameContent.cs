@@ -5,6 +5,8 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Main.Game.Configuration;
+using Main.Levels;
+using Main.Levels.Configuration;
 using Main.SoundSystem.Configuration;
 
 namespace Content;
@@ -35,12 +37,32 @@ public static class GameContent
         var names = CheckedSceneNames();
         SceneManager.Register(names.Loader, WithContentErrors(LoaderScene.Build));
         SceneManager.Register(names.Game, WithContentErrors(GameScene.Build));
+        CheckLevelCatalogue();
     }
 
     /// <summary>
-    /// The scene names of the game configuration. A missing or damaged configuration, or a scene without a
-    /// name, is reported as a content error and the built-in names stand in, so the loader still opens and
-    /// shows the problem.
+    /// A catalogue that cannot be played (a level file it names is missing, no main levels, an empty entry)
+    /// is reported at start, so the loader already shows it rather than the game opening on an empty board.
+    /// </summary>
+    public static void CheckLevelCatalogue()
+    {
+        LevelsConfig config;
+        try
+        {
+            config = LevelManager.Config;
+        }
+        catch (AssetLoadException e)
+        {
+            ContentErrors.TryReport(e, "start-up");
+            return;
+        }
+        config.CheckCatalogue((field, problem) => ContentErrors.Report(LevelManager.ConfigPath, field, problem, "start-up"));
+    }
+
+    /// <summary>
+    /// The scene names of the game configuration. A missing or damaged configuration, a scene without a
+    /// name, or one name for both scenes, is reported as a content error and the built-in names stand in, so
+    /// the loader still opens and shows the problem.
     /// </summary>
     public static SceneNames CheckedSceneNames()
     {
@@ -61,11 +83,14 @@ public static class GameContent
             ContentErrors.Report(path, nameof(GameConfig.SceneNames), "no scene names");
             return fallback;
         }
-        return new SceneNames
+        var checkedNames = new SceneNames
         {
             Loader = Named(names.Loader, nameof(SceneNames.Loader), fallback.Loader),
             Game = Named(names.Game, nameof(SceneNames.Game), fallback.Game),
         };
+        if (checkedNames.Loader != checkedNames.Game) return checkedNames;
+        ContentErrors.Report(path, nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game), SceneNames.OneNameForBoth(checkedNames.Game));
+        return fallback;
 
         static string Named(string? name, string field, string fallback)
         {

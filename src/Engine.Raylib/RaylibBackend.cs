@@ -44,6 +44,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly FramePacer _pacer = new();
     private long _lastMeasured;
     private bool _disposed;
+    // The server's own button events: they show the quick clicks raylib's button levels miss.
+    private readonly X11RawButtons? _rawButtons;
 
     public string Name => "raylib";
     public bool CloseRequested => !_disposed && (bool)Raylib.WindowShouldClose();
@@ -84,14 +86,19 @@ public sealed unsafe class RaylibBackend : IBackend
         _canInstance = _instanced.Ready && _shader.Id != Rlgl.GetShaderIdDefault();
         _gpu = new GpuResources();
         _overlay = new OverlayRenderer(_gpu, _texts, fontPath ?? Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"));
+        _rawButtons = X11RawButtons.TryOpen();
     }
 
     public void ReadInput(InputState state)
     {
-        state.PointerPosition = Raylib.GetMousePosition();
-        state.PrimaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Left);
-        state.SecondaryDown = (bool)Raylib.IsMouseButtonDown(MouseButton.Right);
-        state.ScrollDelta = Raylib.GetMouseWheelMove();
+        var mouse = MouseSample.Read();
+        if (_rawButtons != null)
+        {
+            var clicks = _rawButtons.DrainClicks();
+            if (mouse.SeesPrimary) _rawButtons.Forget();
+            else mouse = mouse.WithMissedClicks(clicks, (bool)Raylib.IsWindowFocused() && (bool)Raylib.IsCursorOnScreen());
+        }
+        mouse.WriteTo(state);
         state.KeysDown.Clear();
         var map = KeyMap.ToRaylib;
         for (var k = 1; k < map.Length; k++)
@@ -452,6 +459,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.UnloadShader(_shader);
         Raylib.MemFree(_material.Maps);
         _instanced.Dispose();
+        _rawButtons?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -17,4 +17,15 @@ public static class GameTest
         global::Foundation.GameStatics.ResetAll();
         return host;
     }
+
+    /// <summary>
+    /// Switches the developer console on through its configuration, as any build may be configured, so that
+    /// console tests do not depend on being compiled as a development build.
+    /// </summary>
+    public static void SwitchOnConsole()
+    {
+        AssetDatabase.Register("Configs/ConsoleConfig", global::Main.Console.ConsoleConfig.With(enable: true, autoInDevelopmentBuilds: false));
+        global::Configuration.ObjectConfig.ResetAll();
+        new Engine.Core.SceneObject("Developer Console").AddComponent<global::Main.Console.ConsoleSpawner>();
+    }
 }

@@ -39,7 +39,7 @@ public static class GameCamera
         var holder = rig.AddComponent<CameraHolder>();
         rig.AddComponent<FollowPlayerBinding>().Manager = manager;
         rig.AddComponent<HeavyHitShake>().HeavyDamage = settings.HeavyHitDamage;
-        if (Application.IsDevelopmentBuild) rig.AddComponent<CameraManagerDebug>();
+        if (Main.Console.ConsoleSpawner.DeveloperToolsOn()) rig.AddComponent<CameraManagerDebug>();
         // Start where the first state will hold it, so the first frames do not swoop in.
         var first = settings.States.Length > 0 ? settings.States[0] : null;
         rig.Transform.Position = LevelFortress + (first?.offset ?? Vector3.Zero);

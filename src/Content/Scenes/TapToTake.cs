@@ -30,6 +30,8 @@ public sealed class TapToTake : Behaviour
         if (InputState.GetPointerButtonDown(0))
         {
             _pressed = UnderPointer(_seen, _seenRadius);
+            // The press is this object's: the tap gun does not fire at it too.
+            if (_pressed) InputState.ClaimPointerPress();
             _pressSeen = _seen;
             _pressRadius = _seenRadius;
         }

@@ -14,7 +14,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The placement tutorial of a tutorial level: once the level starts, a hint asks the player to drag a trap
 /// onto the board while a finger shows the way from the first panel slot to a tile; the next tap hides both.
-/// A second hint, on "Tutorial_Start", shows how to take a trap back.
+/// A second hint, on "Tutorial_Start", shows how to take a trap back. Both go when the level ends.
 /// </summary>
 public static class TutorialOverlay
 {
@@ -69,6 +69,10 @@ public static class TutorialOverlay
         var reveal = wiring.AddComponent<ShowAfterPopups>();
         reveal._target = overlay;
         onStart._callback.AddListener(reveal.Show);
+        // A hint still up when the level ends goes with it: the win or lose popup stands alone.
+        var onEnd = wiring.AddComponent<TextEventListener>();
+        onEnd._eventName = EventKeys.EndGame;
+        onEnd._callback.AddListener(reveal.Close);
         wiring.AddComponent<Tutorial>()._onTutorialStart.AddListener(static () => EventManager.Invoke(EventKeys.StepTwo));
         wiring.SetActive(true);
     }
@@ -80,11 +84,16 @@ public static class TutorialOverlay
         return layer;
     }
 
+    /// <summary>
+    /// A hint's panel lies over the HUD's fight row, under the top bar: the board stays in view while the
+    /// first enemies walk in, and the wave counts it hides for a moment matter least in the tutorial.
+    /// </summary>
     private static void Hint(RectTransform step, string text)
     {
-        var panel = UiKit.Box("Hint", step, new Color(0.08f, 0.1f, 0.18f, 0.85f), UiKit.Centre, new Vector2(900f, 170f), new Vector2(0f, 420f), 40f);
+        var height = WaveHud.Bottom - WaveHud.RowTop;
+        var panel = UiKit.Box("Hint", step, new Color(0.08f, 0.1f, 0.18f, 0.97f), UiKit.Top, new Vector2(1000f, height), new Vector2(0f, -WaveHud.RowTop), 40f);
         panel.RaycastTarget = false;
-        var label = UiKit.Label("Text", panel.Transform, text, 54f, UiKit.TextLight, UiKit.Centre, new Vector2(860f, 150f), Vector2.Zero);
+        var label = UiKit.Label("Text", panel.Transform, text, 54f, UiKit.TextLight, UiKit.Centre, new Vector2(960f, height - 16f), Vector2.Zero);
         label.RaycastTarget = false;
     }
 

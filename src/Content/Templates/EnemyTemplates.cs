@@ -91,6 +91,19 @@ public static class EnemyTemplates
         root.AddComponent<RepulsionDamageableEffect>();
         root.AddComponent<HitFlash>().Model = model.Transform;
 
+        // The bar's presenter comes after the damageable (which fills the health as it wakes, and must not show
+        // the bar) and before the enemy: both hear the killing hit's health change, and the empty bar the
+        // presenter shows must be the one the death then hides, not one shown again over the corpse.
+        var look = AssetDatabase.Load<HealthBarLook>(BarLook) ?? throw new InvalidOperationException($"'{BarLook}' is missing");
+        var bar = HealthBars.Build(root.Transform, look, height + look.Lift);
+        PeripheryLooks.Billboard(bar.Root);
+        var view = bar.Root.AddComponent<ScaleBarView>();
+        view.Pivot = bar.FillPivot;
+        view.Root = new TransformRoot(bar.Root.Transform);
+        var presenter = root.AddComponent<HealthPresenter>();
+        presenter.View = view;
+        presenter.ShowOnDealDamage = true;
+
         var enemy = root.AddComponent<Enemy>();
         var follow = root.AddComponent<AIFollowPlayer>();
         follow.Setup(AIFollowPlayer.TargetType.Player, kind.Speed);
@@ -105,16 +118,7 @@ public static class EnemyTemplates
         ai.AttackStartedCallbacks.AddListener(jolt.Trigger);
         root.AddComponent<EnemyAnimator>().Setup(enemy, ai, follow);
 
-        var look = AssetDatabase.Load<HealthBarLook>(BarLook) ?? throw new InvalidOperationException($"'{BarLook}' is missing");
-        var bar = HealthBars.Build(root.Transform, look, height + look.Lift);
-        PeripheryLooks.Billboard(bar.Root);
         PeripheryLooks.Shadow(root.Transform, 0.9f);
-        var view = bar.Root.AddComponent<ScaleBarView>();
-        view.Pivot = bar.FillPivot;
-        view.Root = new TransformRoot(bar.Root.Transform);
-        var presenter = root.AddComponent<HealthPresenter>();
-        presenter.View = view;
-        presenter.ShowOnDealDamage = true;
 
         // Primitives have no bones: the "ragdoll" topples the model over.
         var physics = root.AddComponent<EntityPhysics>();

@@ -37,13 +37,16 @@ public static class LevelCombat
     /// <summary>Height enemies walk at: just over the board's tiles.</summary>
     public const float WalkHeight = 0.25f;
 
-    /// <summary>How far the walkable ground reaches around the board, the fortress and the spawn points.</summary>
+    /// <summary>How far the walkable ground reaches past the board's far edge and the spawn points.</summary>
     public const float Margin = 1.5f;
 
     public static void Add(SceneObject level, TemplateLevelData data, SceneObject fortress)
     {
         MakeFortress(level, fortress, data.Fortress);
         AddNavigation(level, data, fortress);
+        // A lenient load plays on past what the level's check found; a fight that can never end is shown to
+        // the player as broken content rather than as a board that waits for good.
+        data.CheckCanEnd((field, problem) => ContentErrors.Report(LevelPath(data), field, problem));
 
         var combat = new SceneObject("Combat", level.Transform);
         var enemies = new SceneObject("Enemies", level.Transform);
@@ -83,18 +86,28 @@ public static class LevelCombat
         combat.AddComponent<CompositeCustomVoidListener>()._events = new[] { start, next };
     }
 
-    /// <summary>The walkable board with a margin, from behind the fortress to past the spawn points, less rocks and the fortress, with the standing walls carved out.</summary>
+    private static string LevelPath(TemplateLevelData data) => data.ResourcePath.Length > 0 ? data.ResourcePath : LevelTemplates.Folder + "/" + data.Name;
+
+    /// <summary>
+    /// The walkable ground: the board's own width (and the side path its level asks for, if any), from the
+    /// fortress's front to past the spawn points, less rocks and the fortress, with the standing walls carved
+    /// out. Enemies so walk over the tiles, where the traps stand, never round the board's edge, and end at the
+    /// fortress's front, in reach of the turret, the cannon and the traps of the first row, not beside or
+    /// behind the keep where nothing reaches them.
+    /// </summary>
     private static void AddNavigation(SceneObject level, TemplateLevelData data, SceneObject fortress)
     {
         var board = data.Board;
-        var min = new Vector3(-board.Columns * board.TileSize * 0.5f - Margin, 0f, board.NearZ - Margin);
-        var max = new Vector3(board.Columns * board.TileSize * 0.5f + Margin, 0.2f, board.FarZ + Margin);
+        var side = board.HalfWidth + MathF.Max(0f, board.SidePath);
+        var near = MathF.Min(board.NearZ, FrontOf(fortress, data.Fortress.Position.Z));
+        var far = board.FarZ + Margin;
         foreach (var p in data.SpawnPoints)
         {
-            min = Vector3.Min(min, p.Position - new Vector3(Margin, 0f, Margin)) with { Y = 0f };
-            max = Vector3.Max(max, p.Position + new Vector3(Margin, 0f, Margin)) with { Y = 0.2f };
+            near = MathF.Min(near, p.Position.Z - Margin);
+            far = MathF.Max(far, p.Position.Z + Margin);
         }
-        min.Z = MathF.Min(min.Z, data.Fortress.Position.Z - 2f * Margin);
+        var min = new Vector3(-side, 0f, near);
+        var max = new Vector3(side, 0.2f, far);
 
         var nav = level.AddComponent<BoardNavigation>();
         nav.Walkable.Add(Bounds.FromMinMax(min, max));
@@ -109,6 +122,15 @@ public static class LevelCombat
             }
         foreach (var c in fortress.GetComponentsInChildren<Collider>())
             if (!c.IsTrigger) nav.Obstacles.Add(c.Bounds);
+    }
+
+    /// <summary>The z of the fortress's face toward the board: the far side of its solid parts.</summary>
+    private static float FrontOf(SceneObject fortress, float fallback)
+    {
+        var front = float.NegativeInfinity;
+        foreach (var c in fortress.GetComponentsInChildren<Collider>())
+            if (!c.IsTrigger) front = MathF.Max(front, c.Bounds.Max.Z);
+        return float.IsNegativeInfinity(front) ? fallback : front;
     }
 
     /// <summary>The fortress becomes a damageable of the player's team with a bar over it; its fall loses the level.</summary>

@@ -25,6 +25,7 @@ public static class MetaPopupTemplates
     public static void Register()
     {
         PopupsConfig.RegisterTemplate<QuestsPopup>(PopupTemplates.Folder + QuestsPopup.PopupName, BuildQuests);
+        QuestDetailsTemplates.Register();
         PopupsConfig.RegisterTemplate<StickyFactorPopup>(PopupTemplates.Folder + "StickyFactorPopup", BuildSticky);
         PopupsConfig.RegisterTemplate<SkinsPopup>(PopupTemplates.Folder + SkinsPopup.PopupName, BuildSkins);
         Engine.Core.Templates.Register(SkinPage, BuildSkinPage);
@@ -38,7 +39,17 @@ public static class MetaPopupTemplates
         var p = PopupTemplates.Attach<QuestsPopup>(root, group);
         p._dailySecton = Section(panel, "Daily", "Daily quests", -215f, 3);
         p._weeklySecton = Section(panel, "Weekly", "Weekly quest", -895f, 2);
-        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(0f, 40f), p.Close, 56f);
+        // The details page lies over the sections (they keep refreshing under it) until Details is pressed again.
+        var testQuest = Configuration.ObjectConfig.GetConfig<Main.Meta.Quests.Configuration.QuestsConfig>()?.DailyQuests?.Quests is { Length: > 0 } daily ? daily[0] : null;
+        var details = QuestDetailsTemplates.Build(panel, testQuest);
+        Text? detailsLabel = null;
+        var detailsButton = UiKit.Button("DetailsButton", panel, "Details", UiKit.Accent, UiKit.Bottom, Half, new Vector2(-200f, 40f), () =>
+        {
+            details.SetActive(!details.ActiveSelf);
+            if (detailsLabel != null) detailsLabel.Content = details.ActiveSelf ? "Back" : "Details";
+        }, 56f);
+        detailsLabel = detailsButton.SceneObject.GetComponentInChildren<Text>(true);
+        UiKit.Button("CloseButton", panel, "Close", UiKit.Neutral, UiKit.Bottom, Half, new Vector2(200f, 40f), p.Close, 56f);
         return root.SceneObject;
     }
 

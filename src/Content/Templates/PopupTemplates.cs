@@ -125,7 +125,8 @@ public static class PopupTemplates
 
     private static SceneObject BuildSettings()
     {
-        var (root, group, panel) = UiKit.PopupShell(SettingsPopup.PopupName, "Settings", new Vector2(860f, 900f));
+        // As large as the daily reward's panel: opened from the start or the pause popup, it covers their frame.
+        var (root, group, panel) = UiKit.PopupShell(SettingsPopup.PopupName, "Settings", new Vector2(960f, 1180f));
         var p = Attach<SettingsPopup>(root, group);
         p._soundToggle = Toggle(panel, "SoundToggle", "Sound", new Vector2(-250f, 140f), p.SetSound);
         p._musicToggle = Toggle(panel, "MusicToggle", "Music", new Vector2(-250f, -20f), p.SetMusic);
@@ -172,13 +173,18 @@ public static class PopupTemplates
 
     private static SceneObject BuildUnlock()
     {
-        var (root, group, panel) = UiKit.PopupShell("UnlockSkinPopup", "New skin", new Vector2(860f, 900f));
+        var (root, group, panel) = UiKit.PopupShell("UnlockSkinPopup", "Next skin", new Vector2(860f, 1040f));
         var p = Attach<UnlockSkinPopup>(root, group);
-        p._background = UiKit.Box("Placeholder", panel, UiKit.PanelLight, UiKit.Centre, new Vector2(360f, 360f), new Vector2(0f, 60f), 40f);
-        p._icon = UiKit.Box("Icon", panel, UiKit.TextLight, UiKit.Centre, new Vector2(260f, 260f), new Vector2(0f, 60f), 30f);
+        p._title = panel.Transform.Find("Title")?.SceneObject.GetComponent<Text>();
+        p._itemIconColor = UiKit.Accent; // as the shop's rows tint an upgrade's icon
+        p._background = UiKit.Box("Placeholder", panel, UiKit.PanelLight, UiKit.Centre, new Vector2(320f, 320f), new Vector2(0f, 150f), 40f);
+        p._icon = UiKit.Box("Icon", panel, UiKit.TextLight, UiKit.Centre, new Vector2(240f, 240f), new Vector2(0f, 150f), 30f);
         p._icon.Sprite = SpriteFactory.Star;
+        // What the wins lead to, by name, and how many are still to play.
+        p._name = UiKit.Label("SkinName", panel, "", 60f, UiKit.Accent, UiKit.Centre, new Vector2(780f, 80f), new Vector2(0f, -60f));
+        p._status = UiKit.Label("Status", panel, "", 44f, UiKit.TextLight, UiKit.Centre, new Vector2(780f, 64f), new Vector2(0f, -140f));
         // The progress toward the skin: a bar sliding to the new value and its percentage.
-        var track = UiKit.Box("Progress", panel, UiKit.Dark, UiKit.Centre, new Vector2(520f, 40f), new Vector2(-80f, -165f), 20f);
+        var track = UiKit.Box("Progress", panel, UiKit.Dark, UiKit.Centre, new Vector2(520f, 40f), new Vector2(-80f, -230f), 20f);
         var fill = UiKit.Box("Fill", track.Transform, UiKit.Go, UiKit.Centre, new Vector2(520f, 40f), Vector2.Zero, 20f);
         var bar = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.TweenImageFillView>();
         bar.FillingImage = fill;
@@ -186,7 +192,7 @@ public static class PopupTemplates
         bar.Prepare();
         bar.SetValueInstantly(0f);
         var percent = track.SceneObject.AddComponent<Misc.VariableViews.Float.DifferentTypes.PercentageView>();
-        percent._textComponent = UiKit.Label("Percent", panel, "0%", 52f, UiKit.TextLight, UiKit.Centre, new Vector2(160f, 70f), new Vector2(270f, -165f));
+        percent._textComponent = UiKit.Label("Percent", panel, "0%", 52f, UiKit.TextLight, UiKit.Centre, new Vector2(160f, 70f), new Vector2(270f, -230f));
         p._progressViews.Add(bar);
         p._progressViews.Add(percent);
         UiKit.Button("ContinueButton", panel, "CONTINUE", UiKit.Go, UiKit.Bottom, Wide, new Vector2(0f, 80f), p.Close, 64f);

@@ -130,7 +130,7 @@ public static class AssetDatabase
             {
                 return Build(path, doc.RootElement, type, FieldJson.StrictOptions);
             }
-            catch (AssetLoadException e) when (!Strict)
+            catch (AssetLoadException e) when (!Strict && !type.IsDefined(typeof(ReadStrictlyAttribute), true))
             {
                 if (!e.RepeatsLeniently) Log.Warning(e.Message + " (loaded leniently)");
                 return Build(path, doc.RootElement, type, FieldJson.Options);

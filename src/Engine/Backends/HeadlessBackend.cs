@@ -35,6 +35,9 @@ public sealed class HeadlessBackend : IBackend
     {
         state.PointerPosition = _pending.PointerPosition;
         state.PrimaryDown = _pending.PrimaryDown;
+        state.PrimaryPressed = _pending.PrimaryPressed;
+        state.PrimaryReleased = _pending.PrimaryReleased;
+        _pending.PrimaryPressed = _pending.PrimaryReleased = false;
         state.SecondaryDown = _pending.SecondaryDown;
         state.ScrollDelta = _pending.ScrollDelta;
         _pending.ScrollDelta = 0f;
@@ -68,6 +71,17 @@ public sealed class HeadlessBackend : IBackend
     {
         PointerDown(position);
         _releasePointerNextFrame = true;
+    }
+
+    /// <summary>
+    /// Pressed and released between two frames, as a quick click or a touchpad tap reaches a window: the
+    /// next read sees both edges and the button up again.
+    /// </summary>
+    public void Click(Vector2 position)
+    {
+        _pending.PointerPosition = position;
+        _pending.PrimaryPressed = _pending.PrimaryReleased = true;
+        _pending.PrimaryDown = false;
     }
 
     public void KeyDown(Key key) => _pending.KeysDown.Add(key);

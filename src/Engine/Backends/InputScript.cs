@@ -5,8 +5,9 @@ using Engine.Input;
 namespace Engine.Backends;
 
 /// <summary>
-/// Scripted input: lines "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME key NAME"
-/// in pixels of the 540x960 layout. A key is held for its frame only.
+/// Scripted input: lines "FRAME down X Y", "FRAME move X Y", "FRAME up X Y", "FRAME click X Y", "FRAME key NAME"
+/// in pixels of the 540x960 layout. A key is held for its frame only; a click is pressed and released
+/// within its frame, as a quick click or touchpad tap is.
 /// </summary>
 public sealed class InputScript
 {
@@ -50,7 +51,7 @@ public sealed class InputScript
             Entry entry;
             switch (verb)
             {
-                case "down" or "move" or "up":
+                case "down" or "move" or "up" or "click":
                     if (parts.Length != 4
                         || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
                         || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
@@ -65,7 +66,7 @@ public sealed class InputScript
                     entry = new Entry(verb, default, key);
                     break;
                 default:
-                    throw new FormatException($"{Where()}: unknown verb '{Engine.Core.Excerpt.Of(parts[1], 20)}' (down, move, up, key)");
+                    throw new FormatException($"{Where()}: unknown verb '{Engine.Core.Excerpt.Of(parts[1], 20)}' (down, move, up, click, key)");
             }
             if (!script._byFrame.TryGetValue(frame, out var list)) script._byFrame[frame] = list = new List<Entry>();
             list.Add(entry);
@@ -78,6 +79,7 @@ public sealed class InputScript
     public void Apply(int frame, InputState state, int width, int height)
     {
         var scale = new Vector2(width / (float)LayoutWidth, height / (float)LayoutHeight);
+        var clicked = false;
         if (_byFrame.TryGetValue(frame, out var list))
         {
             foreach (var e in list)
@@ -87,11 +89,14 @@ public sealed class InputScript
                     case "down": _pointer = e.Point * scale; _pointerDown = true; break;
                     case "move": _pointer = e.Point * scale; break;
                     case "up": _pointer = e.Point * scale; _pointerDown = false; break;
+                    case "click": _pointer = e.Point * scale; _pointerDown = false; clicked = true; break;
                     case "key": state.KeysDown.Add(e.Key); break;
                 }
             }
         }
         state.PointerPosition = _pointer;
         state.PrimaryDown = _pointerDown;
+        // The script stands in for the device's button, edges included.
+        state.PrimaryPressed = state.PrimaryReleased = clicked;
     }
 }

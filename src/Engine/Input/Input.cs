@@ -11,6 +11,12 @@ public static class Input
     private static readonly HashSet<Key> _up = new();
     private static readonly List<char> _typed = new();
     private static bool _primary, _primaryDown, _primaryUp, _secondary;
+    private static bool _pressClaimed;
+    // The device's primary level at the last read, and the button changes seen but not yet delivered: each
+    // frame delivers at most one, so a press and release inside one frame reach game code as a down on one
+    // frame and an up on the next. Changes alternate, so a count is the whole queue.
+    private static bool _deviceDown;
+    private static int _pendingChanges;
     private static Vector2 _pointer, _pointerDelta;
     private static bool _hasPointer;
     private static float _scroll;
@@ -25,6 +31,19 @@ public static class Input
     /// element that blocks raycasts; 3D pointer picking and game touch code skip the pointer then.
     /// </summary>
     public static bool PointerOverUI { get; set; }
+
+    /// <summary>
+    /// Something took the current press (or, once released, the last one): a UI element that hides the world,
+    /// a 3D object that listens for presses, or game code that called <see cref="ClaimPointerPress"/>. Such a
+    /// press was meant for that thing, not for the empty board. Cleared by the next press.
+    /// </summary>
+    public static bool PointerPressClaimed => _pressClaimed;
+
+    /// <summary>Marks the current press as taken (see <see cref="PointerPressClaimed"/>); nothing while the button is up.</summary>
+    public static void ClaimPointerPress()
+    {
+        if (_primary || _primaryUp) _pressClaimed = true;
+    }
 
     /// <summary>When set (the developer console is open), game code sees no keys.</summary>
     public static bool KeyboardCaptured { get; set; }
@@ -95,9 +114,11 @@ public static class Input
         _held.Clear();
         foreach (var k in state.KeysDown) _held.Add(k);
 
-        _primaryDown = state.PrimaryDown && !_primary;
-        _primaryUp = !state.PrimaryDown && _primary;
-        _primary = state.PrimaryDown;
+        var level = NextPrimaryLevel(state);
+        _primaryDown = level && !_primary;
+        _primaryUp = !level && _primary;
+        _primary = level;
+        if (_primaryDown) _pressClaimed = false;
         _secondary = state.SecondaryDown;
         _pointerDelta = _hasPointer ? state.PointerPosition - _pointer : Vector2.Zero;
         _pointer = state.PointerPosition;
@@ -107,10 +128,34 @@ public static class Input
         _typed.AddRange(state.Typed);
     }
 
+    /// <summary>The primary level to deliver this frame: the device's, one queued change at a time.</summary>
+    private static bool NextPrimaryLevel(InputState state)
+    {
+        var down = state.PrimaryDown;
+        int changes;
+        if (down != _deviceDown)
+            // A flag against the final direction means the button bounced on the way (click then hold, or
+            // release, press, release).
+            changes = (down ? state.PrimaryReleased : state.PrimaryPressed) ? 3 : 1;
+        else
+            // Back at the same level with an edge seen: it went and came back within the frame.
+            changes = state.PrimaryPressed || state.PrimaryReleased ? 2 : 0;
+        _deviceDown = down;
+        _pendingChanges += changes;
+        // More than a click behind: drop whole clicks (pairs keep the final level right).
+        while (_pendingChanges > 3) _pendingChanges -= 2;
+        if (_pendingChanges == 0) return _primary;
+        _pendingChanges--;
+        return !_primary;
+    }
+
     internal static void Reset()
     {
         _held.Clear(); _down.Clear(); _up.Clear(); _typed.Clear();
         _primary = _primaryDown = _primaryUp = _secondary = false;
+        _deviceDown = false;
+        _pendingChanges = 0;
+        _pressClaimed = false;
         _pointer = _pointerDelta = Vector2.Zero;
         _hasPointer = false;
         _scroll = 0f;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine.Core;
 using Engine.Rendering;
 using InputState = Engine.Input.Input;
@@ -30,6 +31,7 @@ public sealed class PointerPickingSystem : IEngineSystem
             if (hit != null)
             {
                 _pressed = hit;
+                if (Listens(hit)) InputState.ClaimPointerPress();
                 Send(hit, up: false);
             }
         }
@@ -56,6 +58,37 @@ public sealed class PointerPickingSystem : IEngineSystem
         var ray = view.ScreenPointToRay(InputState.PointerPosition);
         return Physics.Raycast(ray, out var hit, view.FarClip, Physics.DefaultRaycastLayers) ? hit.Collider : null;
     }
+
+    /// <summary>Whether a press on the collider reaches a behaviour that acts on presses (so the press is taken).</summary>
+    public static bool Listens(Collider c)
+    {
+        if (ListensOn(c.SceneObject)) return true;
+        var rbObj = c.AttachedRigidbody?.SceneObject;
+        return rbObj != null && rbObj != c.SceneObject && ListensOn(rbObj);
+    }
+
+    private static bool ListensOn(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && HandlesPointer(b.GetType())) return true;
+        return false;
+    }
+
+    // Whether a behaviour type overrides a pointer callback; asked once per type (a fact of the type, never stale).
+    private static readonly Dictionary<Type, bool> _handlesPointer = new();
+
+    private static bool HandlesPointer(Type type)
+    {
+        if (_handlesPointer.TryGetValue(type, out var handles)) return handles;
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        handles = type.GetMethod(nameof(Behaviour.OnPointerDown), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)
+            || type.GetMethod(nameof(Behaviour.OnPointerUpAsButton), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        _handlesPointer[type] = handles;
+        return handles;
+    }
+
+    internal static void ResetStatics() => _handlesPointer.Clear();
 
     private static void Send(Collider c, bool up)
     {

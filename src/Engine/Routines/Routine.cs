@@ -92,6 +92,10 @@ public sealed class Routine
                 Kind = WaitKind.Scaled;
                 ResumeAt = Time.TimeSinceStartDouble + s.Seconds;
                 return true;
+            case WaitUntilGameTime u:
+                Kind = WaitKind.Scaled;
+                ResumeAt = u.Until;
+                return true;
             case WaitForSecondsRealtime r:
                 Kind = WaitKind.Realtime;
                 ResumeAt = Time.UnscaledTimeDouble + r.Seconds;

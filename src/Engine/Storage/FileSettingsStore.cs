@@ -107,12 +107,22 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         {
             foreach (var p in values.EnumerateObject())
             {
-                if (TryReadEntry(p.Value, out var value, out var problem)) loaded[p.Name] = value;
-                else
+                var name = NameOf(p, out var nameReadable);
+                StoredValue value = default;
+                string problem;
+                try
                 {
-                    skipped.Add(p.Name);
-                    Log.Warning($"settings file '{_path}': skipped key '{Excerpt.Of(p.Name)}' ({problem})");
+                    if (!nameReadable) problem = "the key is not valid UTF-8";
+                    else if (TryReadEntry(p.Value, out value, out problem)) { loaded[name] = value; continue; }
                 }
+                catch (InvalidOperationException)
+                {
+                    // The parser lets bytes that are not UTF-8 through inside strings; only reading the
+                    // string as text finds them. That is damage to this entry, not to the file.
+                    problem = "a text in it is not valid UTF-8";
+                }
+                skipped.Add(name);
+                Log.Warning($"settings file '{_path}': skipped key '{Excerpt.Of(name)}' ({problem})");
             }
         }
         lock (Gate)
@@ -143,6 +153,21 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"settings file '{_path}' {what}; it could not be kept aside ({e.Message})");
+        }
+    }
+
+    /// <summary>The entry's key; one that is not valid UTF-8 is named with its bad bytes replaced, for the log.</summary>
+    private static string NameOf(JsonProperty p, out bool readable)
+    {
+        try
+        {
+            readable = true;
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            readable = false;
+            return Encoding.UTF8.GetString(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8PropertyName(p));
         }
     }
 

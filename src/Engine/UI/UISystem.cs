@@ -206,6 +206,8 @@ public sealed class UISystem : IEngineSystem
     {
         _pressed = true;
         _pressOnUI = BlocksWorld(hovered);
+        // A press on an element that hides the world is the element's, not the board's.
+        if (_pressOnUI) Input.Input.ClaimPointerPress();
         _dragging = false;
         _event.PressPosition = pos;
         _event.Dragging = false;

@@ -85,4 +85,42 @@ public sealed class PickingTests : PhysicsFixture
         Assert.Equal(1, clicks);
         Assert.Empty(log.Lines);
     }
+
+    /// <summary>Sits on a collider and listens for nothing.</summary>
+    private sealed class Inert : Behaviour { }
+
+    [Theory]
+    [InlineData("listening box", true)]
+    [InlineData("plain box", false)]
+    [InlineData("covering button", true)]
+    [InlineData("see-through cover", false)]
+    [InlineData("nothing", false)]
+    public void A_press_is_claimed_by_what_acts_on_it_until_the_next_press(string under, bool claimed)
+    {
+        if (under != "nothing")
+        {
+            var box = StaticBox(Vector3.Zero, Vector3.One, "Target");
+            if (under == "listening box") box.SceneObject.AddComponent<CallbackLog>();
+            else box.SceneObject.AddComponent<Inert>();
+        }
+        if (under.Contains("cover"))
+        {
+            var canvas = Engine.UI.UI.CreateCanvas();
+            var cover = Engine.UI.UI.CreateButton("Cover", canvas.RectTransform, new Vector2(4000, 4000), Color.White);
+            if (under == "see-through cover") cover.GetComponent<Engine.UI.Image>()!.BlocksWorldPointer = false;
+        }
+        Steps(1);
+        Backend.PointerDown(_centre);
+        Steps(1);
+        Assert.Equal(claimed, InputState.PointerPressClaimed);
+        Backend.PointerUp(_centre);
+        Steps(2);
+        Assert.Equal(claimed, InputState.PointerPressClaimed); // still known after the release
+        Backend.PointerDown(new Vector2(3f, 3f)); // off the box and the button: nothing takes it
+        if (under.Contains("cover")) foreach (var c in Engine.UI.UISystem.Canvases.ToArray()) c.SceneObject.SetActive(false);
+        Steps(1);
+        Assert.False(InputState.PointerPressClaimed);
+        InputState.ClaimPointerPress(); // game code can take a press itself
+        Assert.True(InputState.PointerPressClaimed);
+    }
 }

@@ -76,6 +76,37 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_rhythm_on_a_game_time_wait_keeps_its_beat_where_fresh_waits_lose_each_overshoot()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.07f });
+        var b = new SceneObject("owner").AddComponent<Host>();
+        int kept = 0, lost = 0;
+        IEnumerator Kept()
+        {
+            var wait = new WaitUntilGameTime(Time.TimeSinceStartDouble);
+            while (true)
+            {
+                wait.Until += 0.25;
+                yield return wait;
+                kept++;
+            }
+        }
+        IEnumerator Lost()
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(0.25f);
+                lost++;
+            }
+        }
+        b.StartRoutine(Kept());
+        b.StartRoutine(Lost());
+        host.StepSeconds(10f);
+        Assert.InRange(kept, 39, 40);
+        Assert.Equal(35, lost); // every beat rounded up to four 0.07 s frames
+    }
+
+    [Fact]
     public void Time_scale_zero_holds_scaled_waits_until_it_returns()
     {
         var (host, b) = Make();

@@ -110,6 +110,53 @@ public sealed class FileSettingsStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("""{ "t": "s", "v": "bad@" }""", "Broken")]
+    [InlineData("""{ "t": "@", "v": 1 }""", "Broken")]
+    [InlineData("""{ "t": "s", "v": "fine" }""", "Bro@ken")]
+    public void An_entry_with_invalid_utf8_in_a_string_costs_only_its_own_key(string entry, string key)
+    {
+        // The parser accepts these bytes inside a string; only reading the string as text finds them.
+        var content = $$"""
+            { "version": 1, "values": {
+              "LicenseAccept": { "t": "i", "v": 1 },
+              "{{key}}": {{entry}},
+              "Name": { "t": "s", "v": "Ёжик" } } }
+            """;
+        var bytes = InvalidUtf8At('@', System.Text.Encoding.UTF8.GetBytes(content));
+        File.WriteAllBytes(FilePath, bytes);
+        var warnings = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string text) { if (level >= Engine.Core.LogLevel.Warning) warnings.Add(text); }
+        Engine.Core.Log.Written += Listen;
+        try
+        {
+            using var s = new FileSettingsStore(FilePath);
+            Assert.Equal(1, s.GetInt("LicenseAccept"));
+            Assert.Equal("Ёжик", s.GetString("Name"));
+            Assert.Equal(2, s.Count);
+            var skipped = Assert.Single(s.SkippedKeys);
+            Assert.StartsWith("Bro", skipped);
+            Assert.Contains(warnings, w => w.Contains("skipped key 'Bro") && w.Contains("UTF-8"));
+            Assert.Equal(bytes, File.ReadAllBytes(s.CorruptBackupPath!));
+            s.Flush();
+            using var again = new FileSettingsStore(FilePath);
+            Assert.Empty(again.SkippedKeys);
+            Assert.Equal(2, again.Count);
+        }
+        finally
+        {
+            Engine.Core.Log.Written -= Listen;
+        }
+    }
+
+    /// <summary>Replaces each marker byte with a lone continuation byte, which is never valid UTF-8.</summary>
+    private static byte[] InvalidUtf8At(char marker, byte[] bytes)
+    {
+        for (var i = 0; i < bytes.Length; i++)
+            if (bytes[i] == (byte)marker) bytes[i] = 0x80;
+        return bytes;
+    }
+
     [Fact]
     public void A_byte_order_mark_before_the_json_is_accepted()
     {

@@ -83,6 +83,16 @@ public abstract class BoardFixture : FlowFixture
         Host.Step(1);
     }
 
+    /// <summary>Moves the held pointer in a straight line from one point to another, one step a frame.</summary>
+    protected void Glide(Vector2 from, Vector2 to, int frames)
+    {
+        for (var i = 1; i <= frames; i++)
+        {
+            Backend.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Host.Step(1);
+        }
+    }
+
     protected void Tap(Vector2 at)
     {
         Backend.PointerDown(at);

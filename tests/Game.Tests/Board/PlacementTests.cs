@@ -68,17 +68,101 @@ public sealed class PlacementTests : BoardFixture
     }
 
     [Fact]
-    public void Passing_over_a_full_tile_keeps_the_last_free_one_lit_and_places_there()
+    public void Passing_over_a_full_tile_keeps_the_last_free_one_lit_and_letting_go_there_throws_the_trap_away()
     {
         LoadBoard();
         var full = TileAt(3, 3);
         Place(0, full);
         var free = TileAt(2, 3);
-        Drag(SlotCentre(0), ScreenOf(free), ScreenOf(full));
+        Backend.PointerDown(SlotCentre(0));
+        Host.Step(1);
+        Glide(SlotCentre(0), ScreenOf(free), 4);
         Host.Step(3);
-        var placed = Traps.Single(t => t != full.Builder!.Storage.Collection[0]);
-        Assert.Same(free, placed.Tile);
+        Glide(ScreenOf(free), ScreenOf(full), 4);
+        Host.Step(3);
+        Assert.True(free.Selected);
+        Assert.Same(free.Builder, Traps.Single(t => t.Tile == null).GetComponent<RaycastTrapPlacer>()!.CurrentTile);
+        Backend.PointerUp();
+        Host.Step(3);
+        Assert.Same(full, Traps.Single().Tile);
+        Assert.Equal("2/3", CountText(0));
+        Assert.False(free.Selected);
+    }
+
+    /// <summary>
+    /// The trap trails the finger by a few physics steps. Here it is dragged from the panel to (2,2) past (1,0)
+    /// and the full (2,1); let go soon after arriving, it still hangs over those while the finger is on (2,2).
+    /// </summary>
+    [Theory]
+    [InlineData(10, 2, 1f / 60f)]
+    [InlineData(10, 4, 1f / 60f)]
+    [InlineData(3, 1, 1f / 60f)]
+    [InlineData(1, 1, 1f / 60f)]
+    [InlineData(10, 2, 1f / 30f)]
+    [InlineData(2, 1, 0.1f)]
+    public void A_quick_drop_lands_on_the_tile_under_the_finger(int dragFrames, int letGoAfter, float frame)
+    {
+        LoadBoard();
+        var full = TileAt(2, 1);
+        Place(0, full);
+        var target = TileAt(2, 2);
+        Backend.FrameTime = frame;
+        Backend.PointerDown(SlotCentre(0));
+        Host.Step(1);
+        Glide(SlotCentre(0), ScreenOf(target), dragFrames);
+        Host.Step(letGoAfter - 1);
+        Backend.PointerUp();
+        Host.Step(1);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(new[] { full, target }, Traps.Select(t => t.Tile).OrderBy(t => t!.Name));
         Assert.Equal("1/3", CountText(0));
+        Assert.DoesNotContain(SceneObject.FindAll<Tile>(), t => t.Selected);
+        Assert.True(Vector3.Distance(target.Transform.Position, Traps.Single(t => t.Tile == target).Transform.Position) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_quick_drop_over_a_full_tile_throws_the_trap_away()
+    {
+        LoadBoard();
+        var full = TileAt(2, 1);
+        Place(0, full);
+        Backend.FrameTime = 1f / 60f;
+        Backend.PointerDown(SlotCentre(0));
+        Host.Step(1);
+        Glide(SlotCentre(0), ScreenOf(full), 3);
+        Backend.PointerUp();
+        Host.Step(2);
+        Assert.Same(full, Traps.Single().Tile);
+        Assert.Equal("2/3", CountText(0));
+        Assert.DoesNotContain(SceneObject.FindAll<Tile>(), t => t.Selected);
+    }
+
+    [Theory]
+    [InlineData("free")]
+    [InlineData("full")]
+    [InlineData("between tiles")]
+    public void A_lifted_trap_goes_to_the_free_tile_under_the_finger_or_back_home(string dropOn)
+    {
+        LoadBoard();
+        var home = TileAt(1, 2);
+        var full = TileAt(3, 2);
+        var free = TileAt(2, 3);
+        var trap = Place(0, home);
+        Place(0, full);
+        // (A press on the trap itself would take it back into the stock: the scene lifts it from a press beside it.)
+        var start = ScreenOf(TileAt(1, 3));
+        Backend.PointerDown(start);
+        Host.Step(1);
+        trap.GetComponent<RaycastTrapPlacer>()!.TakeTrap();
+        Assert.Equal("2/3", CountText(0));
+        var to = dropOn switch { "free" => ScreenOf(free), "full" => ScreenOf(full), _ => OffBoard };
+        Glide(start, to, 3);
+        Backend.PointerUp();
+        Host.Step(1);
+        Host.StepSeconds(0.5f);
+        Assert.Same(dropOn == "free" ? free : home, trap.Tile);
+        Assert.Equal("1/3", CountText(0));
+        Assert.Equal(dropOn != "free", free.Builder!.IsEmpty);
     }
 
     [Fact]
@@ -148,9 +232,21 @@ public sealed class PlacementTests : BoardFixture
         spikes.ShopItem!.CurrentUpgradeIndex = 1;
         LoadBoard();
         Assert.Equal("4/4", CountText(0));
-        var trap = Place(0, TileAt(3, 3));
+        var tile = TileAt(3, 3);
+        var trap = Place(0, tile);
         Assert.Equal(spikes.Levels[1].Health, trap._health!.Max);
         Assert.Equal("3/4", CountText(0));
+
+        // The step bought must hurt more than the base trap: its first strike on a brute takes its full damage.
+        StartLevel();
+        var brute = Templates.Require("Enemies/Brute").Instantiate(
+            tile.Transform.Position with { Y = 0.05f } + new Vector3(0f, 0f, 1.5f), Quaternion.Identity);
+        var hits = new List<int>();
+        brute.GetComponent<Misc.Damageables.Damageable>()!.DamageTook += hits.Add;
+        Host.StepSeconds(4f);
+        Assert.NotEmpty(hits);
+        Assert.Equal(spikes.Levels[1].Damage, hits[0]);
+        Assert.True(hits[0] > spikes.Levels[0].Damage, $"the bought step strikes for {hits[0]}, the base for {spikes.Levels[0].Damage}");
     }
 
     [Fact]

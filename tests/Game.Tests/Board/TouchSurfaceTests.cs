@@ -142,16 +142,31 @@ public sealed class ScreenBoundTests : SceneFixture
     }
 
     [Fact]
-    public void Clamping_a_camera_into_a_box_moves_it_by_the_overshoot_with_the_top_edge_first()
+    public void Clamping_a_camera_takes_its_edges_at_the_camera_s_own_plane()
     {
         var cam = GameCamera();
         Host.Step(1);
-        // Edges are taken at the camera's own plane, so every edge of this view is the camera's position.
+        // At depth 0 every edge of a perspective view is the camera's position, so the camera itself is kept in.
         var box = Engine.Physics.Bounds.FromMinMax(new Vector3(-5f, 0f, -50f), new Vector3(5f, 10f, 50f));
         var moved = ScreenUtility.ConstrainPositionForCamera(cam, new Vector3(1f, 2f, 3f), box);
         Assert.Equal(new Vector3(1f, 2f - 6f, 3f), moved);
         Assert.Equal(cam.Transform.Position.X, ScreenUtility.Left, 3);
+        Assert.Equal(ScreenUtility.Top, ScreenUtility.Bottom, 3);
         Assert.True(ScreenUtility.ScreenContainsPoint(Vector3.Zero));
         Assert.False(ScreenUtility.ScreenContainsPoint(new Vector3(0f, 0f, -40f)));
+    }
+
+    [Theory]
+    // left, right, top, bottom of the view; the box spans x -5..5 and y 0..10.
+    [InlineData(-2f, 2f, 14f, -3f, 0f, -4f)]  // taller than the box at both ends: down by the top overshoot only
+    [InlineData(-2f, 2f, 8f, -3f, 0f, 3f)]    // only the bottom out: up by its overshoot
+    [InlineData(-7f, 8f, 8f, 2f, -3f, 0f)]    // wider at both sides: left by the right overshoot only
+    [InlineData(-7f, 3f, 8f, 2f, 2f, 0f)]     // only the left out: right by its overshoot
+    [InlineData(-2f, 2f, 8f, 2f, 0f, 0f)]     // inside: unchanged
+    public void Clamping_moves_by_the_overshoot_testing_the_top_and_the_right_edge_first(float left, float right, float top, float bottom, float dx, float dy)
+    {
+        var box = Engine.Physics.Bounds.FromMinMax(new Vector3(-5f, 0f, -50f), new Vector3(5f, 10f, 50f));
+        var moved = ScreenUtility.ConstrainPositionToEdges(new Vector3(1f, 2f, 3f), left, right, top, bottom, box);
+        Assert.Equal(new Vector3(1f + dx, 2f + dy, 3f), moved);
     }
 }

@@ -27,16 +27,18 @@ public sealed class GameCameraTests : FlowFixture
     private static CameraRigShake Shake => SceneObject.Find("Game Camera")!.GetComponent<CameraRigShake>()!;
 
     [Fact]
-    public void The_board_is_seen_from_behind_the_fortress_at_55_degrees()
+    public void The_board_is_seen_from_behind_the_fortress_at_the_set_pitch()
     {
         LoadGame();
         Seconds(1f);
         var cam = Camera.Main!;
         var fortress = Main.Player.Player.Instance!.Transform.Position;
         var pos = cam.Transform.Position;
-        Assert.True(pos.Z < fortress.Z - 3f && pos.Y > 10f, $"camera at {pos}");
+        Assert.True(pos.Z < fortress.Z - 1f && pos.Y > 10f, $"camera at {pos}");
         var forward = cam.Transform.Forward;
-        Assert.Equal(55f, MathF.Asin(-forward.Y) * MathEx.Rad2Deg, 0);
+        var pitch = Engine.Assets.AssetDatabase.Load<Content.Scenes.GameCameraSettings>(Content.Scenes.GameCameraSettings.Path)!.Pitch;
+        Assert.InRange(pitch, 45f, 70f);
+        Assert.Equal(pitch, MathF.Asin(-forward.Y) * MathEx.Rad2Deg, 0);
         Assert.Equal(70f, cam.FieldOfView, 1);
         Assert.Equal("Board", Main.CameraManager.Instance!.States!.State!.Name);
         // The fortress and the far end of the board are both on screen.

@@ -66,30 +66,43 @@ public sealed class CameraStateTests : IDisposable
     }
 
     [Fact]
-    public void A_blend_ends_exactly_on_the_new_state()
+    public void A_blend_follows_a_smoothstep_of_the_elapsed_share_and_ends_exactly_on_the_new_state()
     {
-        var (_, b) = StartWithTwo();
+        var (a, b) = StartWithTwo();
         _switcher.TryChangeState(b);
-        _host.StepSeconds(0.5f);
-        Assert.InRange(_switcher.SmoothedOffset.Z, -4.9f, 5.9f);
-        _host.StepSeconds(0.7f);
+        foreach (var (seconds, t) in new[] { (0.3f, 0.3f), (0.5f, 0.8f) })
+        {
+            _host.StepSeconds(seconds);
+            var eased = t * t * (3f - 2f * t);
+            Assert.Equal(a.offset.Z + (b.offset.Z - a.offset.Z) * eased, _switcher.SmoothedOffset.Z, 3);
+            Assert.Equal(a.offset.Y + (b.offset.Y - a.offset.Y) * eased, _switcher.SmoothedOffset.Y, 3);
+            Assert.Equal(a.smoothSpeed + (b.smoothSpeed - a.smoothSpeed) * eased, _switcher.SmoothSpeed, 3);
+        }
+        // The share is clamped to 0..1 before the curve, and the blend's end lands on the state itself.
+        _host.StepSeconds(0.4f);
         Assert.Equal(b.offset, _switcher.SmoothedOffset);
         Assert.Equal(b.smoothSpeed, _switcher.SmoothSpeed);
         Assert.Equal(40f, _camera.FieldOfView, 3);
     }
 
     [Fact]
-    public void A_second_change_half_way_replaces_the_first_blend()
+    public void A_second_change_stops_the_first_blend_so_a_longer_first_blend_cannot_leave_its_framing_behind()
     {
-        var (a, b) = StartWithTwo(secondsB: 2f);
+        var (a, b) = StartWithTwo(secondsB: 3f);
         _switcher.TryChangeState(b);
         _host.StepSeconds(1f);
+        var halfWay = _switcher.SmoothedOffset;
         _switcher.TryChangeState(a);
-        // Past the end of the first blend: had it kept running it would write B's values now.
-        _host.StepSeconds(1.5f);
+        // The new blend starts from where the first one had got to.
+        _host.Step(1);
+        Assert.True(Vector3.Distance(halfWay, _switcher.SmoothedOffset) < Vector3.Distance(halfWay, a.offset));
+        // A's blend is over; B's, had it gone on, would still be writing B's offset and field of view...
+        _host.StepSeconds(1.4f);
         Assert.Equal(a.offset, _switcher.SmoothedOffset);
         Assert.Equal(70f, _camera.FieldOfView, 3);
-        _host.StepSeconds(1f);
+        // ...and would have ended on them, framing state A with B's view for good.
+        _host.StepSeconds(1.5f);
+        Assert.Same(a, _switcher.State);
         Assert.Equal(a.offset, _switcher.SmoothedOffset);
         Assert.Equal(70f, _camera.FieldOfView, 3);
     }
@@ -144,6 +157,18 @@ public sealed class CameraStateTests : IDisposable
         _switcher.Unfreeze();
         _host.StepSeconds(4f);
         Assert.True(Vector3.Distance(a.offset, _manager.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_new_move_of_the_rig_leaves_the_running_one_to_finish()
+    {
+        var mover = _manager.Mover!;
+        var completed = new List<string>();
+        mover.MoveTowards(new Vector3(10f, 0f, 0f), 1f, 1f, () => completed.Add("long"));
+        _host.Step(2);
+        mover.MoveTowards(new Vector3(0f, 0f, 10f), 1f, Frame, () => completed.Add("short"));
+        _host.StepSeconds(1f);
+        Assert.Equal(new[] { "short", "long" }, completed);
     }
 
     [Fact]

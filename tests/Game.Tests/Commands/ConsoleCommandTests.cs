@@ -12,12 +12,13 @@ using Veldt.EventManager;
 
 namespace Game.Tests.Commands;
 
-/// <summary>The game's console commands in the game scene of a development build (tests run one).</summary>
+/// <summary>The game's console commands in the game scene, with the console switched on by its configuration.</summary>
 [Collection("Game")]
 public sealed class ConsoleCommandTests : FlowFixture
 {
     public ConsoleCommandTests()
     {
+        GameTest.SwitchOnConsole();
         Settings.SetInt("LevelIndex", 1);
         Settings.SetInt("RealLevelIndex", 1);
         LoadGame();
@@ -154,7 +155,7 @@ public sealed class PlayerConsoleCommandTests : IDisposable
 {
     private readonly Engine.Backends.EngineHost _host = GameTest.NewHost();
 
-    public PlayerConsoleCommandTests() => Main.Commands.GameConsoleCommands.Register();
+    public PlayerConsoleCommandTests() => GameTest.SwitchOnConsole();
 
     public void Dispose() => _host.Dispose();
 
@@ -253,5 +254,24 @@ public sealed class ConsoleSpawnerTests : IDisposable
         Application.IsDevelopmentBuild = false;
         new SceneObject("Console").AddComponent<ConsoleSpawner>();
         Assert.False(DevConsole.Enabled);
+    }
+
+    [Fact]
+    public void A_release_build_keeps_the_console_and_the_camera_keys_shut_unless_configured()
+    {
+        // The build kind as this test was compiled: a Release run checks what players get.
+#if DEBUG
+        const bool development = true;
+#else
+        const bool development = false;
+#endif
+        Assert.Equal(development, Application.IsDevelopmentBuild);
+        new SceneObject("Console").AddComponent<ConsoleSpawner>();
+        Assert.Equal(development, DevConsole.Enabled);
+        Assert.Equal(development, ConsoleSpawner.DeveloperToolsOn());
+
+        GameTest.SwitchOnConsole();
+        Assert.True(DevConsole.Enabled);
+        Assert.True(ConsoleSpawner.DeveloperToolsOn());
     }
 }

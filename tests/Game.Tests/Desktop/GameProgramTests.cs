@@ -41,11 +41,11 @@ public sealed class GameProgramTests : IDisposable
         var script = Path.Combine(_dir, "accept.txt");
         File.WriteAllText(script, "70 down 370 677\n72 up 370 677\n");
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "400", "--input", script, "--data-dir", _dir }));
-        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/1 alive=0 killed=0", Lines());
+        Assert.Contains("frames=400 scene=Game level=0 popups=TutorialPopup wave=1/2 alive=0 killed=0", Lines());
 
         _stdout.GetStringBuilder().Clear();
         Assert.Equal(0, GameProgram.Run(new[] { "--headless", "--frames", "60", "--data-dir", _dir }));
-        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/1 alive=0 killed=0", Lines());
+        Assert.Contains("frames=60 scene=Game level=0 popups= wave=1/2 alive=0 killed=0", Lines());
     }
 
     [Fact]
@@ -121,6 +121,9 @@ public sealed class GameProgramTests : IDisposable
     [InlineData("Resources/Levels/Main1.json", "\"TemplateLevelData\"", "\"NoSuchLevelType\"", "asset 'Levels/Main1', field '$type'")]
     [InlineData("Resources/Configs/SaveConfig.json", null, null, "asset 'Configs/SaveConfig': no configuration file")]
     [InlineData("Resources/Configs/GameConfig.json", "\"Game\": \"Game\"", "\"Game\": \"\"", "asset 'Configs/GameConfig', field 'SceneNames.Game'")]
+    [InlineData("Resources/Configs/GameConfig.json", "\"Game\": \"Game\"", "\"Game\": \"Loader\"", "asset 'Configs/GameConfig', field 'SceneNames.Game'")]
+    [InlineData("Resources/Configs/LevelsConfig.json", "\"Levels/Main3\"", "\"Levels/NoSuchLevel\"", "asset 'Configs/LevelsConfig', field 'Main[2]': referenced asset 'Levels/NoSuchLevel'")]
+    [InlineData("Resources/Configs/LevelsConfig.json", "", "{ \"Tutorial\": [], \"Main\": [] }", "asset 'Configs/LevelsConfig', field 'Main': no main levels")]
     public async Task Broken_content_ends_a_headless_run_with_exit_code_3_naming_the_file_and_field(string file, string? find, string? replace, string expected)
     {
         // A copy of the game whose shipped content is damaged; settings past the terms, on a main level.
@@ -128,6 +131,7 @@ public sealed class GameProgramTests : IDisposable
         CopyFolder(AppContext.BaseDirectory, game);
         var target = Path.Combine(game, file);
         if (find == null) File.Delete(target);
+        else if (find.Length == 0) File.WriteAllText(target, replace);
         else
         {
             var text = File.ReadAllText(target);

@@ -29,8 +29,10 @@ public sealed class DeathAndDealerTests : EnemyFixture
         return d!;
     }
 
-    [Fact]
-    public void A_killed_enemy_lies_while_it_slides_then_sinks_and_is_removed_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_killed_enemy_lies_while_it_slides_then_sinks_and_is_removed_once(bool slowsDown)
     {
         var config = ObjectConfig<AIConfig>.Instance;
         config.SetDeath(corpseTime: 0.5f, disposeYPoint: -2f, disposeTimeMs: 500, minVelocity: 0.3f, deathMaterial: new Material(Color.Black));
@@ -47,6 +49,7 @@ public sealed class DeathAndDealerTests : EnemyFixture
             var physics = o.AddComponent<EntityPhysics>();
             var part = new SceneObject("Part", o.Transform);
             var partBody = part.AddComponent<Rigidbody>();
+            partBody.UseGravity = false;
             physics.SetParts(new[] { partBody, partBody, partBody, partBody }, Array.Empty<Collider>());
             o.AddComponent<Ragdoll>().Setup(physics, partBody, 20f);
             o.AddComponent<EnemyDeathAnimation>().Setup(e, collider, look);
@@ -59,10 +62,27 @@ public sealed class DeathAndDealerTests : EnemyFixture
         enemy.Damagable.TryDealDamage(100, Team.Player, Array.Empty<IDamageParameter>());
         Assert.True(ragdoll.IsActive);
         Assert.Same(config.DeathMaterial, look!.Material);
-        Host.StepSeconds(0.4f);
+        // Past the corpse time the body still slides faster than the minimum: the ragdoll stays on.
+        Host.StepSeconds(1f);
+        Assert.True(ragdoll.CenterBody.Velocity.Length() > config.MINVelocity);
         Assert.True(ragdoll.IsActive);
-        Host.StepSeconds(2f);
-        Assert.False(ragdoll.IsActive);
+        if (slowsDown)
+        {
+            ragdoll.CenterBody.Velocity = Vector3.Zero;
+            Host.StepSeconds(0.1f);
+            Assert.False(ragdoll.IsActive);
+        }
+        else
+        {
+            // Still sliding, but three corpse times after the corpse time it sinks anyway.
+            Host.StepSeconds(0.9f);
+            Assert.True(ragdoll.CenterBody.Velocity.Length() > config.MINVelocity);
+            Assert.True(ragdoll.IsActive);
+            Host.StepSeconds(0.2f);
+            Assert.False(ragdoll.IsActive);
+        }
+        Assert.Equal(0, removals);
+        Host.StepSeconds(0.6f);
         Assert.Equal(1, removals);
         Host.Step(1);
         Assert.True(enemy.SceneObject.IsDestroyed);
@@ -89,7 +109,7 @@ public sealed class DeathAndDealerTests : EnemyFixture
     }
 
     [Fact]
-    public void A_damage_collider_pushes_even_a_friend_but_hurts_only_other_teams_and_only_while_enabled()
+    public void A_damage_collider_pushes_even_a_friend_but_hurts_only_other_teams()
     {
         var dealer = Build("Spikes", o => o.AddComponent<Misc.Damageables.DamageCollider>()).GetComponent<Misc.Damageables.DamageCollider>()!;
         dealer.Init(4);
@@ -100,6 +120,50 @@ public sealed class DeathAndDealerTests : EnemyFixture
         dealer.AttachedTeam = Team.Player;
         dealer.ThrowDamage(enemy);
         Assert.Equal(16, enemy.Health.Current);
+    }
+
+    [Fact]
+    public void A_disabled_damage_collider_deals_nothing_and_once_enabled_hits_on_entry_or_with_stay_on_every_step()
+    {
+        var dealer = Build("Spikes", o =>
+        {
+            var zone = o.AddComponent<BoxCollider>();
+            zone.Size = new Vector3(2f, 2f, 2f);
+            zone.IsTrigger = true;
+            o.AddComponent<Misc.Damageables.DamageCollider>();
+        }).GetComponent<Misc.Damageables.DamageCollider>()!;
+        dealer.AttachedTeam = Team.Player;
+        dealer.Init(4);
+        dealer.Enabled = false;
+        var enemy = Body("Enemy", Team.Enemy, new Vector3(6f, 0f, 0f), o =>
+        {
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+        var body = enemy.GetComponent<Rigidbody>()!;
+        Host.Step(2);
+
+        body.MovePosition(Vector3.Zero); // walks in while the spikes are down
+        Host.Step(3);
+        Assert.Equal(20, enemy.Health!.Current);
+        // The collider refuses a touch itself, whoever reports it to a disabled component.
+        typeof(Misc.Damageables.DamageCollider).GetMethod("OnTriggerEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .Invoke(dealer, new object[] { enemy.GetComponent<Collider>()! });
+        Assert.Equal(20, enemy.Health.Current);
+
+        dealer.Enabled = true;
+        Host.Step(3);
+        Assert.Equal(20, enemy.Health.Current);
+
+        // Out and in again while enabled: the entry hits, once.
+        body.MovePosition(new Vector3(6f, 0f, 0f));
+        Host.Step(3);
+        body.MovePosition(Vector3.Zero);
+        Host.Step(3);
+        Assert.Equal(16, enemy.Health.Current);
+        dealer.stay = true;
+        Host.Step(1);
+        Assert.True(enemy.Health.Current < 16);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
     }
 
     [Fact]
-    public void The_tutorial_starts_its_one_wave_once_though_it_is_started_twice()
+    public void The_tutorial_starts_its_first_wave_once_though_it_is_started_twice()
     {
         LoadGame();
         Seconds(1.5f);
@@ -81,7 +81,7 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
         Screen.TopPopup!.Close(); // raises "StartGame" twice
         Seconds(6f);
         Assert.Equal(3, EnemiesWatcher.Instance!.Spawner!.Control!.Spawner!.Container!.Count);
-        Assert.Equal(3, EnemiesWatcher.FullCount);
+        Assert.Equal(5, EnemiesWatcher.FullCount); // a wave of three, then one of two
     }
 
     [Fact]

@@ -96,12 +96,14 @@ public sealed class SpawningTests : EnemyFixture
     }
 
     [Fact]
-    public void A_random_provider_that_finds_no_fitting_point_says_so_after_its_searches()
+    public void A_random_provider_whose_condition_never_holds_still_gives_its_last_candidate()
     {
         var never = new Never();
         var provider = new RandomSpawnPointProvider(new[] { Point(0f), Point(1f) }, never);
-        Assert.False(provider.TryGetParameters(out _));
+        Assert.True(provider.TryGetParameters(out var last));
         Assert.Equal(11, never.Asked);
+        Assert.Contains(last.Position.X, new[] { 0f, 1f });
+        // Only a provider with no points at all has nothing to give.
         Assert.False(new RandomSpawnPointProvider(Array.Empty<Transform>()).TryGetParameters(out _));
         Assert.False(new SerialSpawnPointProvider().TryGetParameters(out _));
     }

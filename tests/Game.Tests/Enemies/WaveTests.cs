@@ -132,6 +132,34 @@ public sealed class WaveTests : WaveFixture
         Assert.Empty(Heard);
     }
 
+    private sealed class NeverFree : Bellcrest.PowerUps.IPositionCondition
+    {
+        public bool IsMet(System.Numerics.Vector3 position) => false;
+    }
+
+    [Fact]
+    public void A_wave_goes_on_when_no_spawn_point_meets_the_random_providers_condition()
+    {
+        BuildWaves(0.2f, 3);
+        var point = new Engine.Core.SceneObject("Crowded Point").Transform;
+        Control.ParameterProvider = new Dravel.Spawning.SpawnPointProviders.RandomSpawnPointProvider(new[] { point }, new NeverFree());
+        Control.TryBegin();
+        Host.StepSeconds(1f);
+        Assert.Equal(3, Enemy.All.Count);
+        KillAll();
+        Assert.Equal(new[] { "Win" }, Heard);
+    }
+
+    [Fact]
+    public void A_wave_comes_in_as_fast_in_long_frames_as_its_delays_say()
+    {
+        Backend.FrameTime = 0.07f; // every 0.25 s delay overshoots by a part of a frame
+        BuildWaves(0.25f, 12);
+        Control.TryBegin();
+        Host.StepSeconds(2.55f);
+        Assert.Equal(10, Enemy.All.Count);
+    }
+
     [Fact]
     public void An_empty_wave_does_not_stall_the_level()
     {

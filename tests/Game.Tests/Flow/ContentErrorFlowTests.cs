@@ -31,6 +31,7 @@ public sealed class ContentErrorFlowTests : FlowFixture
         var broken = new TemplateLevelData();
         AssetDatabase.Register("Levels/Broken", broken);
         AssetDatabase.Register("Configs/LevelsConfig", new LevelsConfig { Tutorial = Array.Empty<LevelDataBase>(), Main = new LevelDataBase[] { broken } });
+        Configuration.ObjectConfig.ResetAll(); // the fixture's start-up read the shipped one
         LoadGame();
         Seconds(0.5f);
 
@@ -65,7 +66,9 @@ public sealed class ContentErrorFlowTests : FlowFixture
     [InlineData("Loader", "", "SceneNames.Game")]
     [InlineData("Loader", " ", "SceneNames.Game")]
     [InlineData("", "Game", "SceneNames.Loader")]
-    public void A_scene_without_a_name_is_a_content_error_and_the_built_in_name_stands_in(string loader, string game, string field)
+    [InlineData("Loader", "Loader", "SceneNames.Game")] // the loader would load itself as the game
+    [InlineData("Start", "Start", "SceneNames.Game")]
+    public void A_scene_without_a_name_or_with_the_other_scene_s_name_is_a_content_error_and_the_built_in_names_stand_in(string loader, string game, string field)
     {
         var config = DataAsset.Create<GameConfig>();
         config.SceneNames = new SceneNames { Loader = loader, Game = game };
@@ -77,5 +80,45 @@ public sealed class ContentErrorFlowTests : FlowFixture
         Assert.Equal("Loader", GameContent.FirstSceneName);
         Assert.True(SceneManager.HasScene("Game"));
         Assert.Contains(ContentErrors.All, e => e.AssetPath == "Configs/GameConfig" && e.Field == field);
+    }
+
+    [Fact]
+    public void A_loader_whose_game_scene_has_its_own_name_stops_with_the_error_instead_of_loading_itself()
+    {
+        var config = DataAsset.Create<GameConfig>();
+        config.SceneNames = new SceneNames { Loader = "Loader", Game = "Loader" };
+        AssetDatabase.Register("Configs/GameConfig", config);
+        Configuration.ObjectConfig.ResetAll();
+        Settings.SetInt("LicenseAccept", 1);
+
+        GameContent.Register();
+        SceneManager.LoadScene("Loader");
+        Host.Step(5);
+
+        var loader = Main.MainLoader.Instance!;
+        Assert.Null(loader.Operation); // no load of any scene was started
+        Assert.Contains("the two scenes need different names", loader.Error);
+        Assert.Equal("Loader", SceneManager.ActiveScene!.Name);
+    }
+
+    [Theory]
+    [InlineData(false, "Main", "no main levels")]
+    [InlineData(true, "Main[1]", "names no level")]
+    public void A_level_catalogue_the_game_cannot_play_is_shown_on_the_loader_screen(bool withMain, string field, string problem)
+    {
+        // A catalogue made in code is never read from a file, so this is the start-up check alone.
+        var main = withMain ? new LevelDataBase[] { new TemplateLevelData { Name = "M1" }, null! } : Array.Empty<LevelDataBase>();
+        AssetDatabase.Register("Configs/LevelsConfig", new LevelsConfig { Tutorial = Array.Empty<LevelDataBase>(), Main = main });
+        Configuration.ObjectConfig.ResetAll();
+        Settings.SetInt("LicenseAccept", 1);
+
+        GameContent.Register();
+        SceneManager.LoadScene("Loader");
+        Host.Step(3);
+
+        var error = Assert.Single(ContentErrors.All);
+        Assert.Equal(("Configs/LevelsConfig", field), (error.AssetPath, error.Field));
+        Assert.Contains(problem, error.Problem);
+        Assert.StartsWith($"Configs/LevelsConfig ({field}): ", ShownText);
     }
 }

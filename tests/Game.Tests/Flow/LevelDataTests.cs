@@ -98,6 +98,36 @@ public sealed class LevelDataTests : FlowFixture, IDisposable
         Assert.StartsWith(field, e.Field);
     }
 
+    private const string Point = """ "SpawnPoints": [ { "Position": [0, 0, 9] } ] """;
+    private const string OneRunner = """ "Waves": [ { "Instructions": [ { "Template": "Enemies/Runner" } ] } ] """;
+
+    [Theory]
+    [InlineData(Point, "Waves")]
+    [InlineData(Point + """, "Waves": [] """, "Waves")]
+    [InlineData(Point + """, "Waves": [ { "Instructions": [] } ] """, "Waves")]
+    [InlineData(OneRunner, "SpawnPoints")]
+    [InlineData(Point + """, "Waves": [ { "Instructions": [ { "Template": "Enemies/NoSuchEnemy" } ] } ] """, "Waves[0].Instructions[0].Template")]
+    [InlineData(Point + """, "Waves": [ { "Instructions": [ { "Template": "" } ] } ] """, "Waves[0].Instructions[0].Template")]
+    public void A_level_that_could_never_end_fails_a_strict_load_naming_the_field(string fight, string field)
+    {
+        AssetDatabase.Strict = true;
+        var json = $$"""{ "$type": "TemplateLevelData", "LevelTemplate": "Levels/Main1", "Fortress": { "Shape": "Shapes/Fortress" }, {{fight}} }""";
+        File.WriteAllText(Path.Combine(_dir, "Levels", "Endless.json"), json);
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.Load<TemplateLevelData>("Levels/Endless"));
+        Assert.Equal("Levels/Endless", e.AssetPath);
+        Assert.Equal(field, e.Field);
+        Assert.Contains("Levels/Endless", e.Message);
+    }
+
+    [Fact]
+    public void The_game_shows_a_level_whose_enemies_have_no_way_in_as_broken_content()
+    {
+        var data = Load("NoWayIn", $$"""{ "$type": "TemplateLevelData", "LevelTemplate": "Levels/Main1", "Fortress": { "Shape": "Shapes/Fortress" }, {{OneRunner}} }""");
+        LevelTemplates.Build(data);
+        var error = Assert.Single(ContentErrors.All);
+        Assert.Equal(("Levels/NoWayIn", "SpawnPoints"), (error.AssetPath, error.Field));
+    }
+
     [Fact]
     public void A_level_with_a_cell_off_its_board_still_builds_leniently_without_it()
     {

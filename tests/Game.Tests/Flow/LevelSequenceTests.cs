@@ -91,13 +91,14 @@ public sealed class LevelSequenceTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_main_list_is_a_named_error_past_the_tutorials()
+    public void An_empty_main_list_is_a_content_error_past_the_tutorials()
     {
         AssetDatabase.Register("Configs/LevelsConfig", new LevelsConfig { Tutorial = _tutorial, Main = Array.Empty<LevelDataBase>() });
         global::Configuration.ObjectConfig.ResetAll();
         SaveSystem.Save("LevelIndex", 2);
-        var e = Assert.Throws<InvalidOperationException>(() => LevelManager.Restart());
-        Assert.Contains("no main levels", e.Message);
+        var e = Assert.Throws<AssetLoadException>(() => LevelManager.Restart());
+        Assert.Equal(("Configs/LevelsConfig", "Main"), (e.AssetPath, e.Field));
+        Assert.StartsWith("no main levels", e.Problem);
     }
 
     [Theory]

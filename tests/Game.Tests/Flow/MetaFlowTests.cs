@@ -171,4 +171,36 @@ public sealed class MetaFlowTests : FlowFixture
         row._rewardButton.Click();
         Assert.Equal(coins + 60, Coins.Count);
     }
+
+    [Fact]
+    public void The_quests_popups_details_page_shows_every_given_quest_in_full_and_collects_a_finished_one()
+    {
+        Main.Meta.Analytics.VariableTracker.AddValue(Main.Game.GameLogic.LevelsWonAnalyticsKey, 5); // before the popup: does not count
+        LoadGame();
+        var popup = Open<QuestsPopup>(QuestsPopup.PopupName);
+        var details = popup.SceneObject.GetComponentInChildren<Examples.Quests.UI.QuestsWindow>(true)!;
+        Assert.False(details.SceneObject.ActiveInHierarchy);
+        var button = popup.SceneObject.GetComponentsInChildren<Engine.UI.Button>(true).Single(b => b.SceneObject.Name == "DetailsButton");
+        button.Click();
+        Host.Step(1);
+        Assert.True(details.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Back", button.SceneObject.GetComponentInChildren<Engine.UI.Text>()!.Content);
+        var shown = details.Panels.Where(p => p.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(QuestManager.QuestsData, shown.Select(p => p.Data));
+        var pass = shown.Single(p => p.Data!.ScriptableName == "DailyPassLevels");
+        Assert.Equal(("Pass 3 levels", "Win three levels today."), (pass._header!.Content, pass._description!.Content));
+        Assert.Equal(("0", "0", "3"), (pass._startValue!.Content, pass._currentValue!.Content, pass._endValue!.Content));
+        Assert.Equal("24:0:0", pass._remainingTime!.Content);
+        Assert.False(pass._rewardButton!.ActiveSelf);
+
+        Main.Meta.Analytics.VariableTracker.AddValue(Main.Game.GameLogic.LevelsWonAnalyticsKey, 3);
+        RealTimeClock.Advance(TimeSpan.FromMinutes(90));
+        Seconds(1f); // a tick of the quests redraws the page
+        Assert.Equal(("3", "22:30:0"), (pass._currentValue.Content, pass._remainingTime.Content));
+        Assert.True(pass._rewardButton.ActiveSelf);
+        var coins = Coins.Count;
+        pass.CompleteQuest();
+        Assert.Equal(coins + 60, Coins.Count);
+        Assert.Equal(2, details.Panels.Count(p => p.SceneObject.ActiveSelf));
+    }
 }

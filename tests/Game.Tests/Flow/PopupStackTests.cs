@@ -31,9 +31,10 @@ public sealed class PopupStackTests : FlowFixture
     private static int Backgrounds() => SceneObject.FindAll<PopupBackground>().Count(b => !b.IsDestroyed);
 
     [Fact]
-    public void Two_requests_in_one_frame_open_the_next_frame_in_order_each_over_its_own_background()
+    public void Two_requests_in_one_frame_open_in_order_the_second_once_the_first_is_shown_each_over_its_own_background()
     {
         var screen = OpenGame();
+        Seconds(4f); // the start popup is up and shown
         var seen = new List<string>();
         var clicks = Plays("Click");
         // Each open action records what had happened to its popup by then; the popup's own start (its "Opened"
@@ -48,17 +49,20 @@ public sealed class PopupStackTests : FlowFixture
             seen.Add("pause open action, clicks=" + (Plays("Click") - clicks));
             p.Callbacks.Opened.AddListener(() => seen.Add("pause opened, clicks=" + (Plays("Click") - clicks)));
         }, null, false, false);
-        Assert.Equal("", screen.OpenPopupNames());
+        Assert.Equal("StartGamePopup", screen.OpenPopupNames());
         Host.Step(1);
-        Assert.Equal("SettingsPopup,PausePopup", screen.OpenPopupNames());
-        Assert.Equal(2, Backgrounds());
-        Assert.Equal(new[] { "settings open action, awake=True", "pause open action, clicks=0" }, seen);
+        // The first comes the next frame; the second waits until the first has faded in, so the two never
+        // fade in together with their texts drawn through each other.
+        Assert.Equal("StartGamePopup,SettingsPopup", screen.OpenPopupNames());
+        Assert.Equal(new[] { "settings open action, awake=True" }, seen);
         Seconds(1f);
+        Assert.Equal("StartGamePopup,SettingsPopup,PausePopup", screen.OpenPopupNames());
+        Assert.Equal(3, Backgrounds());
         Assert.Equal(1, Plays("Click") - clicks); // the pause popup's start, after its open action
-        Assert.Equal(new[] { "settings open action, awake=True", "pause open action, clicks=0", "settings opened", "pause opened, clicks=1" }, seen);
+        Assert.Equal(new[] { "settings open action, awake=True", "settings opened", "pause open action, clicks=0", "pause opened, clicks=1" }, seen);
         // Each popup lies above its own background, the second pair above the first.
         var parent = screen.popupsParentToScale!;
-        Assert.Equal(new[] { "PopupBackground", "SettingsPopup", "PopupBackground", "PausePopup" },
+        Assert.Equal(new[] { "PopupBackground", "StartGamePopup", "PopupBackground", "SettingsPopup", "PopupBackground", "PausePopup" },
             Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name));
     }
 
@@ -83,7 +87,8 @@ public sealed class PopupStackTests : FlowFixture
         var screen = OpenGame();
         screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
         screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
-        Host.Step(2);
+        Seconds(0.6f); // the second comes once the first is shown
+        Assert.Equal("SettingsPopup,PausePopup", screen.OpenPopupNames());
         var lower = screen.CurrentPopupsP.First();
         var upper = screen.TopPopup!;
         var upperBackground = BaseScreen.CurrentBackground!;

@@ -29,7 +29,7 @@ public sealed class ShopFlowTests : FlowFixture
         Seconds(3.2f);
         var start = Assert.IsType<StartGamePopup>(Screen.TopPopup);
         start.OpenShopPopup();
-        Host.Step(2);
+        Seconds(0.6f); // over the daily reward too, when that came first
         return Assert.IsType<ShopPopup>(Screen.TopPopup);
     }
 
@@ -80,6 +80,29 @@ public sealed class ShopFlowTests : FlowFixture
     }
 
     [Fact]
+    public void A_full_stock_reads_as_maxed_with_no_price_and_a_button_that_cannot_be_pressed()
+    {
+        OnMainLevel(coins: 500);
+        Settings.SetInt("Currency.SpikesStock", 5);
+        LoadGame();
+        var shop = OpenShopFromStartPopup();
+        var row = shop.RowOf("SpikesStock")!;
+        Assert.Equal("Bought 5/5", row.Detail!.Content);
+        Assert.Equal(row.MaxText, row.ButtonLabel!.Content);
+        Assert.False(row.Button!.Interactable);
+        Assert.False(row.BuyButton!.PriceVisualizer!.IsShown);
+        Assert.False(row.Item!.CanBuy());
+        row.BuyButton.Select();
+        Assert.Equal(500, AssetDatabase.Load<Currency>("Currencies/Coins")!.Count);
+        // One placed back in the stock's room (the currency drops to 4) makes the row buyable again.
+        AssetDatabase.Load<Currency>("Currencies/Stock/SpikesStock")!.Count = 4;
+        EventManager.Invoke(global::Foundation.EventKeys.UpdateShop);
+        Assert.Equal(row.BuyText, row.ButtonLabel.Content);
+        Assert.True(row.Button.Interactable);
+        Assert.True(row.BuyButton.PriceVisualizer.IsShown);
+    }
+
+    [Fact]
     public void A_trap_bought_before_the_level_starts_joins_its_stock_and_the_panel_at_once()
     {
         OnMainLevel(coins: 100);
@@ -125,6 +148,26 @@ public sealed class ShopFlowTests : FlowFixture
     }
 
     [Fact]
+    public void Once_play_is_pressed_the_hud_shop_is_gone_before_the_first_enemy_comes()
+    {
+        OnMainLevel(coins: 0);
+        LoadGame();
+        var hud = SceneObject.FindFirst<GameHud>()!;
+        Seconds(3.2f);
+        Assert.IsType<StartGamePopup>(Screen.TopPopup);
+        Screen.TopPopup!.Close();
+        Seconds(0.3f); // PLAY pressed: the level starts in a moment
+        Assert.False(States.IsStarted);
+        Assert.False(hud.ShopButton!.SceneObject.ActiveSelf);
+        hud.OpenShop();
+        Host.Step(2);
+        Assert.Equal("", OpenPopups);
+        Seconds(1f);
+        Assert.True(States.IsStarted);
+        Assert.Equal("", OpenPopups);
+    }
+
+    [Fact]
     public void Wins_show_the_unlock_progress_of_the_next_locked_item_until_it_opens()
     {
         OnMainLevel(coins: 0);
@@ -143,7 +186,9 @@ public sealed class ShopFlowTests : FlowFixture
             won.NextLevel();
             Host.Step(2);
             var unlock = Assert.IsType<UnlockSkinPopup>(Screen.TopPopup);
-            Assert.Equal(win == 1 ? "50%" : "100%", unlock.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.SceneObject.Name == "Percent").Content);
+            Assert.Equal(win == 1 ? "50%" : "100%", TextOf(unlock, "Percent"));
+            Assert.Equal(win == 1 ? "Win 1 more level to unlock" : "Yours now: wear it from the skins", TextOf(unlock, "Status"));
+            Assert.Equal(win == 1 ? "Next skin" : "Unlocked!", TextOf(unlock, "Title"));
             Assert.Equal(win == 2, golden.IsUnlocked());
             Assert.Equal(win - 1, next);
             unlock.Close();
@@ -156,6 +201,59 @@ public sealed class ShopFlowTests : FlowFixture
         Assert.True(Main.Meta.Skins.SkinsManager.IsSkinOpen(slot));
         Assert.Equal(slot, Main.Meta.Skins.SkinsManager.SelectedSkinIndex);
         Assert.Same(AssetDatabase.Load<ShopItem>("Shop/Traps/BladeUpgrades"), Main.Meta.Unlocks.UnlockHandler.GetNextLocked());
+    }
+
+    private static string TextOf(Main.UI.Popups.Popup popup, string name) =>
+        popup.SceneObject.GetComponentsInChildren<Engine.UI.Text>(true).Single(t => t.SceneObject.Name == name).Content;
+
+    [Fact]
+    public void Next_level_after_the_tutorial_names_the_skin_to_come_and_the_wins_it_still_needs()
+    {
+        Settings.SetInt("LicenseAccept", 1);
+        LoadGame();
+        Seconds(1.2f);
+        Assert.Equal("TutorialPopup", OpenPopups);
+        Screen.TopPopup!.Close();
+        Seconds(1.5f);
+        Assert.True(States.IsStarted);
+        EventManager.Invoke(MainEnumEvent.Win);
+        Seconds(3.3f);
+        ((WinPopup)Screen.TopPopup!).NextLevel();
+        Host.Step(2);
+        var unlock = Assert.IsType<UnlockSkinPopup>(Screen.TopPopup);
+        Assert.Equal("Next skin", TextOf(unlock, "Title")); // on its way, not given
+        Assert.Equal("Golden fortress", TextOf(unlock, "SkinName"));
+        Assert.Equal("Win 1 more level to unlock", TextOf(unlock, "Status"));
+        Assert.Equal("50%", TextOf(unlock, "Percent"));
+        var golden = AssetDatabase.Load<Main.Meta.Skins.Configuration.SkinData>("Skins/Golden")!;
+        Assert.Same(golden.Icon, unlock._icon!.Sprite);
+        Assert.Equal(golden.IconColor, unlock._icon.Color);
+    }
+
+    [Fact]
+    public void A_win_that_opens_an_item_which_is_not_a_skin_announces_it_and_then_moves_on()
+    {
+        OnMainLevel(coins: 0);
+        AssetDatabase.Load<ShopItem>("Shop/Skins/GoldenFortress")!.ForceUnlock();
+        Main.Meta.Unlocks.UnlockHandler.WinCount = 2; // the third win since the golden fortress opens the blade upgrades
+        LoadGame();
+        var next = 0;
+        EventManager.Add(MainEnumEvent.NextLevel, () => next++);
+        StartLevel();
+        EventManager.Invoke(MainEnumEvent.Win);
+        Seconds(3.3f);
+        ((WinPopup)Screen.TopPopup!).NextLevel();
+        Host.Step(2);
+        var blade = AssetDatabase.Load<ShopItem>("Shop/Traps/BladeUpgrades")!;
+        Assert.True(blade.IsUnlocked());
+        var unlock = Assert.IsType<UnlockSkinPopup>(Screen.TopPopup);
+        Assert.Equal("Unlocked!", TextOf(unlock, "Title"));
+        Assert.Equal(blade.DisplayName, TextOf(unlock, "SkinName"));
+        Assert.Equal("Now in the shop", TextOf(unlock, "Status"));
+        Assert.Equal(0, next);
+        unlock.Close();
+        Seconds(0.5f);
+        Assert.Equal(1, next);
     }
 
     [Fact]

@@ -80,6 +80,25 @@ public sealed class SkinFlowTests : FlowFixture
     }
 
     [Fact]
+    public void The_skin_arrows_appear_as_soon_as_a_second_skin_is_bought_in_the_open_popup()
+    {
+        Coins.Count = 400;
+        LoadGame();
+        Host.Step(1);
+        var popup = OpenSkins();
+        var switcher = popup.SceneObject.GetComponentInChildren<SkinSwitcher>(true)!;
+        Assert.False(switcher._nextButton!.SceneObject.ActiveSelf);
+        Assert.False(switcher._previousButton!.SceneObject.ActiveSelf);
+        popup._selector!.ClickToSkinIndex(2);
+        popup._selector.BuyButton();
+        Host.Step(1);
+        Assert.True(switcher._nextButton.SceneObject.ActiveSelf);
+        Assert.True(switcher._previousButton.SceneObject.ActiveSelf);
+        switcher.SetNext(); // from the selected first slot to the bought one, past the closed slot between
+        Assert.Equal(2, switcher._lastSelectedSkinIndex);
+    }
+
+    [Fact]
     public void The_golden_fortress_opens_with_the_second_win_and_not_before()
     {
         LoadGame();

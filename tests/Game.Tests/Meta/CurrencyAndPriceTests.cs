@@ -132,6 +132,7 @@ public sealed class CurrencyAndPriceTests : MetaFixture
         };
         Coins.Count = 50;
         var product = new Product(reward, CoinsPrice(20));
+        Assert.False(product.CanBuy()); // what a shop row shows as buyable must also be givable
         Assert.False(product.TryBuy());
         Assert.Equal(50, Coins.Count);
         Assert.Equal(2, stock.Count);
@@ -144,6 +145,7 @@ public sealed class CurrencyAndPriceTests : MetaFixture
         var config = DataAsset.Create<CurrencyConfig>("CurrencyConfig");
         config.UsedInGame.AddRange(new[] { Coins, gems });
         AssetDatabase.Register("Configs/CurrencyConfig", config);
+        GameTest.SwitchOnConsole();
         CurrencyCommands.Register();
 
         Assert.Same(Coins, CurrencyParser.Parse("0"));

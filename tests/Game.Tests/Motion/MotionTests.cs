@@ -136,6 +136,39 @@ public sealed class MotionTests : EnemyFixture
         Assert.Equal(Quaternion.Identity, looping.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_manual_navigation_controller_added_in_code_drives_its_movement_controller_once_it_has_one(bool movementFirst)
+    {
+        var errors = 0;
+        Log.Written += (l, _) => { if (l >= LogLevel.Error) errors++; };
+        var m = Walker(Vector3.Zero, 4f);
+        m.SetTargetPoint(new Vector3(-3f, 0f, 0f)); // a target from before the controller came
+        // Added while its object is active: it is enabled (and starts) before code can hand it anything.
+        Navigation.Runtime.Movement.ManualNavigationController controller;
+        if (movementFirst)
+        {
+            controller = m.SceneObject.AddComponent<Navigation.Runtime.Movement.ManualNavigationController>();
+            Assert.Same(m, controller.MoveableObject); // found on its own object
+        }
+        else
+        {
+            controller = new SceneObject("Driver").AddComponent<Navigation.Runtime.Movement.ManualNavigationController>();
+            Assert.Null(controller.MoveableObject);
+            controller.MoveableObject = m;
+        }
+        Assert.Equal(0, errors);
+        Host.Step(5);
+        Assert.Equal(Vector3.Zero, m.Agent!.Position); // its start holds the agent where it stands, not at the old target
+
+        controller.SetDestination(new Vector3(2f, 0f, 0f));
+        Host.StepSeconds(1f);
+        Assert.True(m.Agent.Position.X > 1.5f);
+        controller.Enabled = false;
+        Assert.Equal(0, errors);
+    }
+
     [Fact]
     public void Changing_to_the_same_provider_keeps_the_index()
     {

@@ -145,4 +145,37 @@ public sealed class GridAndBehaviourTests : PeripheryFixture
         pad.Jump(body);
         Assert.True(body.Velocity.X > 0f && body.Velocity.Y > 0f);
     }
+
+    [Fact]
+    public void The_path_line_draws_a_navigation_mesh_path_corner_by_corner_and_nothing_for_no_path()
+    {
+        var settings = new Engine.Navigation.NavMeshBuildSettings { CollectFromScene = false, AgentRadius = 0.4f };
+        settings.Surfaces.Add(Bounds.FromMinMax(new Vector3(-10f, -0.2f, -10f), new Vector3(10f, 0f, 10f)));
+        settings.Obstacles.Add(Bounds.FromMinMax(new Vector3(-7f, 0f, 2f), new Vector3(4f, 2f, 3f)));
+        Engine.Navigation.NavMesh.Bake(settings);
+        var obj = new SceneObject("Route");
+        var provider = obj.AddComponent<global::Motion.Runtime.Navigation.Navmesh.NavMeshPathProvider>();
+        var line = obj.AddComponent<LineRenderer>();
+        obj.AddComponent<Gannetry.CartLogic.LineRendererPathVisualizer>()._pathProvider = provider;
+        var errors = new List<string>();
+        void Listen(LogLevel level, string text) { if (level >= LogLevel.Error) errors.Add(text); }
+        Log.Written += Listen;
+        try
+        {
+            Host.Step(3);
+            Assert.Equal(0, line.PositionCount);
+
+            // Round the wall: more than two corners, every one drawn, none past the last.
+            Assert.True(Engine.Navigation.NavMesh.CalculatePath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 8f), provider.Path));
+            Assert.True(provider.Path.CornerCount > 2);
+            Host.Step(3);
+            Assert.Equal(provider.Path.CornerCount, line.PositionCount);
+            for (var i = 0; i < line.PositionCount; i++) Assert.Equal(provider.Path.GetCorner(i), line.GetPosition(i));
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+    }
 }

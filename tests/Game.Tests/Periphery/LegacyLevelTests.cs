@@ -66,6 +66,32 @@ public sealed class LegacyLevelTests : PeripheryFixture
     }
 
     [Fact]
+    public void The_endless_run_lays_each_piece_after_the_last_ends_with_one_finish_and_drops_what_the_player_left_behind()
+    {
+        var (generator, finishes) = Runner(random: true, distance: 80f, pieces: 1);
+        generator.Generate(); // no finish within the first 50 m
+        Assert.Equal(new[] { "Start@0", "Piece0@10", "Piece0@20", "Piece0@30", "Piece0@40", "Piece0@50" }, Laid(generator));
+        Assert.Empty(finishes);
+
+        // The player stands 40 m in: pieces are laid while the last lies less than 50 m ahead of it, and the
+        // finish once the run is 80 m long.
+        var player = new SceneObject("Player").AddComponent<Main.Player.Player>();
+        player.Transform.Position = new Vector3(0f, 0f, 40f);
+        EventManager.Invoke(GenerateEnumEM.SetPlayer, player);
+        for (var i = 0; i < 8; i++) EventManager.Invoke(GenerateEnumEM.Update);
+        Assert.Equal(new[] { "Start@0", "Piece0@10", "Piece0@20", "Piece0@30", "Piece0@40", "Piece0@50", "Piece0@60", "Piece0@70", "Piece0@80", "Finish@90" },
+            Laid(generator));
+        var finish = Assert.Single(finishes);
+        Assert.Same(generator._objectsInGame[^1].Transform, finish);
+
+        // Far along, the pieces more than 50 m behind go, one a step; nothing more is laid past the finish.
+        player.Transform.Position = new Vector3(0f, 0f, 75f);
+        for (var i = 0; i < 8; i++) EventManager.Invoke(GenerateEnumEM.Update);
+        Assert.Equal(new[] { "Piece0@30", "Piece0@40", "Piece0@50", "Piece0@60", "Piece0@70", "Piece0@80", "Finish@90" }, Laid(generator));
+        Assert.Single(finishes);
+    }
+
+    [Fact]
     public void A_run_without_pieces_or_data_is_refused_or_stops_rather_than_failing_half_laid()
     {
         var bare = new SceneObject("Bare").AddComponent<LegacyRunnerLevelGenerator>();

@@ -79,30 +79,61 @@ public sealed class TrajectoryTests : SpellsFixture
         Assert.NotNull(r.SecondCollisionPointIndex);
         Assert.True(d.Marker!.ActiveSelf);
         Assert.Equal(r.FirstCollisionPoint.Value, d.Marker.Transform.Position, new ApproxVector());
-        // Past the bounce the path climbs again, and nothing is shown beyond the wall.
+        // Past the bounce the path climbs again (the ground reflects the fall), and nothing is shown beyond the wall.
+        var end = r.SecondCollisionPointIndex!.Value;
+        var bounce = 0;
+        for (var i = 1; i < end; i++)
+            if (r.Points[i].Y < r.Points[bounce].Y) bounce = i;
+        Assert.InRange(bounce, 1, end - 2);
+        Assert.True(r.Points[bounce + 1].Y > r.Points[bounce].Y, $"after the bounce at {r.Points[bounce]} comes {r.Points[bounce + 1]}");
+        var highest = 0f;
+        for (var i = bounce + 1; i <= end; i++) highest = MathF.Max(highest, r.Points[i].Y);
+        Assert.True(highest > r.Points[bounce].Y + 0.5f, $"climbs only to {highest}");
         Assert.All(d.Balls.Where(b => b.ActiveSelf), b => Assert.True(b.Transform.Position.Z < 8.5f));
     }
 
+    /// <summary>Stands for a walker's own mover: switched off by a preview, it stops its body and steps it aside.</summary>
+    private sealed class StopsItsBody : Behaviour
+    {
+        public int Disabled, Enabled_;
+
+        protected override void OnDisable()
+        {
+            Disabled++;
+            var rb = GetComponent<Rigidbody>()!;
+            rb.Velocity = Vector3.Zero;
+            rb.Position += new Vector3(0f, 0f, 2f);
+        }
+
+        protected override void OnEnable() => Enabled_++;
+    }
+
     [Fact]
-    public void The_physical_preview_lands_where_the_real_throw_lands_and_moves_nothing_else()
+    public void The_physical_preview_lands_where_the_real_throw_lands_and_puts_back_what_it_froze()
     {
         Ground(new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         var walker = new SceneObject("Walker");
         walker.Transform.Position = new Vector3(-5f, 3f, 0f);
         walker.AddComponent<BoxCollider>();
         var body = walker.AddComponent<Rigidbody>();
-        walker.AddComponent<PhysicCalculatedBody>();
+        var frozen = walker.AddComponent<PhysicCalculatedBody>();
+        var mover = walker.AddComponent<StopsItsBody>();
+        frozen.DisableBySimulation.Add(mover);
         var enemy = Enemy(new Vector3(5f, 0.5f, 5f));
         Host.Step();
         body.Velocity = new Vector3(1f, 0f, 0f);
 
         var launch = new Vector3(0f, 4f, 7f);
         var d = Display(new Vector3(0f, 1f, 0f), launch, physic: true);
-        var walkerBefore = walker.Transform.Position;
+        var walkerBefore = body.Position;
         var velocityBefore = body.Velocity;
         var enemyBefore = enemy.Transform.Position;
         var r = d.ShowTrajectory(_ball, d.Transform.Position, launch, Vector3.Zero);
-        Assert.Equal(walkerBefore, walker.Transform.Position);
+        // The preview switched the mover off (which stopped and moved the body) and on again; the body is back.
+        Assert.Equal((1, 2), (mover.Disabled, mover.Enabled_));
+        Assert.True(mover.Enabled);
+        Assert.False(frozen.IsSimulate);
+        Assert.Equal(walkerBefore, body.Position);
         Assert.Equal(velocityBefore, body.Velocity);
         Assert.Equal(enemyBefore, enemy.Transform.Position);
         Assert.NotNull(r.FirstCollisionPoint);

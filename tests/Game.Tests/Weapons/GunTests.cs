@@ -3,6 +3,7 @@ using Ebonreach.Weapons;
 using Ebonreach.Weapons.Guns;
 using Ebonreach.Weapons.Guns.SelectionStrategies;
 using Ebonreach.Weapons.Guns.TargetTracking;
+using Ebonreach.Weapons.Projectiles.Pool;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Physics;
@@ -20,16 +21,16 @@ public sealed class AnyBodyTracker : WeaponTargetTrackerBase
     public override float AdditionalDelay => Definition!.FireDelay;
     public override int VisibilityLayerMask => Physics.AllLayers;
     protected override bool IsValidTarget(Rigidbody body) => body.IsAlive();
-    protected override bool IsIgnored(Rigidbody? body) => body == null;
+    protected override bool IsIgnored(Collider collider) => collider.AttachedRigidbody == null;
 }
 
 [Collection("Game")]
 public sealed class GunTests : WeaponsFixture
 {
     [Theory]
-    [InlineData(false, 5)]
+    [InlineData(false, 10)]
     [InlineData(true, 10)]
-    public void WithNoChargeAndNoCoolDownTheAutomaticGunFiresEverySecondStepAndThePlayersGunEveryFrame(bool playerGun, int expected)
+    public void WithNoChargeAndNoCoolDownAGunFiresOncePerFrameAndNeverMore(bool playerGun, int expected)
     {
         var d = Definition(delay: 0f, coolDown: 0f);
         var tracker = Tracker();
@@ -44,6 +45,26 @@ public sealed class GunTests : WeaponsFixture
         shots = 0;
         Host.Step(10);
         Assert.Equal(expected, shots);
+    }
+
+    /// <summary>A held target is shot once every charge plus cool-down, whatever the frame length.</summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    [InlineData(0.07f)]
+    public void AHeldTargetIsShotAtTheSameRateAtAnyFrameLength(float frame)
+    {
+        Backend.FrameTime = frame;
+        var d = Definition(delay: 0.15f, coolDown: 0.5f);
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, 50f);
+        var gun = Gun<AutomaticGun>(d, tracker, Vector3.Zero, new Vector3(0, 1, 0));
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(6.5f);
+        Assert.InRange(shots, 10, 11);
     }
 
     [Fact]
@@ -132,6 +153,44 @@ public sealed class GunTests : WeaponsFixture
         gun.Reload();
         Host.StepSeconds(1f);
         Assert.Equal(6, shots);
+    }
+
+    [Theory]
+    [InlineData("no shell")]
+    [InlineData("out of reach")]
+    public void AShotThatLaunchesNothingLeavesTheTargetToTheNextShot(string why)
+    {
+        if (why == "out of reach")
+        {
+            Physics.Gravity = new Vector3(0, -9.81f, 0);
+            BallisticBullets();
+        }
+        var d = Definition(speed: 20f, delay: 0f, coolDown: 0.1f, lifetime: 0.5f);
+        if (why == "no shell")
+        {
+            // One shell at a time: while it flies the pool has none to give.
+            var pool = DataAsset.Create<WeaponProjectilePool>("OneShell");
+            pool.LocalProjectileTemplate = Templates.Require(BulletPath);
+            pool.PreAllocatedElements = 0;
+            pool.PoolSizeLimit = 1;
+            pool.StrictLimit = true;
+            d.SetProjectile(pool, null);
+        }
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, why == "no shell" ? 30f : 500f);
+        var gun = Gun<AutomaticGun>(d, tracker, Vector3.Zero, Vector3.Zero);
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(0.45f);
+        Assert.Equal(why == "no shell" ? 1 : 0, shots);
+        Assert.True(gun.State is WeaponState.Fired or WeaponState.Idle or WeaponState.WillFire); // the cycle still runs
+        Assert.Equal(shots, tracker.Fired);
+
+        if (why != "no shell") return;
+        Host.StepSeconds(0.5f); // the first shell is gone: the next shot goes
+        Assert.True(shots >= 2, $"{shots} shots");
+        Assert.Equal(shots, tracker.Fired);
     }
 
     [Theory]

@@ -85,6 +85,18 @@ public sealed class PoolAndMagazineTests : WeaponsFixture
     }
 
     [Fact]
+    public void AHeatMagazineRefillLastsItsDurationInGameTimeEvenInLongFrames()
+    {
+        Backend.FrameTime = 0.25f;
+        var m = MinigunOf(2);
+        m.GetAmmo(2);
+        Host.Step(3);
+        Assert.True(m.IsEmpty); // 0.75 s of a 1 s refill
+        Host.Step(1);
+        Assert.Equal(2, m.Remaining);
+    }
+
+    [Fact]
     public void HeatRisesWithEachRoundAndAStoppedRefillRestoresTheMagazineAtOnce()
     {
         var m = MinigunOf(5);

@@ -95,14 +95,30 @@ public sealed class ShootingInPlayTests : FlowFixture
     {
         Play();
         Seconds(2.5f);
+        Assert.Equal(1, Tap());
+        var shots = 0;
+        Cannon.FireEvent.AddListener(() => shots++);
+        // A finger on the board when the game pauses (Escape), lifted while paused: no shot.
+        Backend.PointerDown(BoardPoint);
+        Host.Step(1);
         EventManager.Invoke(MainEnumEvent.Pause);
         Assert.False(ShooterState.Instance!.CanShoot);
-        EventManager.Invoke(MainEnumEvent.Pause);
+        Backend.PointerUp(BoardPoint);
+        Seconds(3f);
+
+        // Resumed, that lift does not fire late, and the gate opens again after its delay.
+        Assert.IsType<global::Main.UI.Popups.PausePopup>(Screen.TopPopup);
+        ((global::Main.UI.Popups.PausePopup)Screen.TopPopup!).Resume();
+        Host.Step(3);
+        Assert.Equal(0, shots);
+        Assert.Equal(0, Tap());
         Seconds(2.1f);
-        Assert.True(ShooterState.Instance.CanShoot);
+        Assert.Equal(1, Tap());
 
         EventManager.Invoke(MainEnumEvent.Win);
         Assert.False(ShooterState.Instance.Active);
+        Assert.Equal(0, Tap());
+        Seconds(3f);
         Assert.Equal(0, Tap());
     }
 
@@ -142,6 +158,10 @@ public sealed class ShootingInPlayTests : FlowFixture
         Assert.False(magazine.IsReloading);
         Assert.Equal(1, shots);
         Assert.Equal(2, magazine.Remaining);
+        // A press that something else takes (a coin claims it as it is picked up) is no longer held fire.
+        Engine.Input.Input.ClaimPointerPress();
+        Host.Step(1);
+        Assert.False(holder.Held);
 
         EventManager.Invoke(GameStatesEM.EndGame);
         Assert.False(holder.HasTarget);

@@ -123,8 +123,9 @@ namespace Dravel.Spawning.SpawnPointProviders
         }
 
         /// <summary>
-        /// A point meeting the condition within the search count; false when there are no points or none of the
-        /// draws met it (the last draw is still given).
+        /// A point meeting the condition within the search count, else the last draw: a crowded point only
+        /// lets an enemy in beside another, where refusing would end the spawn control's run and stall a wave
+        /// for good. False only when there are no points at all.
         /// </summary>
         public override bool TryGetParameters(out SpawnParameters parameters)
         {
@@ -132,11 +133,8 @@ namespace Dravel.Spawning.SpawnPointProviders
             if (_points.Length == 0) return false;
             parameters = GetParameters();
             if (_positionCondition == null) return true;
-            for (var searches = 0; !_positionCondition.IsMet(parameters.Position); searches++)
-            {
-                if (searches >= _maxSearchesCount) return false;
+            for (var searches = 0; !_positionCondition.IsMet(parameters.Position) && searches < _maxSearchesCount; searches++)
                 parameters = GetParameters();
-            }
             return true;
         }
 

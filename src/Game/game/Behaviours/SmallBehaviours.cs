@@ -137,7 +137,9 @@ namespace Gannetry.CartLogic
         {
             if (_pathProvider == null || _renderer == null) return;
             var n = 0;
-            while (n < MaxPoints && _pathProvider.GetTargetPosition(n) is { } p) _points[n++] = p;
+            // A provider answers only for points before its end (a navigation-mesh path has no point past its
+            // last corner), so ask whether the path is complete before asking for each point.
+            while (n < MaxPoints && !_pathProvider.IsCompleted(n) && _pathProvider.GetTargetPosition(n) is { } p) _points[n++] = p;
             _renderer.SetPositions(new ReadOnlySpan<Vector3>(_points, 0, n));
         }
     }

@@ -11,13 +11,12 @@ public sealed class CameraMover : Behaviour
     /// <summary>The clock the move advances on: physics steps, or frames for a rig updated per frame.</summary>
     public UpdateKind _update = UpdateKind.Fixed;
 
-    private Tween _move;
-
     public Vector3 GetTargetPosition(Vector3 movement) => _availableDirections * movement;
 
     /// <summary>
     /// Moves <paramref name="speed"/> (0..1) of the way from here to the masked target over
-    /// <paramref name="time"/> seconds. A move still running is replaced, so only one tween ever drives the rig.
+    /// <paramref name="time"/> seconds. A move still running is left to finish (and call back): the follow
+    /// state starts one move a step, each a step long, and the newest, run last, is the one that shows.
     /// </summary>
     public void MoveTowards(Vector3 target, float speed, float time, Action? onComplete)
     {
@@ -26,10 +25,10 @@ public sealed class CameraMover : Behaviour
         var s = float.IsFinite(speed) ? MathEx.Clamp01(speed) : 0f;
         var end = p + (masked - p) * s;
         if (!float.IsFinite(end.X) || !float.IsFinite(end.Y) || !float.IsFinite(end.Z)) return;
-        _move.Kill();
-        _move = Transform.TweenMove(end, float.IsFinite(time) ? MathF.Max(0f, time) : 0f).SetUpdate(_update);
-        if (onComplete != null) _move.OnComplete(onComplete);
+        var move = Transform.TweenMove(end, float.IsFinite(time) ? MathF.Max(0f, time) : 0f).SetUpdate(_update);
+        if (onComplete != null) move.OnComplete(onComplete);
     }
 
-    protected override void OnDestroy() => _move.Kill();
+    // Every move still running goes with the rig, not only the newest.
+    protected override void OnDestroy() => Tween.Kill(Transform);
 }

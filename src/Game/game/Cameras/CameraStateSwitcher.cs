@@ -37,7 +37,8 @@ namespace Main
                 Log.Error($"camera: the state switcher on '{SceneObject.Name}' has no first state; the rig stays where it is");
                 return;
             }
-            // Nothing to blend from yet: the first state is taken as it is.
+            // Nothing to blend from yet: the speed and offset are still unset (0), and blending from them would
+            // drag the view into the target and back at every start. The first state is taken as it is.
             Apply(_states[0], instantly: true);
         }
 
@@ -53,7 +54,8 @@ namespace Main
             var fromSpeed = SmoothSpeed;
             var fromOffset = SmoothedOffset;
             State = state;
-            // A blend still running would keep writing its own end values over this one's.
+            // A blend still running would keep writing its own end values over this one's, and one that outlasts
+            // it would leave the old state's offset and field of view on the new state for good.
             _blend.Kill();
             var duration = instantly ? 0f : state.TransitionSeconds;
             if (duration <= 0f)

@@ -34,6 +34,12 @@ namespace Main.Console
             if (_consoleTemplate != null) Spawned = _consoleTemplate.Instantiate(null, null, _parent, false);
         }
 
+        /// <summary>
+        /// Whether the console configuration switches the developer tools on (the console, and the camera
+        /// framing keys that go with it): on its own in development builds, or when configured in any build.
+        /// </summary>
+        public static bool DeveloperToolsOn() => ReadConfig()?.EnableDebugConsole == true;
+
         private static ConsoleConfig? ReadConfig()
         {
             try { return ConsoleConfig.Instance; }

@@ -17,6 +17,10 @@ namespace Main.Game.Configuration
     {
         public string Loader = "Loader";
         public string Game = "Game";
+
+        /// <summary>The problem with one name for both scenes: the loader would load itself as the game, for ever.</summary>
+        public static string OneNameForBoth(string name) =>
+            $"the game scene has the loader scene's name '{Engine.Core.Excerpt.Of(name)}'; the two scenes need different names";
     }
 
     /// <summary>Seconds of game time between the end of a level and its popup.</summary>

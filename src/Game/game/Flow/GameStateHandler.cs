@@ -16,6 +16,9 @@ namespace Main.Game
         private Routine? _startWait;
 
         public bool IsStarted { get; private set; }
+
+        /// <summary>"StartGame" was raised and the level starts at the end of the short wait.</summary>
+        public bool IsStarting => _startWait is { IsRunning: true };
         public bool IsPaused { get; internal set; }
 
         public event Action? Started;

@@ -1,4 +1,5 @@
 using Configuration;
+using Engine.Assets;
 using Engine.Core;
 using Foundation;
 using Main.Levels.Configuration;
@@ -17,6 +18,9 @@ namespace Main.Levels
     public sealed class LevelManager : Behaviour
     {
         public const string PASSED_LEVELS_KEY = "Level Passed";
+
+        /// <summary>Where the catalogue lives, as its content errors name it.</summary>
+        public const string ConfigPath = "Configs/" + nameof(LevelsConfig);
 
         public List<LevelGeneratorBase> Generators = new();
 
@@ -72,8 +76,8 @@ namespace Main.Levels
 
         /// <summary>
         /// The level at a combined index. A negative index (a damaged store) reads as 0; an index past the
-        /// catalogue folds back into the main list. A catalogue without main levels, or an empty slot, is an
-        /// error named here rather than a crash somewhere later.
+        /// catalogue folds back into the main list. A catalogue without main levels, or an empty slot, is a
+        /// content error naming the catalogue's field, which the player is shown, rather than a crash later.
         /// </summary>
         public static LevelDataBase Select(int index)
         {
@@ -90,11 +94,12 @@ namespace Main.Levels
             else
             {
                 if (main.Length == 0)
-                    throw new InvalidOperationException($"levels: LevelsConfig has no main levels, so level index {index} selects nothing");
+                    throw new AssetLoadException(ConfigPath, nameof(LevelsConfig.Main), $"no main levels: level index {index} selects nothing");
                 var r = (int)PositiveRemainder(index - tutorial.Length, main.Length);
                 level = main[r];
+                if (level == null) throw new AssetLoadException(ConfigPath, $"{nameof(LevelsConfig.Main)}[{r}]", "the entry names no level");
             }
-            return level ?? throw new InvalidOperationException($"levels: LevelsConfig has an empty entry at level index {index}");
+            return level ?? throw new AssetLoadException(ConfigPath, $"{nameof(LevelsConfig.Tutorial)}[{index}]", "the entry names no level");
         }
 
         private static double PositiveRemainder(double a, double b)

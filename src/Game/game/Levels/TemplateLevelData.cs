@@ -37,6 +37,7 @@ namespace Main.Levels.Data
             get
             {
                 var total = 0;
+                if (Waves == null) return 0;
                 foreach (var w in Waves) total += w?.Size ?? 0;
                 return total;
             }
@@ -58,7 +59,7 @@ namespace Main.Levels.Data
             if (Fortress == null) report(nameof(Fortress), "a level needs a fortress");
             else if (Fortress.Shape == null) report(nameof(Fortress) + ".Shape", "the fortress needs a shape");
             if (Look == null) report(nameof(Look), "a level needs its colours");
-            for (var w = 0; w < Waves.Count; w++)
+            for (var w = 0; Waves != null && w < Waves.Count; w++)
             {
                 var wave = Waves[w];
                 if (wave == null) { report($"{nameof(Waves)}[{w}]", "empty wave"); continue; }
@@ -69,8 +70,9 @@ namespace Main.Levels.Data
                     else if (instruction.DelayToSpawn < 0f) report($"{nameof(Waves)}[{w}].Instructions[{i}].DelayToSpawn", $"must not be negative, not {instruction.DelayToSpawn}");
                 }
             }
+            CheckCanEnd(report);
             if (Fortress != null && Fortress.Health <= 0) report(nameof(Fortress) + ".Health", $"the fortress needs health above 0, not {Fortress.Health}");
-            for (var i = 0; i < SpawnPoints.Count; i++)
+            for (var i = 0; SpawnPoints != null && i < SpawnPoints.Count; i++)
                 if (SpawnPoints[i] == null) report($"{nameof(SpawnPoints)}[{i}]", "empty spawn point");
             Entities?.Check(nameof(Entities), report);
             for (var i = 0; i < Signals.Count; i++)
@@ -79,6 +81,19 @@ namespace Main.Levels.Data
                 if (s == null || string.IsNullOrEmpty(s.Event)) report($"{nameof(Signals)}[{i}].Event", "a signal needs the event it raises");
                 else if (s.Delay < 0f) report($"{nameof(Signals)}[{i}].Delay", $"must not be negative, not {s.Delay}");
             }
+        }
+
+        /// <summary>
+        /// What keeps the fight from ever ending, as (field, problem): a level ends only when every enemy of its
+        /// waves has died, so without enemies, or without a point for them to enter by, it could be neither won
+        /// nor lost by waiting. The load's check asks it, and so does the level's build, since a lenient
+        /// load plays on past what the check found.
+        /// </summary>
+        public void CheckCanEnd(Action<string, string> report)
+        {
+            if (Waves == null || Waves.Count == 0) report(nameof(Waves), "a level needs at least one wave, or it can never be won");
+            else if (EnemyTotal == 0) report(nameof(Waves), "the waves hold no enemy, so the level can never be won");
+            else if (SpawnPoints == null || SpawnPoints.Count == 0) report(nameof(SpawnPoints), "the waves' enemies need at least one spawn point to enter by, or the level can never end");
         }
 
         protected override void OnLoaded()

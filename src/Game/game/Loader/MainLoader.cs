@@ -66,11 +66,14 @@ namespace Main
 
         public IEnumerator LoadData(string sceneName)
         {
-            if (string.IsNullOrEmpty(sceneName) || !SceneManager.HasScene(sceneName))
+            var own = SceneManager.ActiveScene?.Name;
+            if (string.IsNullOrEmpty(sceneName) || !SceneManager.HasScene(sceneName) || sceneName == own)
             {
                 var problem = string.IsNullOrEmpty(sceneName)
                     ? "the scene has no name"
-                    : $"no scene named '{Excerpt.Of(sceneName)}' in the game (known: {string.Join(", ", SceneManager.SceneNames)})";
+                    : sceneName == own
+                        ? SceneNames.OneNameForBoth(sceneName)
+                        : $"no scene named '{Excerpt.Of(sceneName)}' in the game (known: {string.Join(", ", SceneManager.SceneNames)})";
                 Engine.Assets.ContentErrors.Report("Configs/" + nameof(GameConfig), nameof(GameConfig.SceneNames) + "." + nameof(SceneNames.Game), problem);
                 ShowError($"the game scene named in GameConfig cannot be loaded: {problem}");
                 yield break;

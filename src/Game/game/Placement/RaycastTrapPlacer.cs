@@ -9,8 +9,8 @@ using Veldt.EventManager.Events.Dispose;
 
 /// <summary>
 /// The board side of placing a trap. While dragged, the tile with room under the trap lights up; on
-/// release the trap goes onto that tile (or back onto the tile it was lifted from) or is thrown away. A
-/// tap on a placed trap takes it back into the stock.
+/// release the trap goes onto the free tile under the finger (or back onto the tile it was lifted from) or
+/// is thrown away. A tap on a placed trap takes it back into the stock.
 /// </summary>
 public sealed class RaycastTrapPlacer : Behaviour
 {
@@ -21,6 +21,7 @@ public sealed class RaycastTrapPlacer : Behaviour
     private TileBuilder? _tile;
     private TileBuilder? _previousTile;
     private bool _placed;
+    private Interactive.Drag.DraggableTransformer? _transformer;
     private readonly EventDisposal _disposal = new();
 
     public bool IsPlaced => _placed;
@@ -32,6 +33,7 @@ public sealed class RaycastTrapPlacer : Behaviour
     {
         _trap ??= GetComponent<PlaceableTrap>();
         _raycastSearch ??= GetComponent<RaycastSearch>();
+        _transformer = GetComponent<Interactive.Drag.DraggableTransformer>();
         // A trap still in the hand when the level is cleared goes with it.
         _disposal.Add(EventManager.Add(EventKeys.Clear, ThrowAwayIfHeld));
     }
@@ -63,11 +65,33 @@ public sealed class RaycastTrapPlacer : Behaviour
         _tile = null;
     }
 
+    /// <summary>
+    /// The drop is judged under the pointer as it is let go, not under the trap: the trap trails the finger by a
+    /// few physics steps, so after a quick drag it may still hang over a tile passed on the way. A free tile
+    /// there takes the trap; a full one, or none, sends a lifted trap back where it came from and throws a new
+    /// one away.
+    /// </summary>
     private void Release()
     {
-        if (_tile != null && !_tile.IsFull && _tile.Source != null) PlaceTrap(_tile.Source);
-        else if (_tile == null && _previousTile?.Source != null) PlaceTrap(_previousTile.Source);
+        var under = TileUnderPointer();
+        if (under is { IsFull: false, Source: { } source })
+        {
+            if (!ReferenceEquals(under, _tile)) Deselect();
+            PlaceTrap(source);
+        }
+        else if (_previousTile?.Source != null)
+        {
+            Deselect();
+            PlaceTrap(_previousTile.Source);
+        }
         else ThrowAway();
+    }
+
+    private TileBuilder? TileUnderPointer()
+    {
+        if (_raycastSearch == null) return _tile;
+        var from = _transformer != null && _transformer.TryGetPointerTarget(out var target) ? target : Transform.Position;
+        return _raycastSearch.Cast<TileBuilder>(from, -Vector3.UnitY, out var found) ? found.Result : null;
     }
 
     private void ThrowAway()

@@ -28,10 +28,16 @@ public static class ScreenUtility
     public static Vector3 ConstrainPositionForCamera(Camera camera, Vector3 position, Bounds bounds)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var left = Edge(camera, 0f, 0f).X;
-        var right = Edge(camera, 1f, 0f).X;
-        var top = Edge(camera, 0f, 1f).Y;
-        var bottom = Edge(camera, 0f, 0f).Y;
+        return ConstrainPositionToEdges(position, Edge(camera, 0f, 0f).X, Edge(camera, 1f, 0f).X, Edge(camera, 0f, 1f).Y, Edge(camera, 0f, 0f).Y, bounds);
+    }
+
+    /// <summary>
+    /// The position moved by a view's overshoot of the box, given the view's edges: the top edge is tested
+    /// before the bottom one and the right before the left, so a view larger than the box keeps its top and
+    /// right edges inside. z is unchanged.
+    /// </summary>
+    public static Vector3 ConstrainPositionToEdges(Vector3 position, float left, float right, float top, float bottom, Bounds bounds)
+    {
         var min = bounds.Min;
         var max = bounds.Max;
         if (top > max.Y) position.Y += max.Y - top;

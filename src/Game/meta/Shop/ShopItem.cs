@@ -105,6 +105,12 @@ namespace Main.Meta.Shop
             }
         }
 
+        /// <summary>
+        /// Nothing more to buy: the ladder is at its end, the list is used up, or what the next purchase gives
+        /// cannot be given (a stock at its maximum).
+        /// </summary>
+        public bool IsMaxed => ProductToBuy is not { } product || product.Reward?.CanTakeReward() == false;
+
         public bool CanBuy()
         {
             if (IsLocked) return false;

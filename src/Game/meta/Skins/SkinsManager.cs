@@ -29,6 +29,7 @@ namespace Main.Meta.Skins
         {
             _data = null;
             SelectedSkinChange = null;
+            SkinOpened = null;
         });
 
         public static SkinsConfig? Config => ObjectConfig.GetConfig<SkinsConfig>();
@@ -40,6 +41,9 @@ namespace Main.Meta.Skins
 
         /// <summary>Raised with the newly selected skin, in the look of the current variant.</summary>
         public static event Action<SkinData?>? SelectedSkinChange;
+
+        /// <summary>Raised with the slot just opened, after it is stored.</summary>
+        public static event Action<int>? SkinOpened;
 
         /// <summary>
         /// The record, stored fresh on first read of a fresh install. A record without its list of open slots
@@ -127,6 +131,7 @@ namespace Main.Meta.Skins
             var d = Data;
             (d.OpenedIndexes ??= new List<int>()).Add(index);
             Data = d;
+            SkinOpened?.Invoke(index);
         }
 
         public static int GetNextAvailable(int index) => LoopIndex(index) is var i && IsSkinOpen(i) ? i : FindAvailable(i, 1);

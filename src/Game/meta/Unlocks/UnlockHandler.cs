@@ -58,16 +58,37 @@ namespace Main.Meta.Unlocks
                 item.ForceUnlock();
                 WinCount = 0;
             }
-            if (!TryCastToSkin(item, out var skin)) return false;
             var screen = GameScreen.Instance;
+            if (!TryCastToSkin(item, out var skin))
+            {
+                // An item that is not a skin shows no progress, but the win that opens it says so.
+                if (!complete || screen == null) return false;
+                screen.OpenUnlockedItem(item.DisplayName, item.Icon);
+                return true;
+            }
             if (screen == null) return false;
-            screen.OpenUnlockPopup(skin, Math.Clamp(progress, 0f, 1f));
+            screen.OpenUnlockPopup(skin, Math.Clamp(progress, 0f, 1f), complete ? 0 : WinsLeft(item));
             if (complete && SkinsManager.TryGetSkinIndex(skin, out var index))
             {
                 SkinsManager.OpenSkin(index);
                 SkinsManager.SelectedSkinIndex = index;
             }
             return true;
+        }
+
+        /// <summary>
+        /// The wins an item still needs by its win counters (the one furthest from its count); -1 when none of its
+        /// conditions counts wins.
+        /// </summary>
+        public static int WinsLeft(ShopItem item)
+        {
+            ArgumentNullException.ThrowIfNull(item);
+            var left = -1;
+            if (item.Conditions == null) return left;
+            foreach (var condition in item.Conditions)
+                if (condition is Conditions.SavedCounterCondition counter)
+                    left = Math.Max(left, Math.Max(0, (int)Math.Ceiling(counter.RequiredCount - counter.Counter)));
+            return left;
         }
 
         public static bool TryCastToSkin(IProduct product, out SkinData skin)

@@ -14,7 +14,7 @@ namespace Presentation.Hud
 {
     /// <summary>
     /// The top bar of the game scene: the level number, the coins (a counter that rolls to each new count),
-    /// the shop button (shown while no wave runs) and the pause button. Esc pauses too, resumes through the
+    /// the shop button (shown until PLAY is pressed and again once the level ends) and the pause button. Esc pauses too, resumes through the
     /// pause popup when it is the popup on top, and closes the popup on top that a Close button would close
     /// (the shop, settings, quests, skins).
     /// </summary>
@@ -57,8 +57,11 @@ namespace Presentation.Hud
             }
         }
 
-        /// <summary>A level is being played: the shop stays shut until it ends.</summary>
-        private static bool IsWaveRunning => GameLogic.Instance?.States is { IsStarted: true };
+        /// <summary>
+        /// A level is being played, or PLAY was pressed and it starts in a moment: the shop stays shut until the
+        /// level ends, since it does not pause the level and the enemies would come while the player shops.
+        /// </summary>
+        private static bool IsWaveRunning => GameLogic.Instance?.States is { IsStarted: true } or { IsStarting: true };
 
         /// <summary>Opens the shop, unless a wave runs or another popup is up.</summary>
         public void OpenShop()

@@ -26,10 +26,14 @@ namespace Main.UI.Popups
         public StateEvents Callbacks = new();
         private bool _isClosed;
         private bool _closedFired;
+        private bool _shown;
 
         public BaseScreen? ParentScreen { get; set; }
 
         public bool IsClosed => _isClosed;
+
+        /// <summary>True once the popup's show has finished (its root fully in), so another may come over it.</summary>
+        public bool IsShown => _shown;
 
         /// <summary>
         /// Whether the back key (Esc) closes this popup as its own Close button does. Only popups whose close
@@ -43,15 +47,23 @@ namespace Main.UI.Popups
         {
             if (_root != null)
             {
-                _root.TryEnable(Callbacks.OnOpen);
+                // A root already up is not shown again and reports no end of a show: it counts as shown.
+                if (_root.IsActive) _shown = true;
+                _root.TryEnable(OnShown);
                 OnStart();
             }
             else
             {
-                Callbacks.OnOpen();
+                OnShown();
                 OnStart();
                 Log.Error(NoRootError, this);
             }
+        }
+
+        private void OnShown()
+        {
+            _shown = true;
+            Callbacks.OnOpen();
         }
 
         protected abstract void OnAwake();

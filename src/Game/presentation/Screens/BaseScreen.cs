@@ -10,11 +10,20 @@ namespace Main.UI.Screens
     /// <summary>
     /// Opens popups by type or by name one frame after the request, each over its own dimming background,
     /// and keeps the open popups with their backgrounds. A closing popup takes its own entry and its own
-    /// background off, wherever it lies on the stack.
+    /// background off, wherever it lies on the stack. One popup fades in at a time: a request made while
+    /// another popup is still fading in waits until that one is shown, and requests are served in order.
     /// </summary>
     public class BaseScreen : Behaviour
     {
+        /// <summary>
+        /// Real seconds a request waits at most for the popup before it to be shown: a show that never reports
+        /// its end must not keep the next popup away for good.
+        /// </summary>
+        public const float MaxSettleSeconds = 2f;
+
         private readonly List<(Popup Popup, PopupBackground? Background)> _open = new();
+        private readonly Queue<Action> _requests = new();
+        private bool _serving;
 
         public RectTransform? popupsParentToScale;
 
@@ -87,18 +96,69 @@ namespace Main.UI.Screens
         public void OpenPopup<T>(Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool needFast) where T : Popup
         {
             var template = PopupsConfig.Instance.GetPopup<T>();
-            StartRoutine(Open(template, onOpened, onClose, skipBlackButton, needFast));
+            Request(() => Open(template, onOpened, onClose, skipBlackButton, needFast));
         }
 
         public void OpenPopup<T>(string popupName, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool needFast) where T : Popup
         {
             var template = PopupsConfig.Instance.GetPopup<T>(popupName);
-            StartRoutine(Open(template, onOpened, onClose, skipBlackButton, needFast));
+            Request(() => Open(template, onOpened, onClose, skipBlackButton, needFast));
         }
 
-        private IEnumerator Open<T>(Template template, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool needFast) where T : Popup
+        /// <summary>Queues an opening; the queue is served from the next frame on, one popup at a time.</summary>
+        private void Request(Action open)
+        {
+            _requests.Enqueue(open);
+            if (_serving) return;
+            _serving = true;
+            StartRoutine(Serve());
+        }
+
+        private IEnumerator Serve()
         {
             yield return null;
+            while (_requests.Count > 0)
+            {
+                // The next popup comes once the one before is shown.
+                for (var waited = 0f; waited < MaxSettleSeconds && IsPopupShowing; waited += Time.UnscaledDeltaTime)
+                    yield return null;
+                var open = _requests.Dequeue();
+                try
+                {
+                    open();
+                }
+                catch (Exception e)
+                {
+                    // One popup that fails to build must not hold back the ones asked for after it.
+                    Log.Error($"popup: opening failed: {e}");
+                }
+            }
+            _serving = false;
+        }
+
+        /// <summary>A screen switched off drops what it was asked to open: those popups never come.</summary>
+        protected override void OnDisable()
+        {
+            _requests.Clear();
+            _serving = false;
+        }
+
+        /// <summary>
+        /// Whether an open popup is still fading in: another one fading in with it would draw their texts
+        /// through each other.
+        /// </summary>
+        public bool IsPopupShowing
+        {
+            get
+            {
+                foreach (var (p, _) in _open)
+                    if (!p.IsDestroyed && !p.IsClosed && !p.IsShown) return true;
+                return false;
+            }
+        }
+
+        private void Open<T>(Template template, Action<T>? onOpened, Action? onClose, bool skipBlackButton, bool needFast) where T : Popup
+        {
             var parent = popupsParentToScale != null ? (Transform)popupsParentToScale : Transform;
             PopupBackground? background = null;
             var bgTemplate = PopupsConfig.Instance.PopupsBackground;
@@ -118,7 +178,7 @@ namespace Main.UI.Screens
                 Log.Error($"popup template '{template.Path}' has no {typeof(T).Name} on its root");
                 SceneObject.Destroy(obj);
                 if (background != null) SceneObject.Destroy(background.SceneObject);
-                yield break;
+                return;
             }
             var animator = obj.GetComponent<Animator>();
             if (animator != null) animator.Speed = needFast ? 100f : 1f;

@@ -54,8 +54,15 @@ namespace Main.UI.Screens
 
         public void OpenWinPopup(CurrencyReward reward) => Instance?.OpenPopup<WinPopup>(p => p.Initialize(reward), null, true, false);
 
-        public void OpenUnlockPopup(SkinData data, float progress) =>
-            Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
+        public void OpenUnlockPopup(SkinData data, float progress) => OpenUnlockPopup(data, progress, -1);
+
+        /// <summary>The unlock progress of a skin with the wins it still needs; closing it moves on to the next level.</summary>
+        public void OpenUnlockPopup(SkinData data, float progress, int winsLeft) =>
+            Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress, winsLeft), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
+
+        /// <summary>Announces a shop item (not a skin) that a win has just opened; closing it moves on to the next level.</summary>
+        public void OpenUnlockedItem(string name, Engine.UI.Sprite? icon) =>
+            Instance?.OpenPopup<UnlockSkinPopup>(p => p.InitUnlockedItem(name, icon), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
 
         /// <summary>Shows a skin just given as a reward; closing it moves on to no level.</summary>
         public void OpenUnlockedSkin(SkinData data) => Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, 1f), null, true, false);

@@ -89,7 +89,7 @@ public sealed class MinigunMagazine : GunMagazine
     {
         private readonly MinigunMagazine _magazine;
         private int _amount;
-        private float _t;
+        private double _start;
 
         public Refill(MinigunMagazine magazine) => _magazine = magazine;
 
@@ -98,16 +98,18 @@ public sealed class MinigunMagazine : GunMagazine
         public void Begin(int amount)
         {
             _amount = amount;
-            _t = 0f;
+            // Game time since the refill began, not a sum of frames from its first one: the refill lasts its
+            // Duration at any frame length.
+            _start = Time.TimeSinceStartDouble;
         }
 
         public bool MoveNext()
         {
             var m = _magazine;
-            if (_t < m.Duration)
+            var t = (float)(Time.TimeSinceStartDouble - _start);
+            if (t < m.Duration)
             {
-                _t += Time.DeltaTime;
-                m.Temper = m.CoolingCurve?.Evaluate(_t) ?? m.Temper;
+                m.Temper = m.CoolingCurve?.Evaluate(t) ?? m.Temper;
                 return true;
             }
             m.OnRecharged.Invoke();
@@ -117,6 +119,6 @@ public sealed class MinigunMagazine : GunMagazine
             return false;
         }
 
-        public void Reset() => _t = 0f;
+        public void Reset() => _start = Time.TimeSinceStartDouble;
     }
 }

@@ -9,6 +9,8 @@ public sealed class Gun : GunBase
 
     public override Transform WeaponTargetTrackerOrigin => (MuzzlePoint ?? SceneObject).Transform;
 
+    protected override bool LaunchesProjectiles => false;
+
     /// <summary>As the base step, but a gun without ammo only goes idle (no idle hook).</summary>
     protected override void Step(bool requireTarget)
     {

@@ -17,6 +17,8 @@ namespace Ebonreach.Weapons.Guns;
 public abstract class GunBase : Behaviour, IWeaponBehavior
 {
     private readonly WeaponStateTracker _stateTracker;
+    // Projectiles launched so far: tells a shot that went from one that launched nothing.
+    private int _launched;
 
     protected GunBase() => _stateTracker = new WeaponStateTracker(this);
 
@@ -35,6 +37,9 @@ public abstract class GunBase : Behaviour, IWeaponBehavior
     public WeaponState State => _stateTracker.State;
 
     protected WeaponStateTracker StateTracker => _stateTracker;
+
+    /// <summary>False for a gun whose shots are timing only: each of its shots counts as gone.</summary>
+    protected virtual bool LaunchesProjectiles => true;
 
     /// <summary>The transform aim scatter is measured from.</summary>
     public abstract Transform WeaponTargetTrackerOrigin { get; }
@@ -80,6 +85,7 @@ public abstract class GunBase : Behaviour, IWeaponBehavior
         if (!definition.CalculateFiringSolution(muzzlePosition, fireTarget, out var direction)) return false;
         if (!definition.TryGetProjectile(out var projectile) || projectile == null) return false;
         Magazine!.GetAmmo(1);
+        _launched++;
         // Pooled projectiles come back with the last shot's numbers: each shot sets the damage bought now.
         if (definition.TryGetUpgradedDamage(out var damage)) projectile.DamagePerHit = damage;
         projectile.Fire(SceneObject, muzzlePosition, direction * speed, definition.ProjectileLifeTime, definition.InteractWith);
@@ -98,8 +104,11 @@ public abstract class GunBase : Behaviour, IWeaponBehavior
     public float BeginFire(ref Vector3 target)
     {
         var aimed = Definition!.RandomizeTarget(WeaponTargetTrackerOrigin, target);
+        var launchedBefore = _launched;
         BeginFireOverride(aimed);
-        TargetTracker?.OnFired();
+        // Only a shot that went uses up the tracker's target (a tap): with no shell to take or no way to reach
+        // the point, the tap waits for the next shot.
+        if (_launched != launchedBefore || !LaunchesProjectiles) TargetTracker?.OnFired();
         return Definition.UpgradedFireCoolDown;
     }
 

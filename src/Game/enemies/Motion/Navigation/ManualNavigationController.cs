@@ -3,7 +3,12 @@ using Motion.Runtime.Movement;
 
 namespace Navigation.Runtime.Movement
 {
-    /// <summary>Hands its destination to a movement controller as the target point.</summary>
+    /// <summary>
+    /// Hands its destination to a movement controller as the target point. The movement controller is the
+    /// authored one, else the one on its own object; a controller added in code is enabled (and starts)
+    /// before it can be given one, so until then starting and stopping have nothing to drive, and giving
+    /// it one while enabled starts it there.
+    /// </summary>
     public class ManualNavigationController : NavigationController
     {
         [Engine.Assets.Serialized] private AgentMovementController? _moveableObject;
@@ -11,20 +16,27 @@ namespace Navigation.Runtime.Movement
         public AgentMovementController? MoveableObject
         {
             get => _moveableObject;
-            set => _moveableObject = value;
+            set
+            {
+                if (ReferenceEquals(_moveableObject, value)) return;
+                _moveableObject = value;
+                if (value != null && Enabled && SceneObject.ActiveInHierarchy) value.SetTargetPoint(Transform.Position);
+            }
         }
 
         public override bool IsActive => Enabled;
+
+        protected override void Awake() => _moveableObject ??= GetComponent<AgentMovementController>();
 
         public override void SetDestination(Vector3 destination) => Moveable.SetTargetPoint(destination);
 
         public override void StartMovement()
         {
-            SetDestination(Transform.Position);
+            _moveableObject?.SetTargetPoint(Transform.Position);
             Enabled = true;
         }
 
-        public override void StopMovement() => Moveable.StopMovement();
+        public override void StopMovement() => _moveableObject?.StopMovement();
 
         public override void UpdateRoute() { }
 

@@ -60,13 +60,32 @@ namespace Interactive.Drag
             _isCastPositive = GroundPlane.Raycast(cam.ScreenPointToRay(pointer), out _targetPosition);
         }
 
+        /// <summary>
+        /// Where the body is heading for the pointer as it is now (height clamped, offset added): the body
+        /// trails the pointer by a few physics steps, so a drop is judged here rather than where the body is.
+        /// False when there is no main camera or the pointer ray misses the ground.
+        /// </summary>
+        public bool TryGetPointerTarget(out Vector3 target)
+        {
+            target = Transform.Position;
+            var cam = Camera.Main;
+            if (cam == null || !GroundPlane.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var ground)) return false;
+            target = ClampHeight(ground) + _offset;
+            return true;
+        }
+
+        private Vector3 ClampHeight(Vector3 target)
+        {
+            target.Y = Math.Clamp(target.Y, _minMaxY.X, MathF.Max(_minMaxY.X, _minMaxY.Y));
+            return target;
+        }
+
         protected override void FixedUpdate()
         {
             if (_draggable == null || !_draggable.IsDragging || !_isCastPositive) return;
             var body = Body;
             if (body == null) return;
-            var target = _targetPosition;
-            target.Y = Math.Clamp(target.Y, _minMaxY.X, MathF.Max(_minMaxY.X, _minMaxY.Y));
+            var target = ClampHeight(_targetPosition);
             var current = body.Position;
             var dt = Time.FixedDeltaTime;
             var next = new Vector3(

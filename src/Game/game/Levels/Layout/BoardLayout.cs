@@ -23,6 +23,12 @@ namespace Main.Levels.Data
         /// <summary>Health of each wall: walls are broken down by the enemies that shoot at obstacles.</summary>
         public int WallHealth = 40;
 
+        /// <summary>
+        /// Metres of walkable ground beside the board on either side. 0 (the default) keeps the enemies on the
+        /// tiles, where the traps stand; a level that means a path round the board's side says how wide it is.
+        /// </summary>
+        public float SidePath;
+
         public bool Contains(BoardCell cell) => cell.Column >= 0 && cell.Column < Columns && cell.Row >= 0 && cell.Row < Rows;
 
         public bool IsRock(BoardCell cell) => Rocks.Contains(cell);
@@ -44,6 +50,9 @@ namespace Main.Levels.Data
         public Vector3 CellCentre(BoardCell cell) =>
             new((cell.Column - (Columns - 1) * 0.5f) * TileSize, 0f, NearZ + (cell.Row + 0.5f) * TileSize);
 
+        /// <summary>Half the board's width: its side edges stand at x = -HalfWidth and x = +HalfWidth.</summary>
+        public float HalfWidth => Columns * TileSize * 0.5f;
+
         /// <summary>The z of the board's far edge (the spawn side).</summary>
         public float FarZ => NearZ + Rows * TileSize;
 
@@ -54,6 +63,7 @@ namespace Main.Levels.Data
             if (!(TileSize > 0f)) report(field + ".TileSize", $"must be above 0, not {TileSize}");
             if (WallHealth <= 0) report(field + ".WallHealth", $"must be above 0, not {WallHealth}");
             if (TileCapacity < 0) report(field + ".TileCapacity", $"must not be negative, not {TileCapacity}");
+            if (!(SidePath >= 0f)) report(field + ".SidePath", $"must not be negative, not {SidePath}");
             var taken = new HashSet<BoardCell>();
             CheckCells(Rocks, field + ".Rocks", taken, report);
             CheckCells(Walls, field + ".Walls", taken, report);

@@ -25,6 +25,7 @@ namespace Main
         public LevelElementsData? e_data;
         public Main.Player.Player? _player;
         private readonly EventDisposal _disposal = new();
+        private bool _finishLaid;
 
         /// <summary>Most pieces one generation lays (a guard against a step of almost 0).</summary>
         public const int MaxPieces = 1000;
@@ -82,6 +83,7 @@ namespace Main
                 if (piece == null) return;
                 if (finish)
                 {
+                    _finishLaid = true;
                     EventManager.Invoke(MainEnumEvent.SetFinishPoint, piece.Point);
                     return;
                 }
@@ -89,26 +91,36 @@ namespace Main
             }
         }
 
-        /// <summary>One step of an endless run: drops the piece left far behind and adds one ahead while the finish is not laid.</summary>
+        /// <summary>
+        /// One step of an endless run, along the run as <see cref="Generate"/> lays it (away from the start, up
+        /// z): drops the oldest piece once it lies more than <see cref="_destroyDistance"/> behind the player,
+        /// and while the finish is not laid and the newest piece lies less than <see cref="_createDistance"/>
+        /// ahead, lays one more right after it: the finish once the run reaches its distance, else a random piece.
+        /// </summary>
         public void UpdateInfinity()
         {
             if (_data == null || e_data == null || _objectsInGame.Count == 0) return;
             var oldest = _objectsInGame[0];
-            if (oldest.Transform.Position.Z > PlayerPosition + _destroyDistance)
+            if (oldest == null || oldest.IsDestroyed || oldest.Transform.Position.Z < PlayerPosition - _destroyDistance)
             {
-                SceneObject.Destroy(oldest.SceneObject);
+                if (oldest != null && !oldest.IsDestroyed) SceneObject.Destroy(oldest.SceneObject);
                 _objectsInGame.RemoveAt(0);
                 if (_objectsInGame.Count == 0) return;
             }
+            if (_finishLaid) return;
             var last = _objectsInGame[^1];
-            if (last.Transform.Position.Z <= PlayerPosition - _createDistance || FinishPoint == null) return;
-            var z = last.Transform.Position.Z - last.Length * 0.5f;
+            if (last == null || last.IsDestroyed || last.Transform.Position.Z >= PlayerPosition + _createDistance) return;
+            // The next piece starts where the newest ends, so pieces never overlap.
+            var z = last.Transform.Position.Z + last.Length * 0.5f;
             if (MathF.Abs(z) >= _data.distance - 1f)
             {
-                var finish = Create(e_data.finishElement, new Vector3(0f, 0f, z));
-                if (finish != null) EventManager.Invoke(MainEnumEvent.SetFinishPoint, finish.Point);
+                if (e_data.finishElement == null) return;
+                var finish = CreateAhead(e_data.finishElement, z);
+                if (finish == null) return;
+                _finishLaid = true;
+                EventManager.Invoke(MainEnumEvent.SetFinishPoint, finish.Point);
             }
-            else Create(Pick(true, 0), new Vector3(0f, 0f, z));
+            else if (Pick(true, 0) is { } template) CreateAhead(template, z);
         }
 
         /// <summary>Removes every piece laid since the last clear and forgets the finish.</summary>
@@ -117,6 +129,7 @@ namespace Main
             foreach (var piece in _objectsInGame)
                 if (piece != null && !piece.IsDestroyed) SceneObject.Destroy(piece.SceneObject);
             _objectsInGame.Clear();
+            _finishLaid = false;
             EventManager.Invoke(MainEnumEvent.SetFinishPoint, (Transform)null!);
         }
 

@@ -29,15 +29,18 @@ namespace Main.Meta.Economic.Products
 
         IPrice? IProduct.Price => _price;
 
-        /// <summary>Whether the price can be paid (no price: free).</summary>
-        public virtual bool CanBuy() => _price == null || _price.IsCanBuy();
+        /// <summary>
+        /// Whether a purchase would go through: the price can be paid (no price: free) and the reward can be
+        /// given whole, so a full stock never reads as buyable.
+        /// </summary>
+        public virtual bool CanBuy() => (_price == null || _price.IsCanBuy()) && CanGiveReward();
 
         /// <summary>Whether the reward can be given whole now (no reward: nothing to give, so yes).</summary>
         public bool CanGiveReward() => _reward == null || _reward.CanTakeReward();
 
         public virtual bool TryBuy()
         {
-            if (!CanBuy() || !CanGiveReward()) return false;
+            if (!CanBuy()) return false;
             _price?.Buy();
             _reward?.TakeReward();
             return true;

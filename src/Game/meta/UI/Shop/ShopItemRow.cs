@@ -61,13 +61,14 @@ namespace Main.UI.Shop
                 }
                 else Progress.SceneObject.SetActive(false);
             }
-            var product = Item.ProductToBuy;
+            // A full stock is as maxed as the end of a ladder: no price, and a button that cannot be pressed.
+            var maxed = Item.IsMaxed;
             if (Button != null)
             {
-                Button.Interactable = !locked && product != null;
+                Button.Interactable = !locked && !maxed;
                 if (Button.GetComponent<Image>() is { } background) background.Color = Item.CanBuy() ? CanBuyColor : CannotBuyColor;
             }
-            if (ButtonLabel != null) ButtonLabel.Content = locked ? "" : product == null ? MaxText : Item.IsUpgradable ? UpgradeText : BuyText;
+            if (ButtonLabel != null) ButtonLabel.Content = locked ? "" : maxed ? MaxText : Item.IsUpgradable ? UpgradeText : BuyText;
             BuyButton?.UpdateUI();
         }
 
@@ -97,12 +98,9 @@ namespace Main.UI.Shop
         {
             var next = UnlockHandler.GetNextLocked();
             if (next != null && !ReferenceEquals(next, item)) return "Locked: opens after " + next.DisplayName;
-            if (item.Conditions is { Length: > 0 } conditions && conditions[0] is SavedCounterCondition counter)
-            {
-                var left = Math.Max(0, (int)Math.Ceiling(counter.RequiredCount - counter.Counter));
-                return left == 1 ? "Win 1 more level to unlock" : string.Format(CultureInfo.InvariantCulture, "Win {0} more levels to unlock", left);
-            }
-            return "Locked";
+            var left = UnlockHandler.WinsLeft(item);
+            if (left < 0) return "Locked";
+            return left == 1 ? "Win 1 more level to unlock" : string.Format(CultureInfo.InvariantCulture, "Win {0} more levels to unlock", left);
         }
     }
 }

@@ -34,7 +34,7 @@ namespace Main.UI.Shop
         {
             if (Item == null || PriceVisualizer == null) return;
             var product = Item.ProductToBuy;
-            if (!Item.IsUnlocked() || product == null)
+            if (!Item.IsUnlocked() || product == null || Item.IsMaxed)
             {
                 PriceVisualizer.SetActive(false);
                 return;

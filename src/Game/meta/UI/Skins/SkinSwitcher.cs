@@ -5,7 +5,7 @@ using Main.SoundSystem.Core;
 
 namespace Main.UI.Skins
 {
-    /// <summary>Arrows (their buttons bound to <see cref="SetNext"/> and <see cref="SetPrevious"/>) that step the selector through the open skins, hidden while at most one is open.</summary>
+    /// <summary>Arrows (their buttons bound to <see cref="SetNext"/> and <see cref="SetPrevious"/>) that step the selector through the open skins, hidden while at most one is open (followed live, so a skin bought in the popup shows them).</summary>
     public sealed class SkinSwitcher : Behaviour
     {
         public SkinSelector? _skinSelector;
@@ -18,6 +18,22 @@ namespace Main.UI.Skins
         {
             _lastSelectedSkinIndex = SkinsManager.SelectedSkinIndex;
             _skinSelector?.Refresh(SkinsManager.SelectedSkin);
+            UpdateArrows();
+        }
+
+        // A skin bought while the popup is open gives the arrows somewhere to go at once.
+        protected override void OnEnable()
+        {
+            SkinsManager.SkinOpened += OnSkinOpened;
+            UpdateArrows();
+        }
+
+        protected override void OnDisable() => SkinsManager.SkinOpened -= OnSkinOpened;
+
+        private void OnSkinOpened(int index) => UpdateArrows();
+
+        private void UpdateArrows()
+        {
             var several = SkinsManager.OpenedCount > 1;
             _nextButton?.SceneObject.SetActive(several);
             _previousButton?.SceneObject.SetActive(several);

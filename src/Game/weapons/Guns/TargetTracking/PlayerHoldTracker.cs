@@ -39,7 +39,8 @@ public sealed class PlayerHoldTracker : PlayerInputTracker
         Subscribe();
         if (!IsStarted) return;
         var panel = TouchPanel.Instance;
-        _held = panel != null ? panel.IsDown : Engine.Input.Input.GetPointerButton(0);
+        // A press that something on the board or a panel took is not held fire.
+        _held = (panel != null ? panel.IsDown : Engine.Input.Input.GetPointerButton(0)) && !Engine.Input.Input.PointerPressClaimed;
     }
 
     private void Release() => _held = false;

@@ -10,7 +10,8 @@ namespace Ebonreach.Weapons.Guns.TargetTracking;
 
 /// <summary>
 /// The tap gun's tracker: a tap on the board during play, once the gate allows shots, is a target until
-/// the gun has fired at it (a gun that is still charging or cooling down fires at the tap when it can).
+/// the gun has fired at it (a gun that is still charging or cooling down fires at the tap when it can). A
+/// tap that a trap, a coin or a panel took is not one.
 /// It aims at the enemy under the finger, else at the enemy nearest the touched point, else at the point.
 /// The tap is read in the view the player pressed in: pressing the board zooms the camera, and the gun may
 /// fire frames later, so the tapped screen point is turned into a ray at once, along that view.
@@ -50,8 +51,9 @@ public class PlayerInputTracker : EnemyTargetTracker
                 return false;
             }
             Listen();
-            // Without a touch surface a touch ending anywhere is a tap.
-            if (!_pending && _panel == null && Input.TouchCount > 0 && Input.GetTouch(Input.TouchCount - 1).Phase == TouchPhase.Ended)
+            // Without a touch surface a touch ending anywhere is a tap, unless something else took it.
+            if (!_pending && _panel == null && Input.TouchCount > 0 && Input.GetTouch(Input.TouchCount - 1).Phase == TouchPhase.Ended
+                && !Input.PointerPressClaimed)
                 Latch(Input.GetTouch(Input.TouchCount - 1).Position);
             return _pending;
         }
@@ -137,8 +139,9 @@ public class PlayerInputTracker : EnemyTargetTracker
         _panel = null;
     }
 
+    // A press that a trap, a coin or a panel took was meant for it: letting it go is not a shot.
     private void OnPanelUp()
     {
-        if (IsStarted && ShooterState.IsShootingAllowed) Latch(Input.PointerPosition);
+        if (IsStarted && ShooterState.IsShootingAllowed && !Input.PointerPressClaimed) Latch(Input.PointerPosition);
     }
 }

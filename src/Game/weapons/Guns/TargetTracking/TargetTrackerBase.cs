@@ -12,6 +12,6 @@ public abstract class TargetTrackerBase : Behaviour
 
     public abstract void ResetTarget();
 
-    /// <summary>Told by the gun after each shot it fires on this tracker's target (a tap is used up by it).</summary>
+    /// <summary>Told by the gun after each shot that launched a projectile at this tracker's target (a tap is used up by it).</summary>
     public virtual void OnFired() { }
 }
