@@ -242,6 +242,20 @@ public sealed class PopupStackTests : FlowFixture
         Assert.Equal("StartGamePopup,Stuck,PausePopup", screen.OpenPopupNames());
     }
 
+    [Fact]
+    public void A_screen_switched_off_drops_the_popups_it_was_asked_for_and_serves_new_ones_once_back()
+    {
+        var screen = OpenGame();
+        Seconds(4f);
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
+        screen.SceneObject.SetActive(false);
+        Host.Step(1);
+        screen.SceneObject.SetActive(true);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
+        Seconds(1f);
+        Assert.Equal("StartGamePopup,PausePopup", screen.OpenPopupNames());
+    }
+
     /// <summary>A root that starts a show and never finishes it.</summary>
     private sealed class NeverShownRoot : Toolkit.Providers.Root.Abstract.RootProvider
     {
