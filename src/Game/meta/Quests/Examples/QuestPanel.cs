@@ -51,17 +51,10 @@ namespace Examples.Quests.UI
             return string.Format(CultureInfo.InvariantCulture, _timeFormat, (long)Math.Floor(left.TotalHours), left.Minutes, left.Seconds);
         }
 
-        /// <summary>
-        /// The reward button: a finished quest leaves the list first and is paid after, so pressing again (or
-        /// a second panel on the same quest) never pays twice.
-        /// </summary>
+        /// <summary>The reward button: pays a finished quest once (see <see cref="QuestManager.CollectReward"/>).</summary>
         public void CompleteQuest()
         {
-            var data = _data;
-            if (data == null || data.Progress < 1f) return;
-            if (!QuestManager.RemoveQuest(data)) return;
-            _data = null;
-            data.Scriptable?.Reward?.TakeReward();
+            if (_data != null && QuestManager.CollectReward(_data)) _data = null;
         }
 
         private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
