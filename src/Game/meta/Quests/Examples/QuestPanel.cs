@@ -54,7 +54,9 @@ namespace Examples.Quests.UI
         /// <summary>The reward button: pays a finished quest once (see <see cref="QuestManager.CollectReward"/>).</summary>
         public void CompleteQuest()
         {
-            if (_data != null && QuestManager.CollectReward(_data)) _data = null;
+            var data = _data;
+            // Taking the quest out redraws the list, which may already have handed this view the next quest.
+            if (data != null && QuestManager.CollectReward(data) && ReferenceEquals(_data, data)) _data = null;
         }
 
         private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

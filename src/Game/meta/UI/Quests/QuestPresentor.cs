@@ -46,7 +46,9 @@ namespace Main.UI.Quests
         /// <summary>The quest's button: pays a finished quest once (see <see cref="QuestManager.CollectReward"/>).</summary>
         public void EarnRewardButton()
         {
-            if (_data != null && QuestManager.CollectReward(_data)) _data = null;
+            var data = _data;
+            // Taking the quest out redraws the list, which may already have handed this view the next quest.
+            if (data != null && QuestManager.CollectReward(data) && ReferenceEquals(_data, data)) _data = null;
         }
 
         // Rounded down and kept inside an int, whatever the statistic holds.
