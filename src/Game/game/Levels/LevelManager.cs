@@ -97,7 +97,7 @@ namespace Main.Levels
             return main[r] ?? throw EmptyEntry($"{nameof(LevelsConfig.Main)}[{r}]");
         }
 
-        private static AssetLoadException EmptyEntry(string field) => new(ConfigPath, field, "the entry names no level");
+        private static AssetLoadException EmptyEntry(string field) => new(ConfigPath, field, LevelsConfig.EmptyEntryProblem);
 
         private static double PositiveRemainder(double a, double b)
         {
