@@ -10,18 +10,22 @@ namespace SoakRunner;
 public static class Program
 {
     private const string Usage =
-        "usage: Soak [--levels N] [--strategy none|random|fixed|greedy] [--seed N] [--dt SECONDS] [--no-rss]\n" +
+        "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy|near] [--seed N] [--dt SECONDS] [--no-rss]\n" +
         "       Soak --balance [--seed N] [--dt SECONDS] [--out FILE.md]\n" +
         "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
-        "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.0333";
+        "       Soak --stalls [--seeds N] [--seed FIRST] [--dt SECONDS]   (every level, every strategy, N seeds from FIRST; default 5)\n" +
+        "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.016667 (60 frames a second)";
 
     public static int Main(string[] args)
     {
         var levels = 100;
+        long frames = 0;
         var strategy = PlayStrategy.Greedy;
         var seed = 1;
-        var dt = 1f / 30f;
+        var dt = 1f / 60f;
         var balance = false;
+        var stalls = false;
+        var seeds = 5;
         int? single = null;
         var rss = true;
         string? output = null;
@@ -33,6 +37,10 @@ public static class Program
                 switch (args[i])
                 {
                     case "--levels": levels = Positive(Next()); break;
+                    case "--frames":
+                        var text = Next();
+                        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out frames) || frames <= 0) throw new FormatException($"'{text}' is not a positive whole number");
+                        break;
                     case "--strategy":
                         var name = Next();
                         if (!Enum.TryParse(name, true, out strategy) || int.TryParse(name, out _)) throw new FormatException($"unknown strategy '{name}'");
@@ -43,6 +51,8 @@ public static class Program
                         if (!(dt > 0f && dt <= 0.2f)) throw new FormatException("--dt must be above 0 and at most 0.2");
                         break;
                     case "--balance": balance = true; break;
+                    case "--stalls": stalls = true; break;
+                    case "--seeds": seeds = Positive(Next()); break;
                     case "--play-level": single = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--no-rss": rss = false; break;
                     case "--out": output = Next(); break;
@@ -67,6 +77,12 @@ public static class Program
                 Console.WriteLine(FormattableString.Invariant($"{o.LevelName} {strategy}: {o.Result} health={o.HealthShare:P0} in {o.Seconds:F0}s, {o.TrapsPlaced} traps, {o.Taps} taps {o.Note}"));
                 return o.Result == PlayResult.Undecided ? 1 : 0;
             }
+            if (stalls)
+            {
+                var found = StallCheck.Run(seed, seeds, dt, work, Console.Out);
+                Console.WriteLine(found.Format());
+                return found.Failures.Count == 0 ? 0 : 1;
+            }
             if (balance)
             {
                 var rows = BalanceTable.Measure(seed, dt, work, Console.Out);
@@ -77,7 +93,7 @@ public static class Program
                 foreach (var w in wrong) Console.WriteLine("problem: " + w);
                 return wrong.Count == 0 ? 0 : 1;
             }
-            var report = Soak.Run(levels, strategy, seed, dt, work, rss, Console.Out);
+            var report = Soak.Run(levels, strategy, seed, dt, work, rss, Console.Out, frames);
             Console.WriteLine(report.Format());
             return report.Problems.Count == 0 ? 0 : 1;
         }

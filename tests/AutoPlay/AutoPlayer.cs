@@ -55,8 +55,8 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Seconds between taps on the enemies (strategies other than none).</summary>
     public float TapEvery { get; set; } = 0.5f;
 
-    /// <summary>The real time each frame took, in ticks of <see cref="Stopwatch"/>, every frame the player ran.</summary>
-    public List<long> FrameTicks { get; } = new(1 << 20);
+    /// <summary>The real time each frame the player ran took.</summary>
+    public FrameTimes FrameTimes { get; } = new();
 
     /// <summary>Frames the player ran in all.</summary>
     public long Frames { get; private set; }
@@ -72,13 +72,28 @@ public sealed class AutoPlayer : IDisposable
         _watch.Restart();
         _host.Step(1);
         _watch.Stop();
-        if (FrameTicks.Count < FrameTicks.Capacity) FrameTicks.Add(_watch.ElapsedTicks);
+        FrameTimes.Add(_watch.ElapsedTicks);
         Frames++;
     }
 
     public void Steps(int frames)
     {
         for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> of game time have passed (one frame at least): what the
+    /// player does takes the same time at any frame length, as a hand would.
+    /// </summary>
+    public void StepFor(float seconds)
+    {
+        var left = seconds;
+        do
+        {
+            Step();
+            left -= FrameTime;
+        }
+        while (left > 1e-4f);
     }
 
     /// <summary>
@@ -118,21 +133,24 @@ public sealed class AutoPlayer : IDisposable
                 played = 0f;
                 levelIndex = LevelManager.CurrentLevelIndex;
             }
+            // Game time goes on while the player drags and taps: it counts toward the play and the tap rhythm.
+            var before = Engine.Core.Time.TimeSinceStartDouble;
             if (panel != null && planner.PlacesTraps && failedDrops < 8 && TryPlace(planner, ref failedDrops))
             {
                 placed++;
-                continue;
             }
-            if (panel != null && _strategy != PlayStrategy.None && sinceTap >= TapEvery && ScreenReader.NearestEnemyOnBoard() is { } enemy)
+            else if (panel != null && _strategy != PlayStrategy.None && sinceTap >= TapEvery - 1e-4f && ScreenReader.NearestEnemyOnBoard() is { } enemy)
             {
                 Tap(enemy);
                 taps++;
-                sinceTap = 0f;
-                continue;
+                // What the last frame overshot the beat by is kept, so taps come every TapEvery on average at any
+                // frame length; a longer wait (no enemy on the board) is not made up with a burst.
+                sinceTap = Math.Clamp(sinceTap - TapEvery, 0f, FrameTime);
             }
-            Step();
-            sinceTap += FrameTime;
-            if (panel != null) played += FrameTime;
+            else Step();
+            var spent = (float)(Engine.Core.Time.TimeSinceStartDouble - before);
+            sinceTap += spent;
+            if (panel != null) played += spent;
             if (played > LevelTimeLimit) break;
         }
         var result = _won ? PlayResult.Won : _failed ? PlayResult.Lost : PlayResult.Undecided;
@@ -153,7 +171,7 @@ public sealed class AutoPlayer : IDisposable
                     Pressed.Add(name);
                     Tap(ScreenReader.CentreOf(b));
                     // Let the popup's closing start before looking again.
-                    Steps(2);
+                    StepFor(1f / 30f);
                     return true;
                 }
         return false;
@@ -179,7 +197,7 @@ public sealed class AutoPlayer : IDisposable
         var slot = slots[0];
         if (!ScreenReader.IsTopmostAt(TrapPanel.Instance!._selectors[slot.Index].SceneObject, slot.At)) return false;
         Drag(slot.At, ScreenReader.ScreenOf(tile.Transform.Position));
-        Steps(3);
+        StepFor(0.05f);
         var after = ScreenReader.FilledSlots();
         var now = after.Find(s => s.Index == slot.Index);
         if (now.Count < slot.Count) return true;
@@ -200,26 +218,36 @@ public sealed class AutoPlayer : IDisposable
         return best;
     }
 
-    /// <summary>A finger down and up again on the next frame.</summary>
+    /// <summary>Seconds a tap holds the finger down.</summary>
+    public const float TapHold = 1f / 30f;
+
+    /// <summary>A finger down for <see cref="TapHold"/> (one frame at least) and up again.</summary>
     public void Tap(Vector2 at)
     {
         _backend.PointerDown(at);
-        Step();
+        StepFor(TapHold);
         _backend.PointerUp(at);
         Step();
     }
 
-    /// <summary>Presses, moves in four steps resting three frames at the end, and releases.</summary>
+    /// <summary>Seconds a drag takes: the press, the move from the panel to the tile, and the rest there before letting go.</summary>
+    public const float DragPress = 1f / 30f, DragMove = 0.2f, DragRest = 0.1f;
+
+    /// <summary>
+    /// Presses, moves to the target over <see cref="DragMove"/> seconds (a little further every frame), rests
+    /// <see cref="DragRest"/> and releases: the same gesture in game time at any frame length.
+    /// </summary>
     public void Drag(Vector2 from, Vector2 to)
     {
         _backend.PointerDown(from);
-        Step();
-        for (var i = 1; i <= 4; i++)
+        StepFor(DragPress);
+        for (var moved = 0f; moved < DragMove - 1e-4f;)
         {
-            _backend.PointerMove(Vector2.Lerp(from, to, i / 4f));
+            moved = MathF.Min(moved + FrameTime, DragMove);
+            _backend.PointerMove(Vector2.Lerp(from, to, moved / DragMove));
             Step();
         }
-        Steps(3);
+        StepFor(DragRest);
         _backend.PointerUp(to);
         Step();
     }

@@ -10,7 +10,7 @@ namespace Tests.AutoPlay;
 /// </summary>
 public static class BalanceTable
 {
-    public static readonly PlayStrategy[] Strategies = { PlayStrategy.None, PlayStrategy.Random, PlayStrategy.Greedy };
+    public static readonly PlayStrategy[] Strategies = { PlayStrategy.None, PlayStrategy.Random, PlayStrategy.Greedy, PlayStrategy.Near };
 
     public readonly record struct Row(int LevelIndex, string LevelName, bool Tutorial, Dictionary<PlayStrategy, LevelOutcome> Plays);
 
@@ -26,10 +26,11 @@ public static class BalanceTable
     }
 
     /// <summary>Plays one level from its start with a strategy, in a session of its own.</summary>
-    public static LevelOutcome PlayOnce(int levelIndex, PlayStrategy strategy, int seed, float frameTime, string dataDir)
+    public static LevelOutcome PlayOnce(int levelIndex, PlayStrategy strategy, int seed, float frameTime, string dataDir, float? timeLimit = null)
     {
         using var session = new GameSession(dataDir, seed, frameTime, store => Reached(store, levelIndex));
         using var player = new AutoPlayer(session.Host, session.Backend, strategy, seed);
+        if (timeLimit is { } limit) player.LevelTimeLimit = limit;
         var outcome = player.PlayLevel();
         if (session.ErrorCount > 0) throw new InvalidOperationException($"level {levelIndex} with {strategy}: {session.Errors[0]}");
         return outcome;

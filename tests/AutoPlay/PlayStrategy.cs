@@ -13,6 +13,11 @@ public enum PlayStrategy
     Fixed,
     /// <summary>Each trap on the free tile that lies across the most enemy paths, some way ahead of the fortress, tapping enemies.</summary>
     Greedy,
+    /// <summary>
+    /// The rows next to the fortress filled first, nearest tile first, tapping enemies: the traps and the
+    /// enemies meet where the fortress is struck, which is where a turret that cannot reach them stalls a level.
+    /// </summary>
+    Near,
 }
 
 /// <summary>Chooses the tile for the next trap by a strategy; one planner per play of a level.</summary>
@@ -59,6 +64,8 @@ public sealed class TrapPlanner
                 return null;
             case PlayStrategy.Greedy:
                 return Greediest(free, spawns, fortress);
+            case PlayStrategy.Near:
+                return Nearest(free, fortress);
             default:
                 return null;
         }
@@ -86,6 +93,20 @@ public sealed class TrapPlanner
                 if (DistanceToSegment(at, new Vector2(s.X, s.Z), goal) < 1.1f) crossed++;
             var score = crossed * 100f - MathF.Abs(Vector2.Distance(at, goal) - KeepOut);
             if (score > bestScore) { bestScore = score; best = tile; }
+        }
+        return best;
+    }
+
+    /// <summary>The free tile nearest the fortress (first of equals, in the board's order).</summary>
+    private static Tile Nearest(List<Tile> free, Vector3 fortress)
+    {
+        Tile best = free[0];
+        var bestDistance = float.MaxValue;
+        foreach (var tile in free)
+        {
+            var p = tile.Transform.Position;
+            var d = new Vector2(p.X - fortress.X, p.Z - fortress.Z).LengthSquared();
+            if (d < bestDistance - 1e-4f) { bestDistance = d; best = tile; }
         }
         return best;
     }

@@ -24,6 +24,14 @@ public sealed class SoakReport
     public long Frames { get; set; }
     public double WallSeconds { get; set; }
 
+    /// <summary>Process memory before the game started.</summary>
+    public long StartResidentBytes { get; set; }
+
+    /// <summary>Process memory at the first sample, a tenth into the run (every level played, pools at size).</summary>
+    public long WarmResidentBytes => Memory.Count > 0 ? Memory[0].ResidentBytes : 0;
+
+    public long EndResidentBytes => Memory.Count > 0 ? Memory[^1].ResidentBytes : 0;
+
     public int Won => Outcomes.Count(o => o.Result == PlayResult.Won);
     public int Lost => Outcomes.Count(o => o.Result == PlayResult.Lost);
 
@@ -42,6 +50,8 @@ public sealed class SoakReport
     public double ManagedGrowth => Growth(Memory.Select(m => m.ManagedBytes).ToList());
     public double ResidentGrowth => Growth(Memory.Select(m => m.ResidentBytes).ToList());
 
+    private static double Mb(long bytes) => bytes / 1024d / 1024d;
+
     public string Format()
     {
         var s = new StringBuilder();
@@ -54,6 +64,7 @@ public sealed class SoakReport
         foreach (var m in Memory)
             s.AppendLine(inv, $"after level {m.AfterLevel,3}: managed={m.ManagedBytes / 1024d / 1024d:F1} MB rss={m.ResidentBytes / 1024d / 1024d:F1} MB");
         s.AppendLine(inv, $"memory growth after warm-up: managed={ManagedGrowth * 100:F1}% rss={ResidentGrowth * 100:F1}%");
+        s.AppendLine(inv, $"rss: start={Mb(StartResidentBytes):F1} MB after warm-up={Mb(WarmResidentBytes):F1} MB end={Mb(EndResidentBytes):F1} MB (end - warm-up = {Mb(EndResidentBytes - WarmResidentBytes):F1} MB, allowed {Mb(Soak.AllowedResidentGrowthBytes):F0} MB)");
         foreach (var (key, (expected, reloaded)) in Stored) s.AppendLine($"stored {key}: expected={expected} reloaded={reloaded}");
         s.AppendLine(Problems.Count == 0 ? "result: clean" : "result: " + Problems.Count + " problem(s)");
         foreach (var p in Problems) s.AppendLine("problem: " + p);
@@ -72,26 +83,38 @@ public static class Soak
     /// <summary>Growth of memory allowed from the first sample after warm-up to the last.</summary>
     public const double AllowedGrowth = 0.05;
 
-    public static SoakReport Run(int levels, PlayStrategy strategy, int seed, float frameTime, string dataDir, bool checkResident = true, TextWriter? progress = null)
+    /// <summary>Process memory the end of a run may hold over the first sample after warm-up.</summary>
+    public const long AllowedResidentGrowthBytes = 8L * 1024 * 1024;
+
+    /// <param name="frameBudget">When above 0, levels are played until this many frames have run (levels is ignored).</param>
+    public static SoakReport Run(int levels, PlayStrategy strategy, int seed, float frameTime, string dataDir, bool checkResident = true,
+        TextWriter? progress = null, long frameBudget = 0)
     {
         var report = new SoakReport();
         var wall = Stopwatch.StartNew();
         var every = Math.Max(1, levels / 10);
+        var byFrames = frameBudget > 0;
+        var nextSample = frameBudget / 10;
+        report.StartResidentBytes = Sample(0).ResidentBytes;
         long frames;
-        List<long> ticks;
+        FrameTimes times;
         var expected = new Dictionary<string, string>();
         using (var session = new GameSession(dataDir, seed, frameTime))
         using (var player = new AutoPlayer(session.Host, session.Backend, strategy, seed))
         {
             try
             {
-                for (var i = 1; i <= levels; i++)
+                for (var i = 1; byFrames ? player.Frames < frameBudget : i <= levels; i++)
                 {
                     var outcome = player.PlayLevel();
                     report.Outcomes.Add(outcome);
                     progress?.WriteLine(FormattableString.Invariant($"level {i}: {outcome.LevelName} (index {outcome.LevelIndex}) {outcome.Result} health={outcome.HealthShare:P0} in {outcome.Seconds:F0}s, {outcome.TrapsPlaced} traps, {outcome.Taps} taps"));
                     if (outcome.Result == PlayResult.Undecided) report.Problems.Add($"level {i} ({outcome.LevelName}) was still undecided after {player.LevelTimeLimit} s of play: {outcome.Note}");
-                    if (i % every == 0) report.Memory.Add(Sample(i));
+                    if (byFrames ? player.Frames >= nextSample : i % every == 0)
+                    {
+                        report.Memory.Add(Sample(i));
+                        nextSample += frameBudget / 10;
+                    }
                 }
                 // Let the last end popup come up and the store write, as a player who stops there would.
                 player.Steps((int)(4f / frameTime));
@@ -102,7 +125,7 @@ public static class Soak
                 report.Problems.Add("exception: " + e.GetType().Name + ": " + e.Message);
             }
             frames = player.Frames;
-            ticks = player.FrameTicks;
+            times = player.FrameTimes;
             report.ErrorLines = session.ErrorCount;
             report.FirstErrors.AddRange(session.Errors.Take(10));
         }
@@ -110,7 +133,10 @@ public static class Soak
         foreach (var key in StoredKeys) expected[key] = Read(Settings.Store, key);
         report.WallSeconds = wall.Elapsed.TotalSeconds;
         report.Frames = frames;
-        Percentiles(ticks, report);
+        report.P50Ms = times.PercentileMs(0.50);
+        report.P95Ms = times.PercentileMs(0.95);
+        report.P99Ms = times.PercentileMs(0.99);
+        report.MaxMs = times.MaxMs;
 
         if (report.ErrorLines > 0) report.Problems.Add($"{report.ErrorLines} error line(s) in the log");
         if (report.Memory.Count >= 3)
@@ -118,6 +144,9 @@ public static class Soak
             if (report.ManagedGrowth > AllowedGrowth) report.Problems.Add($"managed memory grew {report.ManagedGrowth:P1} after warm-up");
             if (checkResident && report.ResidentGrowth > AllowedGrowth) report.Problems.Add($"process memory grew {report.ResidentGrowth:P1} after warm-up");
         }
+        var held = report.EndResidentBytes - report.WarmResidentBytes;
+        if (checkResident && report.Memory.Count >= 2 && held > AllowedResidentGrowthBytes)
+            report.Problems.Add(FormattableString.Invariant($"process memory ended {held / 1024d / 1024d:F1} MB over its size after warm-up (allowed {AllowedResidentGrowthBytes / 1024 / 1024} MB)"));
         CheckStored(report, expected, dataDir);
         return report;
     }
@@ -158,17 +187,5 @@ public static class Soak
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         return new SoakReport.MemorySample(level, GC.GetTotalMemory(true), self.WorkingSet64);
-    }
-
-    private static void Percentiles(List<long> ticks, SoakReport report)
-    {
-        if (ticks.Count == 0) return;
-        var sorted = ticks.ToArray();
-        Array.Sort(sorted);
-        double Ms(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000d / Stopwatch.Frequency;
-        report.P50Ms = Ms(0.50);
-        report.P95Ms = Ms(0.95);
-        report.P99Ms = Ms(0.99);
-        report.MaxMs = sorted[^1] * 1000d / Stopwatch.Frequency;
     }
 }

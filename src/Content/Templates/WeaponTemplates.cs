@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ebonreach.Weapons.AmmoHolder;
 using Ebonreach.Weapons.Constraints;
+using Ebonreach.Weapons.Extensions;
 using Ebonreach.Weapons.Guns;
 using Ebonreach.Weapons.Guns.SelectionStrategies;
 using Ebonreach.Weapons.Guns.TargetTracking;
@@ -45,6 +46,8 @@ public static class WeaponTemplates
     /// <summary>Puts the turret on the fortress's towers and the tap cannon on its keep.</summary>
     public static void ArmFortress(Transform fortress)
     {
+        // The fortress's parts are the guns' own: their shots and sight lines pass its keep and towers.
+        fortress.SceneObject.AddComponent<CompositeColliderCollector>();
         BuildTurret(fortress);
         BuildTapCannon(fortress);
         fortress.SceneObject.AddComponent<GunHolder>();

@@ -93,6 +93,8 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     private void Record(in AudioRecord r)
     {
+        // PERF: room for every kept record at the first one (start-up), not a doubling now and then in play.
+        if (_records.Capacity < MaxRecords) _records.Capacity = MaxRecords;
         if (_records.Count >= MaxRecords) _records.RemoveRange(0, MaxRecords / 2);
         _records.Add(r);
     }

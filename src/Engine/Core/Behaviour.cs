@@ -66,6 +66,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine owned by this behaviour; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
 
+    /// <summary>Runs an ended routine of this behaviour again from <paramref name="body"/> (see <see cref="RoutineScheduler.Restart"/>).</summary>
+    public Routine RestartRoutine(Routine routine, IEnumerator body)
+    {
+        if (routine.Owner != this) throw new ArgumentException("the routine belongs to another behaviour", nameof(routine));
+        return RoutineScheduler.Restart(routine, body);
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => RoutineList?.StopAll();

@@ -24,6 +24,8 @@ public abstract class Collider : Component
     internal Vector3 BuiltLocalPosition;
     internal Quaternion BuiltLocalRotation = Quaternion.Identity;
     internal int TriggerIndex = -1;
+    /// <summary>Its overlaps are found by asking the tree at the next step (see PhysicsSystem.MarkTriggerFresh).</summary>
+    internal bool QueryTreeNextStep;
     /// <summary>The body whose shapes this switched-off collider keeps for when it comes back.</summary>
     internal PhysicsBody? ParkedBody;
     /// <summary>Parked with its whole body: its shapes are still on that body, out of every pair and query.</summary>

@@ -6,7 +6,13 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>The physics shape of one collider, remembering its owner and, for simple shapes, its exact geometry.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <remarks>
+/// PERF: the narrow phase asks a shape for its support point many times per contact. A Jitter transformed shape
+/// wrapping the plain one costs a second virtual call and its own branch on every ask, even with no offset; so
+/// boxes, spheres and capsules answer here directly, as their Jitter shapes would (a test holds them equal), and
+/// only other kinds go through the wrapper.
+/// </remarks>
+internal sealed class ColliderShape : RigidBodyShape
 {
     public enum ShapeKind : byte { Other, Box, Sphere, Capsule }
 
@@ -29,8 +35,75 @@ internal sealed class ColliderShape : TransformedShape
     /// </remarks>
     public const float TreeMargin = 0.3f;
 
+    /// <summary>
+    /// The shape's exact bounds at its body's pose when last measured (the box in the broad phase may be wider):
+    /// the broad phase sends on only pairs whose exact bounds touch, as it would with tight boxes.
+    /// </summary>
+    public JBoundingBox ExactBox = JBoundingBox.LargeBox;
+
     private JBoundingBox _treeBox;
     private bool _hasTreeBox;
+
+    // The plain shape, and the same placed at the collider's offset on its body (mass, centre, other kinds).
+    private readonly RigidBodyShape _shape;
+    private readonly TransformedShape _placed;
+    private readonly bool _offset;
+    private readonly bool _rotated;
+    private readonly JVector _translation;
+    private readonly JMatrix _rotation;
+    private readonly JVector _halfSize;
+    private readonly float _radius;
+    private readonly float _halfLength;
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        if (Kind == ShapeKind.Other)
+        {
+            _placed.SupportMap(in direction, out result);
+            return;
+        }
+        if (_rotated)
+        {
+            JVector.TransposedTransform(in direction, in _rotation, out var local);
+            LocalSupport(in local, out var point);
+            JVector.Transform(in point, in _rotation, out result);
+        }
+        else LocalSupport(in direction, out result);
+        result += _translation;
+    }
+
+    private void LocalSupport(in JVector d, out JVector result)
+    {
+        switch (Kind)
+        {
+            case ShapeKind.Box:
+                result.X = MathHelper.SignBit(d.X) * _halfSize.X;
+                result.Y = MathHelper.SignBit(d.Y) * _halfSize.Y;
+                result.Z = MathHelper.SignBit(d.Z) * _halfSize.Z;
+                break;
+            case ShapeKind.Sphere:
+                JVector.Normalize(in d, out result);
+                result *= _radius;
+                break;
+            default:
+                JVector.Normalize(in d, out result);
+                result *= _radius;
+                result.Y += MathF.Sign(d.Y) * _halfLength;
+                break;
+        }
+    }
+
+    public override void GetCenter(out JVector point) => _placed.GetCenter(out point);
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass) =>
+        _placed.CalculateMassInertia(out inertia, out com, out mass);
+
+    /// <summary>The shape's exact bounds at a pose (no tree margin).</summary>
+    private void ExactBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        if (_offset) _placed.CalculateBoundingBox(in orientation, in position, out box);
+        else _shape.CalculateBoundingBox(in orientation, in position, out box);
+    }
 
     /// <summary>
     /// The shape's bounds at a pose; at its own moving body's pose, the box the broad phase keeps for it: the
@@ -38,11 +111,13 @@ internal sealed class ColliderShape : TransformedShape
     /// </summary>
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
-        base.CalculateBoundingBox(in orientation, in position, out box);
+        ExactBoundingBox(in orientation, in position, out box);
         var body = RigidBody;
         if (body == null) return;
         ref var data = ref body.Data;
-        if (data.MotionType == MotionType.Static || !position.Equals(data.Position) || !orientation.Equals(data.Orientation)) return;
+        if (!position.Equals(data.Position) || !orientation.Equals(data.Orientation)) return;
+        ExactBox = box;
+        if (data.MotionType == MotionType.Static) return;
         if (_hasTreeBox && JBoundingBox.Contains(in _treeBox, in box))
         {
             box = _treeBox;
@@ -56,8 +131,13 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)
-        : base(shape, translation.ToJ(), rotation.ToJMatrix())
     {
+        _shape = shape;
+        _translation = translation.ToJ();
+        _rotation = rotation.ToJMatrix();
+        _placed = new TransformedShape(shape, _translation, _rotation);
+        _rotated = rotation != Quaternion.Identity;
+        _offset = _rotated || translation != Vector3.Zero;
         Owner = owner;
         Layer = owner.SceneObject.Layer;
         LocalPosition = translation;
@@ -69,6 +149,10 @@ internal sealed class ColliderShape : TransformedShape
             case CapsuleShape c: Kind = ShapeKind.Capsule; Dimensions = new Vector3(c.Radius, c.Length * 0.5f, 0); break;
             default: Kind = ShapeKind.Other; break;
         }
+        _halfSize = Dimensions.ToJ();
+        _radius = Dimensions.X;
+        _halfLength = Dimensions.Y;
+        UpdateWorldBoundingBox();
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -75,7 +76,18 @@ public sealed partial class PhysicsSystem
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
             var ca = a.Owner; var cb = b.Owner;
             // Parked shapes (their object switched off) stay in the tree but take part in nothing.
-            if (!ca.Registered || !cb.Registered || ca.IsTrigger || cb.IsTrigger) return false;
+            if (!ca.Registered || !cb.Registered) return false;
+            if (ca.IsTrigger || cb.IsTrigger)
+            {
+                _system.NoteTriggerPair(a, b);
+                return false;
+            }
+            // PERF: the wider boxes moving bodies keep in the tree (ColliderShape.TreeMargin) would send the
+            // narrow phase pairs whose shapes cannot touch; their exact bounds turn those away first. A body
+            // with continuous collision needs its swept box, which only the tree's box holds.
+            var ja = a.RigidBody; var jb = b.RigidBody;
+            if (!ja.EnableCcd && !jb.EnableCcd && JBoundingBox.Disjoint(in a.ExactBox, in b.ExactBox))
+                return false;
             return _system.MayInteract(ca, cb);
         }
     }

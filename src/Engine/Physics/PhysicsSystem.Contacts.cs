@@ -17,34 +17,97 @@ public sealed partial class PhysicsSystem
     private const int PrefilledPairs = 512;
     private int _stamp;
 
+    // PERF: the broad phase already holds every pair whose boxes touch; the trigger pairs among them are noted
+    // as it turns them away (see LayerFilter), so the step's overlaps cost no tree query per trigger.
+    private readonly List<(ColliderShape A, ColliderShape B)> _triggerPairs = new(256);
+    // Triggers whose pairs the broad phase may not hold yet (just attached, or a static one moved onto a body
+    // that sleeps): these ask the tree themselves once.
+    private readonly List<Collider> _freshTriggers = new();
+
+    /// <summary>A pair the broad phase turned away because one side is a trigger: tested after the step.</summary>
+    internal void NoteTriggerPair(ColliderShape a, ColliderShape b) => _triggerPairs.Add((a, b));
+
+    /// <summary>A trigger whose overlaps the next step finds by asking the tree.</summary>
+    private void MarkTriggerFresh(Collider c)
+    {
+        if (c.IsTrigger && !c.QueryTreeNextStep)
+        {
+            c.QueryTreeNextStep = true;
+            _freshTriggers.Add(c);
+        }
+    }
+
     private void DetectTriggers()
     {
+        for (var i = 0; i < _triggerPairs.Count; i++)
+        {
+            var (a, b) = _triggerPairs[i];
+            TouchIfOverlapping(a, b);
+        }
+        _triggerPairs.Clear();
+        for (var i = 0; i < _freshTriggers.Count; i++)
+        {
+            var trig = _freshTriggers[i];
+            trig.QueryTreeNextStep = false;
+            if (trig.Registered && trig.TriggerIndex >= 0) QueryTrigger(trig);
+        }
+        _freshTriggers.Clear();
+        KeepSleepingOverlaps();
+    }
+
+    private void TouchIfOverlapping(ColliderShape a, ColliderShape b)
+    {
+        var ca = a.Owner; var cb = b.Owner;
+        if (ca == cb || !ca.Registered || !cb.Registered || ca.IsDestroyed || cb.IsDestroyed) return;
+        if (ca.Body!.Owner == null && cb.Body!.Owner == null) return;
+        if (!MayInteract(ca, cb)) return;
+        var key = PairKey(ca, cb);
+        if (_pairs.TryGetValue(key, out var st) && st.Stamp == _stamp) return;
+        if (!ShapesOverlap(a, b)) return;
+        Touch(key, ca, cb, true, st);
+    }
+
+    private void QueryTrigger(Collider trig)
+    {
         var tree = World.DynamicTree;
+        for (var s = 0; s < trig.Shapes.Count; s++)
+        {
+            var shape = trig.Shapes[s];
+            var box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            var sink = new ProxySink(_candidates);
+            tree.Query(ref sink, in box);
+            for (var k = 0; k < _candidates.Count; k++)
+                if (_candidates[k] is ColliderShape other) TouchIfOverlapping(shape, other);
+        }
+        _candidates.Clear();
+    }
+
+    /// <summary>
+    /// The broad phase lets go of a pair once neither side moves (a body asleep in a static trigger): such an
+    /// overlap, found before, still holds while both rest, so it is tested again here instead of ending.
+    /// </summary>
+    private void KeepSleepingOverlaps()
+    {
         for (var i = 0; i < _triggers.Count; i++)
         {
-            var trig = _triggers[i];
-            if (trig.IsDestroyed) continue;
-            for (var s = 0; s < trig.Shapes.Count; s++)
+            var pairs = _triggers[i].Pairs;
+            for (var p = 0; p < pairs.Count; p++)
             {
-                var shape = trig.Shapes[s];
-                var box = shape.WorldBoundingBox;
-                _candidates.Clear();
-                var sink = new ProxySink(_candidates);
-                tree.Query(ref sink, in box);
-                for (var k = 0; k < _candidates.Count; k++)
-                {
-                    if (_candidates[k] is not ColliderShape other) continue;
-                    var oc = other.Owner;
-                    if (oc == trig || !oc.Registered || oc.IsDestroyed) continue;
-                    if (trig.Body!.Owner == null && oc.Body!.Owner == null) continue;
-                    if (!MayInteract(trig, oc)) continue;
-                    var key = PairKey(trig, oc);
-                    if (_pairs.TryGetValue(key, out var st) && st.Stamp == _stamp) continue;
-                    if (!ShapesOverlap(shape, other)) continue;
-                    Touch(key, trig, oc, true, st);
-                }
+                var st = pairs[p];
+                if (!st.Trigger || st.Stamp == _stamp) continue;
+                if (st.A.Body!.J.IsActive || st.B.Body!.J.IsActive) continue;
+                if (AnyShapesOverlap(st.A, st.B)) Touch(st.Key, st.A, st.B, true, st);
             }
         }
+    }
+
+    private static bool AnyShapesOverlap(Collider a, Collider b)
+    {
+        for (var i = 0; i < a.Shapes.Count; i++)
+            for (var k = 0; k < b.Shapes.Count; k++)
+                if (ShapesOverlap(a.Shapes[i], b.Shapes[k])) return true;
+        return false;
     }
 
     private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)

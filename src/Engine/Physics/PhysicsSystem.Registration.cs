@@ -321,6 +321,7 @@ public sealed partial class PhysicsSystem
             c.TriggerIndex = _triggers.Count;
             _triggers.Add(c);
         }
+        MarkTriggerFresh(c);
         // PERF: mass and inertia once before the next step, not once per collider of a freshly built tree.
         if (body.Owner != null) body.MassDirty = true;
         ApplyMaterial(body);

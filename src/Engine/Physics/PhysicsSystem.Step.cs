@@ -19,6 +19,7 @@ public sealed partial class PhysicsSystem
             if (PhysicsMath.Abs(t.LossyScale) != c.BuiltScale) RebuildCollider(c);
             Place(b.J, t.Position, t.Rotation);
             b.SyncedVersion = t.Version;
+            MarkTriggerFresh(c);
         }
         for (var i = 0; i < _bodies.Count; i++)
         {

@@ -14,6 +14,8 @@ public sealed class Routine
     internal int WaitFrame;
     internal CustomWait? Custom;
     internal Routine? Awaited;
+    /// <summary>In the scheduler's list (an ended routine stays there until the list is next tidied).</summary>
+    internal bool Listed;
 
     public Behaviour? Owner { get; }
     public bool IsRunning { get; private set; } = true;
@@ -28,6 +30,14 @@ public sealed class Routine
     }
 
     public void Stop() => End();
+
+    /// <summary>Makes an ended routine run again from <paramref name="body"/>, with the same owner.</summary>
+    internal void Rewind(IEnumerator body)
+    {
+        IsRunning = true;
+        Kind = WaitKind.None;
+        Stack.Push(body);
+    }
 
     internal void End()
     {
@@ -81,6 +91,10 @@ public sealed class Routine
             case WaitForSeconds s:
                 Kind = WaitKind.Scaled;
                 ResumeAt = Time.TimeSinceStartDouble + s.Seconds;
+                return true;
+            case WaitUntilGameTime u:
+                Kind = WaitKind.Scaled;
+                ResumeAt = u.Until;
                 return true;
             case WaitForSecondsRealtime r:
                 Kind = WaitKind.Realtime;

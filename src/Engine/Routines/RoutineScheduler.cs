@@ -23,7 +23,25 @@ public static class RoutineScheduler
     public static Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        return Run(new Routine(owner, body));
+    }
+
+    /// <summary>
+    /// Runs an ended routine again from <paramref name="body"/> (same owner): a behaviour that starts the same
+    /// work over and over (a reload) keeps one routine instead of making one each time.
+    /// </summary>
+    public static Routine Restart(Routine routine, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        ArgumentNullException.ThrowIfNull(body);
+        if (routine.IsRunning) throw new InvalidOperationException("a running routine cannot be restarted; stop it first");
+        routine.Rewind(body);
+        return Run(routine);
+    }
+
+    private static Routine Run(Routine r)
+    {
+        var owner = r.Owner;
         if (owner != null)
         {
             if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -36,7 +54,12 @@ public static class RoutineScheduler
             owner.RoutineList.Add(r);
             r.Finished += static x => x.Owner?.RoutineList?.Remove(x);
         }
-        _routines.Add(r);
+        // Restarted before the list was tidied: it is there already, and must not be advanced twice a frame.
+        if (!r.Listed)
+        {
+            _routines.Add(r);
+            r.Listed = true;
+        }
         r.Advance();
         return r;
     }
@@ -48,7 +71,7 @@ public static class RoutineScheduler
         {
             var r = _routines[i];
             if (r == null) continue;
-            if (!r.IsRunning) { _routines[i] = null; _compact = true; continue; }
+            if (!r.IsRunning) { _routines[i] = null; r.Listed = false; _compact = true; continue; }
             if (r.ReadyInFrame()) r.Advance();
         }
     }
@@ -76,12 +99,20 @@ public static class RoutineScheduler
 
     private static void Compact()
     {
-        _routines.RemoveAll(static r => r == null || !r.IsRunning);
+        _routines.RemoveAll(static r =>
+        {
+            if (r == null) return true;
+            if (r.IsRunning) return false;
+            r.Listed = false;
+            return true;
+        });
         _compact = false;
     }
 
     internal static void Reset()
     {
+        foreach (var r in _routines)
+            if (r != null) r.Listed = false;
         _routines.Clear();
         _compact = false;
     }

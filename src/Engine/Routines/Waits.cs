@@ -7,6 +7,18 @@ public sealed class WaitForSeconds
     public WaitForSeconds(float seconds) => Seconds = seconds;
 }
 
+/// <summary>
+/// Waits until the scaled clock (<see cref="Core.Time.TimeSinceStartDouble"/>) reaches <see cref="Until"/>;
+/// a time already passed ends on the next frame. Reusable: a rhythm that moves <see cref="Until"/> on by its
+/// period each beat keeps its beat whatever the frame length, where a fresh <see cref="WaitForSeconds"/> each
+/// beat would lose the part of a frame it overshot every time.
+/// </summary>
+public sealed class WaitUntilGameTime
+{
+    public double Until { get; set; }
+    public WaitUntilGameTime(double until = 0d) => Until = until;
+}
+
 /// <summary>Waits real (unscaled) seconds; the time scale does not hold it.</summary>
 public sealed class WaitForSecondsRealtime
 {

@@ -12,7 +12,9 @@ public interface IAnalyticsSink
 /// <summary>
 /// The publisher's analytics SDK on the desktop. Events and user properties wait in a queue until
 /// <see cref="Initialize"/> has run (the engine does it at start in a window), then go out in order
-/// to the sink (by default JSON lines in the data folder) and into <see cref="Sent"/>.
+/// to the sink (by default JSON lines in the data folder) and into <see cref="Sent"/>, a look back at the
+/// latest ones: what has gone out lives in the sink, so a long session keeps only the unsent and a few
+/// thousand sent events, not every event it ever sent.
 /// </summary>
 public static class Analytics
 {
@@ -28,6 +30,10 @@ public static class Analytics
     /// <summary>Default: a JSON-lines file at <see cref="Application.PersistentDataPath"/>/analytics.jsonl.</summary>
     public static IAnalyticsSink Sink { get; set; } = new JsonLinesAnalyticsSink();
 
+    /// <summary>Sent events kept for a look back; past this many the older half is let go.</summary>
+    public const int KeptSent = 4096;
+
+    /// <summary>The latest sent events, oldest first (at most <see cref="KeptSent"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Sent => _sent;
     public static IReadOnlyDictionary<string, string> UserProperties => _userProperties;
     public static int PendingCount => _queue.Count;
@@ -92,6 +98,7 @@ public static class Analytics
         }
         var e = (AnalyticsEvent)item;
         e.DispatchedAt = now;
+        if (_sent.Count >= KeptSent) _sent.RemoveRange(0, KeptSent / 2);
         _sent.Add(e);
         Write(() => Sink.WriteEvent(e));
         if (e.OnDispatched == null) return;

@@ -56,6 +56,45 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(0, log.Count("TriggerExit"));
     }
 
+    [Theory]
+    [InlineData("added")]
+    [InlineData("moved onto it")]
+    [InlineData("switched on")]
+    public void A_trigger_arriving_over_a_sleeping_body_reports_it_and_its_leaving(string how)
+    {
+        // Nothing moves when it comes: the overlap cannot come from a pair the broad phase finds by motion.
+        Floor();
+        var body = Box(new Vector3(0, 0.5f, 0));
+        Steps(50);
+        body.Sleep();
+        Steps(200); // the broad phase lets go of pairs where nothing moves
+        Assert.True(body.IsSleeping);
+        BoxCollider zone;
+        switch (how)
+        {
+            case "added": zone = StaticBox(new Vector3(0, 1, 0), new Vector3(3, 2, 3), "Zone", trigger: true); break;
+            case "moved onto it":
+                zone = StaticBox(new Vector3(20, 1, 0), new Vector3(3, 2, 3), "Zone", trigger: true);
+                Steps(10);
+                zone.Transform.Position = new Vector3(0, 1, 0);
+                break;
+            default:
+                zone = StaticBox(new Vector3(0, 1, 0), new Vector3(3, 2, 3), "Zone", trigger: true);
+                zone.Enabled = false;
+                Steps(10);
+                zone.Enabled = true;
+                break;
+        }
+        var log = zone.SceneObject.AddComponent<CallbackLog>();
+        Steps(200);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(1, log.Count("TriggerEnter Box"));
+        Assert.Equal(199, log.Count("TriggerStay Box"));
+        zone.Transform.Position = new Vector3(20, 1, 0);
+        Steps(2);
+        Assert.Equal(1, log.Count("TriggerExit Box"));
+    }
+
     [Fact]
     public void Static_colliders_never_trigger_each_other_and_triggers_do_not_push()
     {

@@ -76,6 +76,37 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_rhythm_on_a_game_time_wait_keeps_its_beat_where_fresh_waits_lose_each_overshoot()
+    {
+        using var host = new EngineHost(new HeadlessBackend { FrameTime = 0.07f });
+        var b = new SceneObject("owner").AddComponent<Host>();
+        int kept = 0, lost = 0;
+        IEnumerator Kept()
+        {
+            var wait = new WaitUntilGameTime(Time.TimeSinceStartDouble);
+            while (true)
+            {
+                wait.Until += 0.25;
+                yield return wait;
+                kept++;
+            }
+        }
+        IEnumerator Lost()
+        {
+            while (true)
+            {
+                yield return new WaitForSeconds(0.25f);
+                lost++;
+            }
+        }
+        b.StartRoutine(Kept());
+        b.StartRoutine(Lost());
+        host.StepSeconds(10f);
+        Assert.InRange(kept, 39, 40);
+        Assert.Equal(35, lost); // every beat rounded up to four 0.07 s frames
+    }
+
+    [Fact]
     public void Time_scale_zero_holds_scaled_waits_until_it_returns()
     {
         var (host, b) = Make();
@@ -162,5 +193,35 @@ public sealed class RoutineTests
         flag = true;
         host.Step(3);
         Assert.Equal(new[] { "A", "B" }, order);
+    }
+
+    [Fact]
+    public void An_ended_routine_restarts_in_place_runs_once_a_frame_and_a_running_one_refuses()
+    {
+        var (host, b) = Make();
+        using var _ = host;
+        var ticks = 0;
+        IEnumerator Twice() { ticks++; yield return null; ticks++; }
+        var r = b.StartRoutine(Twice());
+        host.Step(1);
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, ticks);
+
+        // Restarted before the scheduler tidied it away: still advanced once a frame, not twice.
+        Assert.Same(r, b.RestartRoutine(r, Twice()));
+        Assert.True(r.IsRunning);
+        Assert.Equal(3, ticks);
+        host.Step(1);
+        Assert.Equal(4, ticks);
+        Assert.False(r.IsRunning);
+
+        host.Step(3);
+        b.RestartRoutine(r, Twice());
+        Assert.Throws<InvalidOperationException>(() => b.RestartRoutine(r, Twice()));
+        b.StopAllRoutines();
+        Assert.False(r.IsRunning);
+        var other = new SceneObject("other").AddComponent<Host>();
+        Assert.Throws<ArgumentException>(() => other.RestartRoutine(r, Twice()));
+        Assert.Equal(5, ticks);
     }
 }

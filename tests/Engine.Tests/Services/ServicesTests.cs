@@ -59,6 +59,27 @@ public sealed class ServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_sent_events_while_the_sink_gets_every_one()
+    {
+        var sink = new CountingSink();
+        Analytics.Sink = sink;
+        Analytics.Initialize();
+        var total = Analytics.KeptSent * 3 + 7;
+        for (var i = 0; i < total; i++) Analytics.Event("tick", AnalyticsParameter.Long("n", i));
+        Assert.Equal(total, sink.Events);
+        Assert.InRange(Analytics.Sent.Count, Analytics.KeptSent / 2, Analytics.KeptSent);
+        Assert.Equal(total - 1L, Analytics.Sent[^1].Parameters[0].Value);
+        Assert.Equal(0, Analytics.PendingCount);
+    }
+
+    private sealed class CountingSink : IAnalyticsSink
+    {
+        public int Events;
+        public void WriteEvent(AnalyticsEvent e) => Events++;
+        public void WriteUserProperty(string name, string value, DateTime at) { }
+    }
+
+    [Fact]
     public void Analytics_file_reader_skips_corrupt_lines()
     {
         Directory.CreateDirectory(_dir);

@@ -6,7 +6,8 @@ namespace Game.Tests.AutoPlay;
 [Collection("Game")]
 public sealed class AutoPlayerTests : IDisposable
 {
-    private const float Frame = 1f / 30f;
+    /// <summary>Balance is measured at the window's 60 frames a second.</summary>
+    private const float Frame = 1f / 60f;
     private readonly string _dir = Directory.CreateTempSubdirectory("autoplay-").FullName;
 
     [Fact]
@@ -43,6 +44,50 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Equal(expected, outcome.Result);
         if (strategy == PlayStrategy.None) Assert.Equal(0, outcome.TrapsPlaced + outcome.Taps);
         else Assert.True(outcome.TrapsPlaced > 0, outcome.ToString());
+    }
+
+    /// <summary>
+    /// The window runs at 60 frames a second and a slow machine at 30: a play ends the same way at 30, 60 and
+    /// 120, won or lost alike, with the fortress's health within 10 points.
+    /// </summary>
+    [Theory]
+    [InlineData(PlayStrategy.None)]
+    [InlineData(PlayStrategy.Random)]
+    [InlineData(PlayStrategy.Greedy)]
+    [InlineData(PlayStrategy.Near)]
+    public void AMainLevelEndsTheSameAtThirtySixtyAndAHundredAndTwentyFramesASecond(PlayStrategy strategy)
+    {
+        var at60 = BalanceTable.PlayOnce(4, strategy, seed: 1, 1f / 60f, Path.Combine(_dir, "60"));
+        foreach (var rate in new[] { 30f, 120f })
+        {
+            var o = BalanceTable.PlayOnce(4, strategy, seed: 1, 1f / rate, Path.Combine(_dir, rate.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.True(o.Result == at60.Result && MathF.Abs(o.HealthShare - at60.HealthShare) <= 0.10f, $"at {rate}/s: {o}; at 60/s: {at60}");
+        }
+        Assert.NotEqual(PlayResult.Undecided, at60.Result);
+    }
+
+    [Fact]
+    public void TheNearStrategyFillsTheRowsNextToTheFortressFirst()
+    {
+        using var host = GameTest.NewHost();
+        var free = new List<Tile>();
+        for (var row = 0; row < 3; row++)
+            for (var column = 0; column < 4; column++)
+            {
+                var o = new Engine.Core.SceneObject($"Tile {column},{row}");
+                o.Transform.Position = new System.Numerics.Vector3((column - 1.5f) * 1.5f, 0f, -5f + row * 1.5f);
+                free.Add(o.AddComponent<Tile>());
+            }
+        var planner = new TrapPlanner(PlayStrategy.Near, new Random(1));
+        var fortress = new System.Numerics.Vector3(0f, 0f, -6.6f);
+        var order = new List<string>();
+        for (var i = 0; i < 8; i++)
+        {
+            var tile = planner.NextTile(new List<Tile>(free), new List<System.Numerics.Vector3>(), fortress)!;
+            order.Add(tile.Name);
+            free.Remove(tile);
+        }
+        Assert.Equal(new[] { "Tile 1,0", "Tile 2,0", "Tile 0,0", "Tile 3,0", "Tile 1,1", "Tile 2,1", "Tile 0,1", "Tile 3,1" }, order);
     }
 
     public void Dispose()

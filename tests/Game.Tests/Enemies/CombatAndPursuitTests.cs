@@ -62,6 +62,22 @@ public sealed class CombatAndPursuitTests : EnemyFixture
         Assert.Equal(85, fortress.Health.Current); // a dead attacker never strikes
     }
 
+    /// <summary>The rhythm is kept in game time: 0.07 s frames overshoot each half second, yet ten seconds hold twenty strikes.</summary>
+    [Theory]
+    [InlineData(0.07f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void An_enemy_strikes_as_often_at_any_frame_length(float frame)
+    {
+        Backend.FrameTime = frame;
+        Fortress();
+        var melee = Attacker<CloseCombatEnemy>(new Vector3(0f, 0f, 1.5f), 1.2f);
+        var attacks = 0;
+        melee.Ai!.OnAttack += _ => attacks++;
+        Host.StepSeconds(10f);
+        Assert.InRange(attacks, 19, 20);
+    }
+
     [Theory]
     [InlineData(1.1f, false)] // exactly range - 0.1 away: no strike
     [InlineData(1.11f, true)]

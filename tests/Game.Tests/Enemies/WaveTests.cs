@@ -151,6 +151,16 @@ public sealed class WaveTests : WaveFixture
     }
 
     [Fact]
+    public void A_wave_comes_in_as_fast_in_long_frames_as_its_delays_say()
+    {
+        Backend.FrameTime = 0.07f; // every 0.25 s delay overshoots by a part of a frame
+        BuildWaves(0.25f, 12);
+        Control.TryBegin();
+        Host.StepSeconds(2.55f);
+        Assert.Equal(10, Enemy.All.Count);
+    }
+
+    [Fact]
     public void An_empty_wave_does_not_stall_the_level()
     {
         BuildWaves(0.1f, 1, 0, 1);

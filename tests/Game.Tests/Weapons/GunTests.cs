@@ -21,16 +21,16 @@ public sealed class AnyBodyTracker : WeaponTargetTrackerBase
     public override float AdditionalDelay => Definition!.FireDelay;
     public override int VisibilityLayerMask => Physics.AllLayers;
     protected override bool IsValidTarget(Rigidbody body) => body.IsAlive();
-    protected override bool IsIgnored(Rigidbody? body) => body == null;
+    protected override bool IsIgnored(Collider collider) => collider.AttachedRigidbody == null;
 }
 
 [Collection("Game")]
 public sealed class GunTests : WeaponsFixture
 {
     [Theory]
-    [InlineData(false, 5)]
+    [InlineData(false, 10)]
     [InlineData(true, 10)]
-    public void WithNoChargeAndNoCoolDownTheAutomaticGunFiresEverySecondStepAndThePlayersGunEveryFrame(bool playerGun, int expected)
+    public void WithNoChargeAndNoCoolDownAGunFiresOncePerFrameAndNeverMore(bool playerGun, int expected)
     {
         var d = Definition(delay: 0f, coolDown: 0f);
         var tracker = Tracker();
@@ -45,6 +45,26 @@ public sealed class GunTests : WeaponsFixture
         shots = 0;
         Host.Step(10);
         Assert.Equal(expected, shots);
+    }
+
+    /// <summary>A held target is shot once every charge plus cool-down, whatever the frame length.</summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    [InlineData(0.07f)]
+    public void AHeldTargetIsShotAtTheSameRateAtAnyFrameLength(float frame)
+    {
+        Backend.FrameTime = frame;
+        var d = Definition(delay: 0.15f, coolDown: 0.5f);
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, 50f);
+        var gun = Gun<AutomaticGun>(d, tracker, Vector3.Zero, new Vector3(0, 1, 0));
+        var shots = 0;
+        gun.FireEvent.AddListener(() => shots++);
+        Host.StepSeconds(6.5f);
+        Assert.InRange(shots, 10, 11);
     }
 
     [Fact]

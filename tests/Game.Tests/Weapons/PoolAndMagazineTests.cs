@@ -85,6 +85,18 @@ public sealed class PoolAndMagazineTests : WeaponsFixture
     }
 
     [Fact]
+    public void AHeatMagazineRefillLastsItsDurationInGameTimeEvenInLongFrames()
+    {
+        Backend.FrameTime = 0.25f;
+        var m = MinigunOf(2);
+        m.GetAmmo(2);
+        Host.Step(3);
+        Assert.True(m.IsEmpty); // 0.75 s of a 1 s refill
+        Host.Step(1);
+        Assert.Equal(2, m.Remaining);
+    }
+
+    [Fact]
     public void HeatRisesWithEachRoundAndAStoppedRefillRestoresTheMagazineAtOnce()
     {
         var m = MinigunOf(5);
@@ -112,6 +124,24 @@ public sealed class PoolAndMagazineTests : WeaponsFixture
         Assert.Equal(0, m.GetAmmo(1));
         Assert.Equal(0, m.GetAmmo(1));
         Assert.Equal(2, empties);
+    }
+
+    [Fact]
+    public void AHeatMagazineReloadsOverAndOverWithoutAllocating()
+    {
+        var m = MinigunOf(3);
+        var recharged = 0;
+        m.OnRecharged.AddListener(() => recharged++);
+        void EmptyAndRefill()
+        {
+            m.GetAmmo(3);
+            Host.StepSeconds(1.2f);
+        }
+        EmptyAndRefill();
+        Assert.Equal(0, Allocations.LeastOf(EmptyAndRefill));
+        Assert.False(m.IsReloading);
+        Assert.Equal(3, m.Remaining);
+        Assert.InRange(recharged, 2, 6);
     }
 
     private static MinigunMagazine MinigunOf(int ammo)

@@ -76,10 +76,10 @@ public sealed class TrackerTests : WeaponsFixture
         var far = Enemy("Far", new Vector3(-1f, 0, 8f));
         var shots = 0;
         gun.FireEvent.AddListener(() => shots++);
-        Host.StepSeconds(0.3f);
+        Host.StepSeconds(0.1f);
         Assert.Same(near.GetComponent<Rigidbody>(), tracker.TrackedTarget);
 
-        Host.StepSeconds(0.4f);
+        for (var i = 0; i < 50 && near.IsAlive; i++) Host.Step(1);
         Assert.False(near.IsAlive);
         Assert.True(far.IsAlive);
         Assert.Same(far.GetComponent<Rigidbody>(), tracker.TrackedTarget);
@@ -106,7 +106,7 @@ public sealed class TrackerTests : WeaponsFixture
         var beyond = Enemy("Beyond", new Vector3(-2f, 0, 12f));
         Host.Step(2);
         Assert.False(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
-        // Just inside the range: aimed at its near face.
+        // Just inside the range.
         Assert.True(tracker.PredictTargetPosition(inside.GetComponent<Rigidbody>()!, out var distance, out _));
         Assert.True(distance < 10f);
         // Out of range where it is, though coming on fast enough that the point led at lies inside: where it
@@ -139,6 +139,121 @@ public sealed class TrackerTests : WeaponsFixture
         Host.StepSeconds(0.15f); // the next search comes within a tenth of a second
         Assert.True(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
         Assert.True(tracker.HasTarget);
+    }
+
+    /// <summary>Walks its body a fixed way each physics step, as an enemy's pursuit does.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Vector3 Velocity;
+
+        protected override void FixedUpdate()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            rb.Position += Velocity * Time.FixedDeltaTime;
+        }
+    }
+
+    /// <summary>
+    /// An enemy walked by physics steps is led by its true speed whatever the frame length: a frame holds one,
+    /// two or no steps, and a speed read per frame would swing with them.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void AWalkingEnemyIsLedByItsTrueSpeedAtAnyFrameLength(float frame)
+    {
+        Backend.FrameTime = frame;
+        Time.FixedDeltaTime = 0.02f;
+        var d = Definition(speed: 10f);
+        d.MaximumTrackingRange = 20f;
+        d.TargetCone = 80f;
+        var tracker = Tracker(d);
+        var enemy = Enemy("Walker", new Vector3(0f, 0f, 12f), health: 1000);
+        enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
+        enemy.SceneObject.AddComponent<Walker>().Velocity = new Vector3(0f, 0f, -3.5f);
+        for (var i = 0; i < 30; i++)
+        {
+            _ = tracker.HasTarget;
+            Host.Step(1);
+        }
+        for (var i = 0; i < 24; i++)
+        {
+            Assert.True(tracker.HasTarget);
+            Assert.True(tracker.PredictCurrentTargetPosition(out _, out var aim));
+            var at = enemy.Transform.Position;
+            var lead = (at.Z - aim.Z) / (Vector3.Distance(aim, Vector3.Zero) / 10f); // the speed it is led by
+            Assert.InRange(lead, 3.5f * 0.85f, 3.5f * 1.15f);
+            Host.Step(1);
+        }
+    }
+
+    /// <summary>The game's own wall (a static box, no rigid body) between the tracker and the enemy, 4 m ahead.</summary>
+    private static SceneObject GameWall() =>
+        Content.Templates.ObstacleTemplates.Wall(new SceneObject("Board").Transform, "Wall", new Vector3(0, 0, 4f),
+            new Vector3(3f, 3f, 0.3f), 24, Engine.Core.Color.White);
+
+    [Fact]
+    public void TheGamesWallHidesAnEnemyFromTheTurret()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Turret(d, out _);
+        var hidden = Enemy("Hidden", new Vector3(0, 0, 8f));
+        var wall = GameWall();
+        Host.Step(2);
+        Assert.Null(wall.GetComponent<Rigidbody>());
+        Assert.False(tracker.IsVisible(hidden.GetComponent<Rigidbody>()!));
+        Assert.False(tracker.HasTarget);
+
+        // Stepped out beside the wall, it is seen.
+        hidden.GetComponent<Rigidbody>()!.Position = new Vector3(4f, 0, 8f);
+        Host.StepSeconds(0.15f);
+        Assert.Same(hidden.GetComponent<Rigidbody>(), tracker.TrackedTarget);
+    }
+
+    [Fact]
+    public void AGunsOwnStructureHidesNothingButAnotherBuildingDoes()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 12f;
+        d.TargetCone = 80f;
+        var tracker = Tracker(d);
+        // The tracker stands inside a keep whose walls it looks through, as the turret does on the fortress.
+        var keep = new SceneObject("Keep");
+        var walls = new SceneObject("Walls", keep.Transform);
+        walls.Transform.Position = new Vector3(0, 0, 1f);
+        walls.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.5f);
+        keep.AddComponent<Ebonreach.Weapons.Extensions.CompositeColliderCollector>();
+        tracker.SceneObject.SetActive(false);
+        tracker.Transform.SetParent(keep.Transform, true);
+        tracker.SceneObject.SetActive(true);
+        var enemy = Enemy("Beyond", new Vector3(0, 0, 8f));
+        Host.Step(2);
+        Assert.True(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+
+        var other = new SceneObject("Other Building");
+        other.Transform.Position = new Vector3(0, 0, 5f);
+        other.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.5f);
+        Host.Step(1);
+        Assert.False(tracker.IsVisible(enemy.GetComponent<Rigidbody>()!));
+    }
+
+    [Fact]
+    public void AConeWiderThanARightAngleTracksAllRound()
+    {
+        var d = Definition();
+        d.MaximumTrackingRange = 10f;
+        d.TargetCone = 180f;
+        var tracker = Tracker(d);
+        var behind = Enemy("Behind", new Vector3(1f, 0, -6f));
+        var beside = Enemy("Beside", new Vector3(-7f, 0, 0f));
+        Enemy("Beyond", new Vector3(0, 0, -10.5f));
+        Host.Step(3);
+        Assert.Equal(2, tracker.TrackedBodies.Count);
+        Assert.True(tracker.PredictTargetPosition(behind.GetComponent<Rigidbody>()!, out _, out _));
+        Assert.True(tracker.PredictTargetPosition(beside.GetComponent<Rigidbody>()!, out _, out _));
     }
 
     [Theory]

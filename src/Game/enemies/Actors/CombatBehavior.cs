@@ -31,7 +31,8 @@ namespace Misc.Enemies
         [Engine.Assets.Serialized] protected float _rangeToAttack;
         [Engine.Assets.Serialized] protected LookingAt? _lookingAt;
         private Routine? _loop;
-        private WaitForSeconds? _wait;
+        // PERF: one wait per behaviour, moved on by the delay each beat.
+        private readonly WaitUntilGameTime _beat = new();
 
         public event Action? AttackStarted;
         public event Action? AttackEnded;
@@ -76,11 +77,14 @@ namespace Misc.Enemies
 
         private IEnumerator AttackLoop()
         {
+            _beat.Until = Time.TimeSinceStartDouble;
             while (true)
             {
-                // PERF: one wait object per behaviour, remade only when the delay is retuned.
-                if (_wait == null || _wait.Seconds != _delayBetweenAttack) _wait = new WaitForSeconds(_delayBetweenAttack);
-                yield return _wait;
+                // Each attack falls a delay after the last one was due, not after the frame that ran it, so an
+                // enemy strikes as often at 30 frames a second as at 120; a frame longer than the delay still
+                // strikes once, never in a burst.
+                _beat.Until = Math.Max(_beat.Until + _delayBetweenAttack, Time.TimeSinceStartDouble);
+                yield return _beat;
                 if (!IsActiveAndEnabled) yield break;
                 var target = GetTarget();
                 if (CanAttack(target)) StartAttack(target!);

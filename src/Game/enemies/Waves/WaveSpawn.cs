@@ -27,6 +27,8 @@ namespace Ebonreach.Spawning.Custom.Waves
         private bool _paused = true;
         private int _lastCompletedWave = -1;
         private Routine? _spawnRoutine;
+        // PERF: one wait, moved on by each instruction's delay.
+        private readonly WaitUntilGameTime _nextSpawn = new();
 
         public CallbackList WavesOverCallbacks => _wavesOver;
 
@@ -125,6 +127,9 @@ namespace Ebonreach.Spawning.Custom.Waves
 
         private IEnumerator SpawnLoop()
         {
+            // Delays count from when the previous instruction was due, not from the frame that spawned it, so a
+            // wave comes in as fast at any frame length.
+            _nextSpawn.Until = Time.TimeSinceStartDouble;
             while (!_paused)
             {
                 if (WavesCount == 0) break;
@@ -141,7 +146,8 @@ namespace Ebonreach.Spawning.Custom.Waves
                 }
                 if (_enemiesLeftToSpawn > 0 && _currentEnemyIndex <= wave.Size - 1)
                 {
-                    yield return new WaitForSeconds(wave.Instructions[_currentEnemyIndex].DelayToSpawn);
+                    _nextSpawn.Until = Math.Max(_nextSpawn.Until + wave.Instructions[_currentEnemyIndex].DelayToSpawn, Time.TimeSinceStartDouble);
+                    yield return _nextSpawn;
                     var template = CurrentInstruction.Template;
                     if (template != null && Control != null && Control.TrySpawn(template, out _))
                     {

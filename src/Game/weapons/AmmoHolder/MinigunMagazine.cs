@@ -16,6 +16,9 @@ public sealed class MinigunMagazine : GunMagazine
     private float _temper;
     private int _initialAmmo;
     private Routine? _reloadRoutine;
+    // PERF: one routine and one refill for the magazine's whole life, started again at each reload.
+    private Routine? _reloadSlot;
+    private Refill? _refill;
 
     /// <summary>Heat added per round taken.</summary>
     public float Speed { get; set; } = 0.1f;
@@ -64,7 +67,12 @@ public sealed class MinigunMagazine : GunMagazine
     public override bool TryReload(int amount)
     {
         if (IsReloading || !IsActiveAndEnabled) return false;
-        _reloadRoutine = StartRoutine(Refill(amount));
+        _refill ??= new Refill(this);
+        _refill.Begin(amount);
+        _reloadRoutine = _reloadSlot is { IsRunning: false } ? RestartRoutine(_reloadSlot, _refill) : StartRoutine(_refill);
+        _reloadSlot = _reloadRoutine;
+        // A refill of no length ends inside the start: it is not reloading any more.
+        if (!_reloadRoutine.IsRunning) _reloadRoutine = null;
         return true;
     }
 
@@ -76,18 +84,41 @@ public sealed class MinigunMagazine : GunMagazine
         Temper = 0f;
     }
 
-    private IEnumerator Refill(int amount)
+    /// <summary>The cool-down: heat follows the curve over the refill, then the magazine is full again.</summary>
+    private sealed class Refill : IEnumerator
     {
-        var t = 0f;
-        while (t < Duration)
+        private readonly MinigunMagazine _magazine;
+        private int _amount;
+        private double _start;
+
+        public Refill(MinigunMagazine magazine) => _magazine = magazine;
+
+        public object? Current => null;
+
+        public void Begin(int amount)
         {
-            t += Time.DeltaTime;
-            Temper = CoolingCurve?.Evaluate(t) ?? Temper;
-            yield return null;
+            _amount = amount;
+            // Game time since the refill began, not a sum of frames from its first one: the refill lasts its
+            // Duration at any frame length.
+            _start = Time.TimeSinceStartDouble;
         }
-        OnRecharged.Invoke();
-        Remaining = amount;
-        Temper = 0f;
-        _reloadRoutine = null;
+
+        public bool MoveNext()
+        {
+            var m = _magazine;
+            var t = (float)(Time.TimeSinceStartDouble - _start);
+            if (t < m.Duration)
+            {
+                m.Temper = m.CoolingCurve?.Evaluate(t) ?? m.Temper;
+                return true;
+            }
+            m.OnRecharged.Invoke();
+            m.Remaining = _amount;
+            m.Temper = 0f;
+            m._reloadRoutine = null;
+            return false;
+        }
+
+        public void Reset() => _start = Time.TimeSinceStartDouble;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ebonreach.Weapons.Extensions;
 using Ebonreach.Weapons.Guns.TargetTracking;
 using Engine.Core;
 using Engine.Physics;
@@ -24,6 +25,13 @@ public class DefaultWeaponTargetTracker : WeaponTargetTrackerBase
 
     public Rigidbody? EffectiveRigidbody => _effectiveRigidbody;
 
+    /// <summary>
+    /// The structure the gun stands on, whose own colliders never hide a target (the fortress's turret looks
+    /// past its keep and towers at an enemy beside or behind them); the nearest parent that lists its
+    /// colliders unless set.
+    /// </summary>
+    public CompositeColliderCollector? Mount { get; set; }
+
     /// <summary>Targets only while the scene's shooting gate allows shots, so the gun rests before a level starts and after it ends.</summary>
     public bool RequiresShootingGate { get; set; }
 
@@ -41,22 +49,26 @@ public class DefaultWeaponTargetTracker : WeaponTargetTrackerBase
 
     /// <summary>
     /// The tracking volume reaches the full range ahead: a sphere of half the range centred half the range
-    /// ahead, a box the range long on every side of the same centre.
+    /// ahead, a box the range long on every side of the same centre. A cone wider than a right angle reaches
+    /// behind the tracker, where a volume ahead would never see a target: the volume then reaches the range
+    /// all round the tracker.
     /// </summary>
     protected sealed override void AwakeOverride()
     {
         if (AdjustColliders && WeaponDefinition != null && TrackingCollider != null)
         {
             var r = WeaponDefinition.MaximumTrackingRange;
+            var allRound = WeaponDefinition.TargetCone > 90f;
+            var centre = allRound ? Vector3.Zero : new Vector3(0f, 0f, r / 2f);
             switch (TrackingCollider)
             {
                 case SphereCollider sphere:
-                    sphere.Center = new Vector3(0f, 0f, r / 2f);
-                    sphere.Radius = r / 2f;
+                    sphere.Center = centre;
+                    sphere.Radius = allRound ? r : r / 2f;
                     break;
                 case BoxCollider box:
-                    box.Center = new Vector3(0f, 0f, r / 2f);
-                    box.Size = new Vector3(r, r, r);
+                    box.Center = centre;
+                    box.Size = allRound ? new Vector3(2f * r) : new Vector3(r, r, r);
                     break;
                 default:
                     var size = TrackingCollider.Bounds.Size;
@@ -70,6 +82,7 @@ public class DefaultWeaponTargetTracker : WeaponTargetTrackerBase
 
     protected override void OnEnable()
     {
+        Mount ??= SceneObject.GetComponentInParent<CompositeColliderCollector>();
         if (_effectiveRigidbody == null)
         {
             _effectiveRigidbody = MonitoredRigidbody ?? SceneObject.GetComponentInParent<Rigidbody>();
@@ -104,7 +117,21 @@ public class DefaultWeaponTargetTracker : WeaponTargetTrackerBase
 
     public static bool IsLivingEnemy(Damageable? d) => d != null && d.IsActiveAndEnabled && d.Team == Team.Enemy && d.IsAlive;
 
-    protected override bool IsIgnored(Rigidbody? body) => body == null || ReferenceEquals(body, _effectiveRigidbody);
+    /// <summary>
+    /// Only the tracker's own: its body and the parts of the structure it stands on. Anything else solid
+    /// hides a target, whether it moves (another enemy) or stands (a wall, a rock, another building).
+    /// </summary>
+    protected override bool IsIgnored(Collider collider)
+    {
+        if (_effectiveRigidbody != null && ReferenceEquals(collider.AttachedRigidbody, _effectiveRigidbody)) return true;
+        var mount = Mount;
+        if (mount == null || mount.IsDestroyed) return false;
+        // PERF: a structure lists a handful of colliders; a plain scan allocates nothing.
+        var parts = mount.Colliders;
+        for (var i = 0; i < parts.Count; i++)
+            if (ReferenceEquals(parts[i], collider)) return true;
+        return false;
+    }
 
     protected override Rigidbody? FindNearestTarget()
     {

@@ -5,8 +5,10 @@ using Engine.Core;
 namespace Ebonreach.Weapons.Guns;
 
 /// <summary>
-/// The charge, fire and cool-down cycle of one gun on game time. Each <see cref="Update"/> makes at most one
-/// transition, so the shot follows the end of a charge one step later.
+/// The charge, fire and cool-down cycle of one gun on game time. An <see cref="Update"/> runs every
+/// transition whose time has come, and each interval starts when the one before it ended rather than at the
+/// frame that noticed: a held target is shot once every charge plus cool-down at any frame length. At most
+/// one shot is fired per update, so a long frame never fires a burst.
 /// </summary>
 public sealed class WeaponStateTracker
 {
@@ -29,37 +31,62 @@ public sealed class WeaponStateTracker
 
     public void Update(Vector3 target)
     {
-        switch (State)
+        var fired = false;
+        // When the interval that just ran out ended: the next one starts there. NaN when none ran out in this update.
+        var carried = float.NaN;
+        // A whole cycle is four transitions and one shot is the most an update fires; the bound only guards the loop.
+        for (var transitions = 0; transitions < 8; transitions++)
         {
-            case WeaponState.Idle:
-                var charge = _behavior.BeginCharging();
-                if (charge > 0f)
-                {
-                    SetTimeIntervals(charge);
-                    State = WeaponState.Charging;
-                }
-                else State = WeaponState.WillFire;
-                break;
-            case WeaponState.Charging:
-                if (Now >= _chargeCompleteTime) State = WeaponState.WillFire;
-                else _behavior.WhileCharging(GetChargingProgress());
-                break;
-            case WeaponState.WillFire:
-                var coolDown = _behavior.BeginFire(ref target);
-                if (coolDown > 0f)
-                {
-                    SetTimeIntervals(coolDown);
+            switch (State)
+            {
+                case WeaponState.Idle:
+                    var from = float.IsNaN(carried) ? Now : carried;
+                    var charge = _behavior.BeginCharging();
+                    SetTimeIntervals(from, MathF.Max(charge, 0f));
+                    State = charge > 0f ? WeaponState.Charging : WeaponState.WillFire;
+                    continue;
+                case WeaponState.Charging:
+                    if (Now < _chargeCompleteTime)
+                    {
+                        _behavior.WhileCharging(GetChargingProgress());
+                        return;
+                    }
+                    State = WeaponState.WillFire;
+                    continue;
+                case WeaponState.WillFire:
+                    if (fired) return;
+                    fired = true;
+                    var coolDown = _behavior.BeginFire(ref target);
+                    if (coolDown <= 0f)
+                    {
+                        MarkIdle();
+                        return;
+                    }
+                    // The cool-down runs from when the shot was due (the charge's end), within this frame.
+                    SetTimeIntervals(Carry(_chargeCompleteTime), coolDown);
                     State = WeaponState.Fired;
-                }
-                else MarkIdle();
-                break;
-            case WeaponState.Fired:
-                CoolDownStep();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(State), State, "unknown weapon state");
+                    continue;
+                case WeaponState.Fired:
+                    if (Now < _chargeCompleteTime)
+                    {
+                        _behavior.WhileCoolDown(GetChargingProgress());
+                        return;
+                    }
+                    carried = Carry(_chargeCompleteTime);
+                    State = WeaponState.Idle;
+                    continue;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(State), State, "unknown weapon state");
+            }
         }
     }
+
+    /// <summary>
+    /// The moment an interval ended, kept when it fell within this frame: what a frame overshot is not lost
+    /// from the next interval. An end further back (the gun lost its target meanwhile) counts from now, so
+    /// shots never come in a burst to catch up.
+    /// </summary>
+    private static float Carry(float ended) => Math.Clamp(ended, Now - Time.DeltaTime, Now);
 
     /// <summary>Drops a charge in progress; a running cool-down is never cut short.</summary>
     public void MarkIdle()
@@ -78,10 +105,12 @@ public sealed class WeaponStateTracker
         }
     }
 
-    public void SetTimeIntervals(float chargeTime)
+    public void SetTimeIntervals(float chargeTime) => SetTimeIntervals(Now, chargeTime);
+
+    private void SetTimeIntervals(float from, float length)
     {
-        _chargeStartTime = Now;
-        _chargeCompleteTime = _chargeStartTime + chargeTime;
+        _chargeStartTime = from;
+        _chargeCompleteTime = from + length;
     }
 
     public float GetChargingProgress()
@@ -90,6 +119,7 @@ public sealed class WeaponStateTracker
         return span <= 0f ? 1f : MathEx.Clamp01((Now - _chargeStartTime) / span);
     }
 
+    /// <summary>A cool-down while the target is lost: it runs out on game time, and the next charge starts afresh.</summary>
     private void CoolDownStep()
     {
         if (Now >= _chargeCompleteTime) State = WeaponState.Idle;

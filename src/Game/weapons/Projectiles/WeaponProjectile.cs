@@ -35,6 +35,8 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
     private int _layerMask;
     private SceneObject? _source;
     private long _sourceId;
+    // The structure the firing gun stands on (the fortress under the turret): its parts are the gun's own.
+    private CompositeColliderCollector? _mount;
 
     /// <summary>The visible projectile (a child), shown while it flies.</summary>
     public SceneObject? ProjectileBody { get; set; }
@@ -128,6 +130,7 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         Direction = Velocity > 0f ? directionAndVelocity / Velocity : Vector3.Zero;
         TimeToLive = timeToLive;
         _source = source;
+        _mount = source?.GetComponentInParent<CompositeColliderCollector>();
         _layerMask = layerMask;
         Transform.Position = origin;
         if (Velocity > 0f) Transform.Rotation = MathEx.LookRotation(Direction, Vector3.UnitY);
@@ -182,7 +185,10 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         return found;
     }
 
-    /// <summary>Whether a hit counts: never on the firing object or anything under it.</summary>
+    /// <summary>
+    /// Whether a hit counts: never on the firing object or anything under it, nor on the structure it stands
+    /// on (a shot from the fortress's towers flies out past the fortress's own keep and walls).
+    /// </summary>
     public virtual bool CheckCollisionInstance(HitInformation hit)
     {
         if (_source == null) return true;
@@ -190,7 +196,18 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         if (sourceTransform == null) return true;
         for (var t = hit.transform; t != null; t = t.Parent)
             if (t == sourceTransform) return false;
-        return true;
+        return !(hit.Discriminator == HitInformation.RaycastHit && IsMountPart(hit.RaycastHitInfo.Collider));
+    }
+
+    private bool IsMountPart(Collider? collider)
+    {
+        var mount = _mount;
+        if (collider == null || mount == null || mount.IsDestroyed) return false;
+        // PERF: a structure lists a handful of colliders; a plain scan allocates nothing.
+        var parts = mount.Colliders;
+        for (var i = 0; i < parts.Count; i++)
+            if (ReferenceEquals(parts[i], collider)) return true;
+        return false;
     }
 
     /// <summary>Hides the body, shows the hit effect and hands the hit to the receivers.</summary>
@@ -229,7 +246,10 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         receiver?.OnReceivedHit(_source ?? SceneObject, this, point, true);
     }
 
-    /// <summary>Every receiver in the radius with a clear line from the hit point gets one hit, however many of its colliders lie inside.</summary>
+    /// <summary>
+    /// The receiver struck always gets the hit; every other receiver in the radius with a clear line from
+    /// the hit point gets one too, however many of its colliders lie inside.
+    /// </summary>
     private void ApplyAreaHit(Vector3 point, Transform? struck)
     {
         var n = Physics.OverlapSphereNonAlloc(point, DamageRadius, CollisionResults, _layerMask, QueryTriggerInteraction.Ignore);
@@ -237,19 +257,19 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         AreaDirect.Clear();
         try
         {
+            var struckReceiver = struck != null && !struck.IsDestroyed ? struck.SceneObject.GetComponentInParent<IHitReceiver>() : null;
+            if (struckReceiver != null)
+            {
+                AreaReceivers.Add(struckReceiver);
+                AreaDirect.Add(true);
+            }
             for (var i = 0; i < n; i++)
             {
                 var collider = CollisionResults[i];
                 var receiver = collider.SceneObject.GetComponentInParent<IHitReceiver>();
-                if (receiver == null || !HasClearLine(point, collider, receiver)) continue;
-                var direct = struck != null && collider.Transform == struck;
-                var at = AreaReceivers.IndexOf(receiver);
-                if (at < 0)
-                {
-                    AreaReceivers.Add(receiver);
-                    AreaDirect.Add(direct);
-                }
-                else if (direct) AreaDirect[at] = true;
+                if (receiver == null || AreaReceivers.Contains(receiver) || !HasClearLine(point, collider, receiver, struck)) continue;
+                AreaReceivers.Add(receiver);
+                AreaDirect.Add(false);
             }
             for (var i = 0; i < AreaReceivers.Count; i++)
                 AreaReceivers[i].OnReceivedHit(_source ?? SceneObject, this, point, AreaDirect[i]);
@@ -262,13 +282,31 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         }
     }
 
-    private bool HasClearLine(Vector3 from, Collider collider, IHitReceiver receiver)
+    /// <summary>
+    /// Whether the blast reaches a collider: a line from the hit point to the middle of the collider (its root
+    /// may be its feet, down in the floor) meets nothing but the receiver itself first. What was struck does
+    /// not shield its neighbours: the blast bursts on it, and the ground it struck is where it bursts from.
+    /// </summary>
+    private bool HasClearLine(Vector3 from, Collider collider, IHitReceiver receiver, Transform? struck)
     {
-        var to = collider.Transform.Position - from;
+        var to = collider.Bounds.Center - from;
         var length = to.Length();
         if (length < 1e-5f) return true;
-        if (!Physics.Raycast(from, to / length, out var first, length, _layerMask, QueryTriggerInteraction.Ignore)) return true;
-        return ReferenceEquals(first.Collider.SceneObject.GetComponentInParent<IHitReceiver>(), receiver);
+        var n = Physics.RaycastNonAlloc(from, to / length, RaycastResults, length, _layerMask, QueryTriggerInteraction.Ignore);
+        try
+        {
+            var best = -1;
+            for (var i = 0; i < n; i++)
+            {
+                if (struck != null && RaycastResults[i].Transform == struck) continue;
+                if (best < 0 || RaycastResults[i].Distance < RaycastResults[best].Distance) best = i;
+            }
+            return best < 0 || ReferenceEquals(RaycastResults[best].Collider.SceneObject.GetComponentInParent<IHitReceiver>(), receiver);
+        }
+        finally
+        {
+            Array.Clear(RaycastResults, 0, n);
+        }
     }
 
     /// <summary>Ends the flight at once and returns the projectile to its pool.</summary>
@@ -284,6 +322,7 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
         SceneObject.SetActive(false);
         _source = null;
         _sourceId = 0;
+        _mount = null;
         Pool?.Release(this);
     }
 
@@ -335,6 +374,9 @@ public abstract class WeaponProjectile : Behaviour, IHitDamageSource
             {
                 _source.GetComponentsInChildrenNonAlloc(CollectedColliders, true, false);
                 foreach (var other in CollectedColliders) Pair(other, ignore);
+                // A body flying out of the gun does not bounce off the structure the gun stands on either.
+                if (_mount.IsAlive())
+                    foreach (var other in _mount!) Pair(other, ignore);
             }
         }
         finally

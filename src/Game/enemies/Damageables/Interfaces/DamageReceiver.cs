@@ -29,8 +29,11 @@ namespace Misc.Damageables.Interfaces
         // read parameters within the damage call and keep none of them.
         private readonly RepulsionParameter _push = new(Vector3.Zero, 0f);
         private readonly HitParameter _hit = new(Vector3.Zero);
-        private IDamageParameter[]? _parameters;
+        private readonly IDamageParameter[] _parameters;
         private bool _dealing;
+
+        // PERF: the array is made with the receiver, not at its first hit, so no hit in play allocates.
+        protected DamageReceiver() => _parameters = new IDamageParameter[] { _push, _hit };
 
         public virtual void OnReceivedHit(SceneObject source, IHitDamageSource projectile, Vector3 point, bool direct)
         {
@@ -50,7 +53,6 @@ namespace Misc.Damageables.Interfaces
             _push.Direction = projectile.Direction;
             _push.Power = projectile.Velocity;
             _hit.Position = point;
-            _parameters ??= new IDamageParameter[] { _push, _hit };
             _dealing = true;
             try
             {

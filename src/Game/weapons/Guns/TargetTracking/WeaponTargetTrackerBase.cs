@@ -55,7 +55,9 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     public abstract int VisibilityLayerMask { get; }
 
     protected abstract bool IsValidTarget(Rigidbody body);
-    protected abstract bool IsIgnored(Rigidbody? body);
+
+    /// <summary>Whether a collider met by a line of sight is looked past rather than hiding what lies behind it.</summary>
+    protected abstract bool IsIgnored(Collider collider);
     protected virtual void OnTargetRemoved(Rigidbody body) { }
     protected virtual void OnTargetAdded(Rigidbody body) { }
     protected virtual void AwakeOverride() { }
@@ -100,7 +102,8 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
 
     /// <summary>
     /// Whether a ray from the prediction source reaches the body before anything else that counts: the
-    /// nearest hit that is not ignored must be the body itself. A ray that hits nothing counts as clear.
+    /// nearest hit that is not ignored must be the body itself, so a wall, a rock or another enemy in
+    /// between hides it. A ray that hits nothing counts as clear.
     /// </summary>
     public bool IsVisible(Rigidbody target)
     {
@@ -111,11 +114,10 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         var n = Physics.RaycastNonAlloc(source, to / length, Hits, length + 1.1f, VisibilityLayerMask, QueryTriggerInteraction.Ignore);
         try
         {
-            if (n == 0) return true;
             var best = -1;
             for (var i = 0; i < n; i++)
             {
-                if (IsIgnored(Hits[i].Rigidbody)) continue;
+                if (!ReferenceEquals(Hits[i].Rigidbody, target) && IsIgnored(Hits[i].Collider)) continue;
                 if (best < 0 || Hits[i].Distance < Hits[best].Distance) best = i;
             }
             return best < 0 || ReferenceEquals(Hits[best].Rigidbody, target);
@@ -248,11 +250,15 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         return _measuredVelocity;
     }
 
-    /// <summary>Follows the tracked target's movement once a frame (smoothed over a few frames).</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// Follows the tracked target's movement once a physics step (smoothed over a few steps): bodies walked by
+    /// their agents move only in physics steps, so a frame sees one, two or none of them, and measuring per
+    /// frame would read the same walk faster or slower as the frame rate beats against the physics rate.
+    /// </summary>
+    protected override void FixedUpdate()
     {
         var t = _trackedTarget;
-        var now = Time.TimeSinceStart;
+        var now = Time.FixedTime;
         if (t == null || t.IsDestroyed)
         {
             _measuredFor = null;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// A collider's shape answers support points itself for boxes, spheres and capsules; it must answer exactly as
+/// Jitter's own shape placed at the same offset, or contacts (and every replay) would drift.
+/// </summary>
+[Collection("Engine")]
+public sealed class ColliderShapeTests : PhysicsFixture
+{
+    public static TheoryData<string, bool> Shapes() => new()
+    {
+        { "box", false }, { "box", true },
+        { "sphere", false }, { "sphere", true },
+        { "capsule", false }, { "capsule", true },
+        { "cylinder", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Support_points_mass_and_bounds_match_jitters_placed_shape(string kind, bool offset)
+    {
+        RigidBodyShape Make() => kind switch
+        {
+            "box" => new BoxShape(0.7f, 1.3f, 2.1f),
+            "sphere" => new SphereShape(0.45f),
+            "capsule" => new CapsuleShape(0.35f, 1.1f),
+            _ => new CylinderShape(1.2f, 0.4f),
+        };
+        var translation = offset ? new Vector3(0.3f, -0.2f, 0.9f) : Vector3.Zero;
+        var rotation = offset ? Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 1.1f)) : Quaternion.Identity;
+        var owner = new SceneObject("Owner").AddComponent<BoxCollider>();
+        var mine = new ColliderShape(owner, Make(), translation, rotation);
+        var jitter = new TransformedShape(Make(), translation.ToJ(), rotation.ToJMatrix());
+
+        var rnd = new Random(3);
+        var directions = new List<JVector>
+        {
+            JVector.UnitX, -JVector.UnitY, new(0f, 0f, 1f), new(-0f, 0f, -0f), new(1e-20f, -1e-20f, 0f), new(0f, 1f, -0f),
+        };
+        for (var i = 0; i < 500; i++)
+            directions.Add(new JVector((float)rnd.NextDouble() * 2 - 1, (float)rnd.NextDouble() * 2 - 1, (float)rnd.NextDouble() * 2 - 1) * (float)Math.Pow(10, rnd.Next(-3, 4)));
+        foreach (var d in directions)
+        {
+            mine.SupportMap(in d, out var a);
+            jitter.SupportMap(in d, out var b);
+            Assert.True(Same(a, b), $"support of {kind} towards {d}: {a} against {b}");
+        }
+
+        mine.CalculateMassInertia(out var inertiaA, out var comA, out var massA);
+        jitter.CalculateMassInertia(out var inertiaB, out var comB, out var massB);
+        Assert.Equal(massB, massA);
+        Assert.True(Same(comA, comB));
+        Assert.Equal(inertiaB, inertiaA);
+
+        var pose = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationY(0.7f));
+        var at = new JVector(1f, 2f, 3f);
+        mine.CalculateBoundingBox(in pose, in at, out var boxA);
+        jitter.CalculateBoundingBox(in pose, in at, out var boxB);
+        Assert.True(Vector3.Distance(boxA.Min.ToN(), boxB.Min.ToN()) < 1e-5f && Vector3.Distance(boxA.Max.ToN(), boxB.Max.ToN()) < 1e-5f,
+            $"bounds {boxA.Min}..{boxA.Max} against {boxB.Min}..{boxB.Max}");
+    }
+
+    private static bool Same(JVector a, JVector b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+}
