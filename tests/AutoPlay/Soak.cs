@@ -36,6 +36,15 @@ public sealed class SoakReport
     public int Lost => Outcomes.Count(o => o.Result == PlayResult.Lost);
 
     /// <summary>
+    /// Plays the game started: every outcome but one that goes on with a play left undecided. A lost level is
+    /// tried again, so this counts attempts, and "PlaysCount" must equal it (not the levels reached).
+    /// </summary>
+    public int Plays { get; set; }
+
+    /// <summary>The different levels played: below <see cref="Plays"/> by the retries after losses.</summary>
+    public int LevelsReached => Outcomes.Select(o => o.LevelIndex).Distinct().Count();
+
+    /// <summary>
     /// Growth over the second half of the run, as a share. The first half is warm-up: pools reach their
     /// size only once every level (the busiest main ones included) has been played, while a leak keeps
     /// growing in the second half too.
@@ -59,7 +68,7 @@ public sealed class SoakReport
     {
         var s = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        s.AppendLine(inv, $"levels={Outcomes.Count} won={Won} lost={Lost} undecided={Outcomes.Count - Won - Lost} frames={Frames} wall={WallSeconds:F1}s");
+        s.AppendLine(inv, $"plays={Plays} levels-reached={LevelsReached} won={Won} lost={Lost} undecided={Outcomes.Count - Won - Lost} frames={Frames} wall={WallSeconds:F1}s");
         s.AppendLine(inv, $"exceptions={(Exception == null ? 0 : 1)} error-lines={ErrorLines}");
         if (Exception != null) s.AppendLine("exception: " + Exception);
         foreach (var e in FirstErrors) s.AppendLine("error: " + e);
@@ -68,7 +77,8 @@ public sealed class SoakReport
             s.AppendLine(inv, $"after level {m.AfterLevel,3}: managed={m.ManagedBytes / 1024d / 1024d:F1} MB rss={m.ResidentBytes / 1024d / 1024d:F1} MB");
         s.AppendLine(inv, $"memory growth after warm-up: managed={ManagedGrowth * 100:F1}% rss={ResidentGrowth * 100:F1}%");
         s.AppendLine(inv, $"rss: start={Mb(StartResidentBytes):F1} MB after warm-up={Mb(WarmResidentBytes):F1} MB end={Mb(EndResidentBytes):F1} MB (end - warm-up = {Mb(EndResidentBytes - WarmResidentBytes):F1} MB, allowed {Mb(Soak.AllowedResidentGrowthBytes):F0} MB)");
-        foreach (var (key, (expected, reloaded)) in Stored) s.AppendLine($"stored {key}: expected={expected} reloaded={reloaded}");
+        s.AppendLine(inv, $"counted by the run: plays={Plays} wins={Won} (the stored PlaysCount and WinsCount must equal them)");
+        foreach (var (key, (expected, reloaded)) in Stored) s.AppendLine($"stored {key}: in memory={expected} reloaded={reloaded}");
         s.AppendLine(Problems.Count == 0 ? "result: clean" : "result: " + Problems.Count + " problem(s)");
         foreach (var p in Problems) s.AppendLine("problem: " + p);
         return s.ToString();
@@ -78,8 +88,8 @@ public sealed class SoakReport
 /// <summary>
 /// Plays many levels in a row in one game, from a fresh install: the loader, the terms, the tutorial
 /// and then level after level, pressing next on a win and try again on a loss. Measures memory every
-/// tenth of the run and each frame's time, and checks that the settings file reloads with the counters
-/// the run left.
+/// tenth of the run and each frame's time, checks after every play that the stored plays and wins equal
+/// the run's own counts, and that the settings file reloads with the counters the run left.
 /// </summary>
 public static class Soak
 {
@@ -108,6 +118,8 @@ public static class Soak
         long frames;
         FrameTimes times;
         var expected = new Dictionary<string, string>();
+        var won = 0;
+        var diverged = false;
         using (var session = new GameSession(dataDir, seed, frameTime))
         using (var player = new AutoPlayer(session.Host, session.Backend, strategy, seed))
         {
@@ -116,9 +128,13 @@ public static class Soak
                 for (var i = 1; byFrames ? player.Frames < frameBudget : i <= levels; i++)
                 {
                     var outcome = player.PlayLevel();
+                    // A play left undecided goes on in the next call: the same play, not a new one.
+                    if (report.Outcomes.Count == 0 || report.Outcomes[^1].Result != PlayResult.Undecided) report.Plays++;
                     report.Outcomes.Add(outcome);
-                    progress?.WriteLine(FormattableString.Invariant($"level {i}: {outcome.LevelName} (index {outcome.LevelIndex}) {outcome.Result} health={outcome.HealthShare:P0} in {outcome.Seconds:F0}s, {outcome.TrapsPlaced} traps, {outcome.Taps} taps"));
-                    if (outcome.Result == PlayResult.Undecided) report.Problems.Add($"level {i} ({outcome.LevelName}) was still undecided after {player.LevelTimeLimit} s of play: {outcome.Note}");
+                    if (outcome.Result == PlayResult.Won) won++;
+                    if (!diverged) diverged = CheckCounters(report, i, outcome, won);
+                    progress?.WriteLine(FormattableString.Invariant($"play {i}: {outcome.LevelName} (index {outcome.LevelIndex}) {outcome.Result} health={outcome.HealthShare:P0} in {outcome.Seconds:F0}s, {outcome.TrapsPlaced} traps, {outcome.Taps} taps"));
+                    if (outcome.Result == PlayResult.Undecided) report.Problems.Add($"play {i} ({outcome.LevelName}) was still undecided after {player.LevelTimeLimit} s of play: {outcome.Note}");
                     if (byFrames ? player.Frames >= nextSample : i % every == 0)
                     {
                         report.Memory.Add(Sample(i));
@@ -173,10 +189,23 @@ public static class Soak
             report.Stored[key] = (expected[key], again);
             if (again != expected[key]) report.Problems.Add($"'{key}' reloads as '{again}', the run left '{expected[key]}'");
         }
-        var plays = report.Outcomes.Count(o => o.Result != PlayResult.Undecided);
-        if (Number(expected["PlaysCount"]) < plays) report.Problems.Add($"PlaysCount {expected["PlaysCount"]} is below the {plays} levels played");
+        if (Number(expected["PlaysCount"]) != report.Plays) report.Problems.Add($"PlaysCount {expected["PlaysCount"]} is not the {report.Plays} plays started");
         if (Number(expected["WinsCount"]) != report.Won) report.Problems.Add($"WinsCount {expected["WinsCount"]} is not the {report.Won} levels won");
         if (report.Won > 0 && Number(expected["Currency.Coins"]) <= 0) report.Problems.Add("no coins after winning levels");
+    }
+
+    /// <summary>
+    /// The stored counters after each play, so a count that goes astray is named at the play where it did;
+    /// true (and a problem) at the first such play.
+    /// </summary>
+    private static bool CheckCounters(SoakReport report, int play, LevelOutcome outcome, int won)
+    {
+        var plays = Read(Settings.Store, "PlaysCount");
+        var wins = Read(Settings.Store, "WinsCount");
+        if (Number(plays) == report.Plays && Number(wins) == won) return false;
+        report.Problems.Add(FormattableString.Invariant(
+            $"after play {play} ({outcome.LevelName}, {outcome.Result}) PlaysCount is {plays} for {report.Plays} plays started and WinsCount {wins} for {won} won"));
+        return true;
     }
 
     private static double Number(string text) =>

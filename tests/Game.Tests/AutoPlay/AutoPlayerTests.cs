@@ -22,6 +22,22 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.True(report.Memory.Count == 10 && report.P50Ms > 0d);
     }
 
+    /// <summary>
+    /// A lost level is tried again: each try is a play, so the stored plays count the tries while the
+    /// levels reached stay behind by the losses, and the wins count only the wins.
+    /// </summary>
+    [Fact]
+    public void RetriesAfterLossesAreCountedAsPlaysAndTheStoredCountersEqualTheRunsCounts()
+    {
+        var report = Soak.Run(3, PlayStrategy.None, seed: 1, Frame, Path.Combine(_dir, "losses"), checkResident: false);
+
+        Assert.True(report.Problems.Count == 0, report.Format());
+        Assert.Equal((3, 2, 1, 2), (report.Plays, report.LevelsReached, report.Won, report.Lost));
+        Assert.Equal(("3", "3"), report.Stored["PlaysCount"]);
+        Assert.Equal(("1", "1"), report.Stored["WinsCount"]);
+        Assert.Contains("plays=3 levels-reached=2 won=1 lost=2", report.Format());
+    }
+
     [Fact]
     public void ARunIsTheSameForTheSameSeedAndStrategy()
     {
