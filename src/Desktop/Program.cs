@@ -94,6 +94,7 @@ namespace Desktop
                 }
 
             duringStartup?.Invoke(signals);
+            var startup = new StartupTimeline("Game");
             IBackend backend;
             if (options.Headless) backend = new HeadlessBackend();
             else
@@ -111,7 +112,8 @@ namespace Desktop
 
             try
             {
-                return RunHost(backend, options, script, dataDir, writable: notWritable == null, signals);
+                if (!options.Headless) startup.Mark("window");
+                return RunHost(backend, options, script, dataDir, writable: notWritable == null, signals, startup);
             }
             finally
             {
@@ -119,7 +121,8 @@ namespace Desktop
             }
         }
 
-        private static int RunHost(IBackend backend, DesktopOptions options, InputScript? script, string dataDir, bool writable, QuitSignals signals)
+        private static int RunHost(IBackend backend, DesktopOptions options, InputScript? script, string dataDir, bool writable, QuitSignals signals,
+            StartupTimeline startup)
         {
             using var host = new EngineHost(backend);
             try
@@ -151,9 +154,11 @@ namespace Desktop
                 {
                     AudioSystem.UseBackend(new RaylibAudioBackend());
                     Engine.UI.TextMeasure.Measurer = window.MeasureText;
+                    startup.Mark("setup and sound");
                 }
                 Content.GameContent.Register();
                 Content.DemoScenes.Register();
+                startup.Mark("content");
                 var first = options.Scene ?? Content.GameContent.FirstSceneName;
                 if (!SceneManager.HasScene(first))
                 {
@@ -162,6 +167,7 @@ namespace Desktop
                 }
                 SceneManager.BeforeFirstSceneLoad += Foundation.StartupHooks.BeforeFirstScene;
                 SceneManager.AfterFirstSceneLoad += Foundation.StartupHooks.AfterFirstScene;
+                if (!options.Headless) startup.Watch(host);
                 SceneManager.LoadScene(first);
                 host.Run(options.Frames);
                 foreach (var (frame, path) in options.Screenshots)
@@ -178,7 +184,8 @@ namespace Desktop
                         .Add("p99_ms", rate.FormatP99)
                         .Add("worst_ms", rate.FormatWorst)
                         .Add("over_16.7ms", () => rate.FormatShareOver(1))
-                        .Add("over_33ms", () => rate.FormatShareOver(2));
+                        .Add("over_33ms", () => rate.FormatShareOver(2))
+                        .Add("start_ms", startup.FormatTotal);
                 Console.WriteLine(summary.Format());
                 if (backend is RaylibBackend shooter && shooter.FailedScreenshots.Count > 0)
                 {

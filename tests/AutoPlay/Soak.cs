@@ -48,6 +48,9 @@ public sealed class SoakReport
     }
 
     public double ManagedGrowth => Growth(Memory.Select(m => m.ManagedBytes).ToList());
+
+    /// <summary>Managed bytes gained over the second half of the run (see <see cref="Growth"/>).</summary>
+    public long ManagedGrowthBytes => Memory.Count < 3 ? 0 : Memory[^1].ManagedBytes - Memory[Math.Max(1, Memory.Count / 2)].ManagedBytes;
     public double ResidentGrowth => Growth(Memory.Select(m => m.ResidentBytes).ToList());
 
     private static double Mb(long bytes) => bytes / 1024d / 1024d;
@@ -82,6 +85,12 @@ public static class Soak
 {
     /// <summary>Growth of memory allowed from the first sample after warm-up to the last.</summary>
     public const double AllowedGrowth = 0.05;
+
+    /// <summary>
+    /// Managed growth below this is not a leak whatever its share: the stored progress keeps an attempt count
+    /// per level number, about a kilobyte a new level, and a small heap makes that a few percent.
+    /// </summary>
+    public const long AllowedManagedGrowthBytes = 1024L * 1024;
 
     /// <summary>Process memory the end of a run may hold over the first sample after warm-up.</summary>
     public const long AllowedResidentGrowthBytes = 8L * 1024 * 1024;
@@ -141,7 +150,8 @@ public static class Soak
         if (report.ErrorLines > 0) report.Problems.Add($"{report.ErrorLines} error line(s) in the log");
         if (report.Memory.Count >= 3)
         {
-            if (report.ManagedGrowth > AllowedGrowth) report.Problems.Add($"managed memory grew {report.ManagedGrowth:P1} after warm-up");
+            if (report.ManagedGrowth > AllowedGrowth && report.ManagedGrowthBytes > AllowedManagedGrowthBytes)
+                report.Problems.Add($"managed memory grew {report.ManagedGrowth:P1} after warm-up");
             if (checkResident && report.ResidentGrowth > AllowedGrowth) report.Problems.Add($"process memory grew {report.ResidentGrowth:P1} after warm-up");
         }
         var held = report.EndResidentBytes - report.WarmResidentBytes;
@@ -181,6 +191,8 @@ public static class Soak
 
     private static SoakReport.MemorySample Sample(int level)
     {
+        // Large buffers freed since the last sample leave holes that would read as growth: compact them too.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

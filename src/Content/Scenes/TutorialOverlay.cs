@@ -14,7 +14,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The placement tutorial of a tutorial level: once the level starts, a hint asks the player to drag a trap
 /// onto the board while a finger shows the way from the first panel slot to a tile; the next tap hides both.
-/// A second hint, on "Tutorial_Start", shows how to take a trap back.
+/// A second hint, on "Tutorial_Start", shows how to take a trap back. Both go when the level ends.
 /// </summary>
 public static class TutorialOverlay
 {
@@ -69,6 +69,10 @@ public static class TutorialOverlay
         var reveal = wiring.AddComponent<ShowAfterPopups>();
         reveal._target = overlay;
         onStart._callback.AddListener(reveal.Show);
+        // A hint still up when the level ends goes with it: the win or lose popup stands alone.
+        var onEnd = wiring.AddComponent<TextEventListener>();
+        onEnd._eventName = EventKeys.EndGame;
+        onEnd._callback.AddListener(reveal.Close);
         wiring.AddComponent<Tutorial>()._onTutorialStart.AddListener(static () => EventManager.Invoke(EventKeys.StepTwo));
         wiring.SetActive(true);
     }

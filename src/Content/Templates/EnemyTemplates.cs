@@ -10,13 +10,10 @@ using Engine.Tweening;
 using Misc.Damageables;
 using Misc.Damageables.Effects;
 using Misc.Damageables.Health;
-using HealthPresenter = Misc.Damageables.Presenters.HealthPresenter;
 using Misc.Enemies;
 using Misc.Physic;
-using Misc.VariableViews.Float.DifferentTypes;
 using Presentation.Shapes;
 using Presentation.Visual;
-using Toolkit.Providers.Root.DifferentTypes;
 
 namespace Content.Templates;
 
@@ -95,14 +92,8 @@ public static class EnemyTemplates
         // the bar) and before the enemy: both hear the killing hit's health change, and the empty bar the
         // presenter shows must be the one the death then hides, not one shown again over the corpse.
         var look = AssetDatabase.Load<HealthBarLook>(BarLook) ?? throw new InvalidOperationException($"'{BarLook}' is missing");
-        var bar = HealthBars.Build(root.Transform, look, height + look.Lift);
+        var bar = HealthBars.BuildPresented(root, look, height + look.Lift);
         PeripheryLooks.Billboard(bar.Root);
-        var view = bar.Root.AddComponent<ScaleBarView>();
-        view.Pivot = bar.FillPivot;
-        view.Root = new TransformRoot(bar.Root.Transform);
-        var presenter = root.AddComponent<HealthPresenter>();
-        presenter.View = view;
-        presenter.ShowOnDealDamage = true;
 
         var enemy = root.AddComponent<Enemy>();
         var follow = root.AddComponent<AIFollowPlayer>();

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine.Core;
+using Misc.VariableViews.Float.DifferentTypes;
 using Presentation.Shapes;
+using Toolkit.Providers.Root.DifferentTypes;
+using HealthPresenter = Misc.Damageables.Presenters.HealthPresenter;
 
 namespace Content.Templates;
 
@@ -24,5 +27,22 @@ public static class HealthBars
         fill.Transform.LocalPosition = new Vector3(look.Width * 0.5f, 0f, 0f);
         fill.Transform.LocalScale = new Vector3(look.Width, look.Height, 0.04f);
         return new Bar(root, back, pivot.Transform);
+    }
+
+    /// <summary>
+    /// A bar over a damageable that its first hit shows: the bar, a view scaling its fill, and the owner's
+    /// health presenter driving it. The presenter is added to the owner here, so the owner's components up to
+    /// this call hear a health change before it, and those added after hear it after.
+    /// </summary>
+    public static Bar BuildPresented(SceneObject owner, HealthBarLook look, float height)
+    {
+        var bar = Build(owner.Transform, look, height);
+        var view = bar.Root.AddComponent<ScaleBarView>();
+        view.Pivot = bar.FillPivot;
+        view.Root = new TransformRoot(bar.Root.Transform);
+        var presenter = owner.AddComponent<HealthPresenter>();
+        presenter.View = view;
+        presenter.ShowOnDealDamage = true;
+        return bar;
     }
 }

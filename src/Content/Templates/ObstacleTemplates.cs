@@ -10,11 +10,8 @@ using Main.Meta.Economic.Currencies;
 using Misc.Damageables;
 using Misc.Damageables.Health;
 using Misc.Entities.DynamicObstacles;
-using Misc.VariableViews.Float.DifferentTypes;
 using Presentation.Shapes;
 using Presentation.Visual;
-using Toolkit.Providers.Root.DifferentTypes;
-using HealthPresenter = Misc.Damageables.Presenters.HealthPresenter;
 
 namespace Content.Templates;
 
@@ -64,13 +61,7 @@ public static class ObstacleTemplates
         wall.AddComponent<HitFlash>().Model = block.Transform;
 
         var look = AssetDatabase.Load<HealthBarLook>(WallBarLook) ?? throw new InvalidOperationException($"'{WallBarLook}' is missing");
-        var bar = HealthBars.Build(wall.Transform, look, size.Y * 0.5f + look.Lift);
-        var view = bar.Root.AddComponent<ScaleBarView>();
-        view.Pivot = bar.FillPivot;
-        view.Root = new TransformRoot(bar.Root.Transform);
-        var presenter = wall.AddComponent<HealthPresenter>();
-        presenter.View = view;
-        presenter.ShowOnDealDamage = true;
+        var bar = HealthBars.BuildPresented(wall, look, size.Y * 0.5f + look.Lift);
 
         // The designer's wiring: hits raise "Wall_Damaged"; the fall opens the way at once, then the wall crumbles.
         damageable.Callbacks.OnTakeDamage.AddListener(obstacle.OnDamage);

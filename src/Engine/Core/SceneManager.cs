@@ -14,8 +14,14 @@ public static class SceneManager
     /// <summary>The active scene and the scene of objects kept across loads.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => _loaded;
 
-    /// <summary>Frames an asynchronous load takes to reach 0.9.</summary>
-    public static int AsyncLoadFrames { get; set; } = 12;
+    /// <summary>
+    /// Frames drawn between the start of an asynchronous load and the scene's building (at least one, so a
+    /// loading screen is seen before the build holds the frame). The build itself is the real load: a longer
+    /// wait only delays the scene.
+    /// </summary>
+    public static int AsyncLoadFrames { get; set; } = DefaultAsyncLoadFrames;
+
+    public const int DefaultAsyncLoadFrames = 1;
 
     /// <summary>Raised after a scene's objects woke and before their first Start.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -160,6 +166,6 @@ public static class SceneManager
         BeforeFirstSceneLoad = null;
         AfterFirstSceneLoad = null;
         _firstSceneLoaded = false;
-        AsyncLoadFrames = 12;
+        AsyncLoadFrames = DefaultAsyncLoadFrames;
     }
 }

@@ -19,13 +19,45 @@ public sealed partial class PhysicsSystem
 
     // PERF: the broad phase already holds every pair whose boxes touch; the trigger pairs among them are noted
     // as it turns them away (see LayerFilter), so the step's overlaps cost no tree query per trigger.
-    private readonly List<(ColliderShape A, ColliderShape B)> _triggerPairs = new(256);
+    private readonly List<TriggerPair> _triggerPairs = new(256);
     // Triggers whose pairs the broad phase may not hold yet (just attached, or a static one moved onto a body
     // that sleeps): these ask the tree themselves once.
     private readonly List<Collider> _freshTriggers = new();
 
     /// <summary>A pair the broad phase turned away because one side is a trigger: tested after the step.</summary>
-    internal void NoteTriggerPair(ColliderShape a, ColliderShape b) => _triggerPairs.Add((a, b));
+    internal void NoteTriggerPair(ColliderShape a, ColliderShape b)
+    {
+        // The trigger first: of two triggers, the one registered earlier.
+        var ta = a.Owner.TriggerIndex; var tb = b.Owner.TriggerIndex;
+        if (ta < 0 || (tb >= 0 && tb < ta)) (a, b) = (b, a);
+        var order = ((long)Math.Max(0, a.Owner.TriggerIndex) << 32) | (uint)b.Owner.Id;
+        _triggerPairs.Add(new TriggerPair(a, b, order));
+    }
+
+    private readonly record struct TriggerPair(ColliderShape Trigger, ColliderShape Other, long Order);
+
+    /// <summary>
+    /// The broad phase holds its pairs in an order of its own, which shifts with the shape of its tree (and
+    /// Jitter widens its boxes by a random amount): overlaps go out trigger by trigger, each in the order of
+    /// the other colliders' ids, so a replay delivers its enters and stays in the same order every run.
+    /// </summary>
+    private void SortTriggerPairs()
+    {
+        // PERF: an insertion sort in place: a few dozen pairs a step, and List.Sort with a comparer makes a
+        // delegate on every call.
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_triggerPairs);
+        for (var i = 1; i < pairs.Length; i++)
+        {
+            var p = pairs[i];
+            var j = i - 1;
+            while (j >= 0 && pairs[j].Order > p.Order)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = p;
+        }
+    }
 
     /// <summary>A trigger whose overlaps the next step finds by asking the tree.</summary>
     private void MarkTriggerFresh(Collider c)
@@ -39,10 +71,11 @@ public sealed partial class PhysicsSystem
 
     private void DetectTriggers()
     {
+        SortTriggerPairs();
         for (var i = 0; i < _triggerPairs.Count; i++)
         {
-            var (a, b) = _triggerPairs[i];
-            TouchIfOverlapping(a, b);
+            var p = _triggerPairs[i];
+            TouchIfOverlapping(p.Trigger, p.Other);
         }
         _triggerPairs.Clear();
         for (var i = 0; i < _freshTriggers.Count; i++)

@@ -54,12 +54,19 @@ public static class RoutineScheduler
             owner.RoutineList.Add(r);
             r.Finished += static x => x.Owner?.RoutineList?.Remove(x);
         }
-        // Restarted before the list was tidied: it is there already, and must not be advanced twice a frame.
-        if (!r.Listed)
+        // Restarted before the list was tidied: its old place is let go, so it runs once a frame and, like a
+        // routine just started, after the ones already running.
+        if (r.Listed)
         {
-            _routines.Add(r);
-            r.Listed = true;
+            var at = _routines.IndexOf(r);
+            if (at >= 0)
+            {
+                _routines[at] = null;
+                _compact = true;
+            }
         }
+        _routines.Add(r);
+        r.Listed = true;
         r.Advance();
         return r;
     }

@@ -31,7 +31,7 @@ public static class Analytics
     public static IAnalyticsSink Sink { get; set; } = new JsonLinesAnalyticsSink();
 
     /// <summary>Sent events kept for a look back; past this many the older half is let go.</summary>
-    public const int KeptSent = 4096;
+    public const int KeptSent = 256;
 
     /// <summary>The latest sent events, oldest first (at most <see cref="KeptSent"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Sent => _sent;

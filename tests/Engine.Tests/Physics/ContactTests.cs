@@ -95,6 +95,33 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(1, log.Count("TriggerExit Box"));
     }
 
+    private sealed class SharedLog : Behaviour
+    {
+        public static readonly List<string> Lines = new();
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add(Name + "<" + other.Name);
+    }
+
+    [Fact]
+    public void Enters_of_one_step_come_trigger_by_trigger_in_the_order_the_bodies_were_made()
+    {
+        // Whatever order the broad phase holds its pairs in, a replay must deliver the same callbacks in the same order.
+        SharedLog.Lines.Clear();
+        var zones = new[] { "Z1", "Z2", "Z3" };
+        foreach (var z in zones) StaticBox(new Vector3(0, 0, 0), new Vector3(6, 6, 6), z, trigger: true).SceneObject.AddComponent<SharedLog>();
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++)
+        {
+            var b = Box(new Vector3(20 + i * 2, 0, 0), "B" + i);
+            b.UseGravity = false;
+            bodies.Add(b);
+        }
+        Steps(2);
+        for (var i = bodies.Count - 1; i >= 0; i--) bodies[i].Position = new Vector3(i - 1.5f, 0, 0);
+        Steps(1);
+        var expected = zones.SelectMany(z => Enumerable.Range(0, 4).Select(i => z + "<B" + i)).ToList();
+        Assert.Equal(expected, SharedLog.Lines);
+    }
+
     [Fact]
     public void Static_colliders_never_trigger_each_other_and_triggers_do_not_push()
     {

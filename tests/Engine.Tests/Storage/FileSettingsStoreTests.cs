@@ -82,32 +82,22 @@ public sealed class FileSettingsStoreTests : IDisposable
               "Name": { "t": "s", "v": "Ёжик" } } }
             """;
         File.WriteAllText(FilePath, content);
-        var warnings = new List<string>();
-        void Listen(Engine.Core.LogLevel level, string text) { if (level >= Engine.Core.LogLevel.Warning) warnings.Add(text); }
-        Engine.Core.Log.Written += Listen;
-        try
-        {
-            using var s = new FileSettingsStore(FilePath);
-            Assert.Equal(1, s.GetInt("LicenseAccept"));
-            Assert.Equal(0.5f, s.GetFloat("Volume"));
-            Assert.Equal("Ёжик", s.GetString("Name"));
-            Assert.Equal(3, s.Count);
-            Assert.Equal(new[] { "Broken\u001b[2J" }, s.SkippedKeys);
-            // The key is named, escaped, and the original file is kept whole beside the store.
-            Assert.Contains(warnings, w => w.Contains("skipped key 'Broken\\e[2J'"));
-            Assert.DoesNotContain(warnings, w => w.Contains('\u001b'));
-            Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
-            s.Flush();
-            // The file is written back without the damaged entry; the backup keeps it.
-            using var again = new FileSettingsStore(FilePath);
-            Assert.Empty(again.SkippedKeys);
-            Assert.Equal(3, again.Count);
-            Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
-        }
-        finally
-        {
-            Engine.Core.Log.Written -= Listen;
-        }
+        using var s = OpenLoggingWarnings(out var warnings);
+        Assert.Equal(1, s.GetInt("LicenseAccept"));
+        Assert.Equal(0.5f, s.GetFloat("Volume"));
+        Assert.Equal("Ёжик", s.GetString("Name"));
+        Assert.Equal(3, s.Count);
+        Assert.Equal(new[] { "Broken\u001b[2J" }, s.SkippedKeys);
+        // The key is named, escaped, and the original file is kept whole beside the store.
+        Assert.Contains(warnings, w => w.Contains("skipped key 'Broken\\e[2J'"));
+        Assert.DoesNotContain(warnings, w => w.Contains('\u001b'));
+        Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
+        s.Flush();
+        // The file is written back without the damaged entry; the backup keeps it.
+        using var again = new FileSettingsStore(FilePath);
+        Assert.Empty(again.SkippedKeys);
+        Assert.Equal(3, again.Count);
+        Assert.Equal(content, File.ReadAllText(s.CorruptBackupPath!));
     }
 
     [Theory]
@@ -125,23 +115,30 @@ public sealed class FileSettingsStoreTests : IDisposable
             """;
         var bytes = InvalidUtf8At('@', System.Text.Encoding.UTF8.GetBytes(content));
         File.WriteAllBytes(FilePath, bytes);
-        var warnings = new List<string>();
-        void Listen(Engine.Core.LogLevel level, string text) { if (level >= Engine.Core.LogLevel.Warning) warnings.Add(text); }
+        using var s = OpenLoggingWarnings(out var warnings);
+        Assert.Equal(1, s.GetInt("LicenseAccept"));
+        Assert.Equal("Ёжик", s.GetString("Name"));
+        Assert.Equal(2, s.Count);
+        var skipped = Assert.Single(s.SkippedKeys);
+        Assert.StartsWith("Bro", skipped);
+        Assert.Contains(warnings, w => w.Contains("skipped key 'Bro") && w.Contains("UTF-8"));
+        Assert.Equal(bytes, File.ReadAllBytes(s.CorruptBackupPath!));
+        s.Flush();
+        using var again = new FileSettingsStore(FilePath);
+        Assert.Empty(again.SkippedKeys);
+        Assert.Equal(2, again.Count);
+    }
+
+    /// <summary>Opens the store on the test's file, with the warnings its load logged.</summary>
+    private FileSettingsStore OpenLoggingWarnings(out List<string> warnings)
+    {
+        var logged = new List<string>();
+        void Listen(Engine.Core.LogLevel level, string text) { if (level >= Engine.Core.LogLevel.Warning) logged.Add(text); }
+        warnings = logged;
         Engine.Core.Log.Written += Listen;
         try
         {
-            using var s = new FileSettingsStore(FilePath);
-            Assert.Equal(1, s.GetInt("LicenseAccept"));
-            Assert.Equal("Ёжик", s.GetString("Name"));
-            Assert.Equal(2, s.Count);
-            var skipped = Assert.Single(s.SkippedKeys);
-            Assert.StartsWith("Bro", skipped);
-            Assert.Contains(warnings, w => w.Contains("skipped key 'Bro") && w.Contains("UTF-8"));
-            Assert.Equal(bytes, File.ReadAllBytes(s.CorruptBackupPath!));
-            s.Flush();
-            using var again = new FileSettingsStore(FilePath);
-            Assert.Empty(again.SkippedKeys);
-            Assert.Equal(2, again.Count);
+            return new FileSettingsStore(FilePath);
         }
         finally
         {

@@ -71,11 +71,7 @@ public abstract class BoardFixture : FlowFixture
         var at = from;
         foreach (var to in path)
         {
-            for (var i = 1; i <= 4; i++)
-            {
-                Backend.PointerMove(Vector2.Lerp(at, to, i / 4f));
-                Host.Step(1);
-            }
+            Glide(at, to, 4);
             Host.Step(3);
             at = to;
         }

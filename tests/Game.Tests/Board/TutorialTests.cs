@@ -82,6 +82,32 @@ public sealed class TutorialTests : SceneFixture
         Assert.Equal(1, done);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_hint_still_up_when_the_level_ends_goes_with_it_so_the_end_popup_stands_alone(bool secondHint)
+    {
+        var canvas = Overlay();
+        if (secondHint)
+        {
+            Backend.Tap(new Vector2(270f, 400f));
+            Host.Step(2);
+            EventManager.Invoke(EventKeys.TutorialStart);
+            Host.Step(1);
+            Assert.True(Shown(canvas, 1));
+        }
+
+        EventManager.Invoke(EventKeys.EndGame);
+        Host.Step(1);
+        Assert.False(canvas.SceneObject.ActiveInHierarchy);
+
+        // Nothing brings it back over the end popup.
+        EventManager.Invoke(EventKeys.StartGame);
+        EventManager.Invoke(EventKeys.TutorialStart);
+        Host.StepSeconds(1f);
+        Assert.False(canvas.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_single_step_list_ignores_the_second_step()
     {

@@ -114,7 +114,9 @@ public sealed class ContentErrorFlowTests : FlowFixture
 
         GameContent.Register();
         SceneManager.LoadScene("Loader");
-        Host.Step(3);
+        // The loader's frames before the game scene is built (which then reports its own broken level).
+        Host.Step(SceneManager.DefaultAsyncLoadFrames);
+        Assert.Equal("Loader", SceneManager.ActiveScene!.Name);
 
         var error = Assert.Single(ContentErrors.All);
         Assert.Equal(("Configs/LevelsConfig", field), (error.AssetPath, error.Field));

@@ -31,13 +31,15 @@ public sealed class LoaderTests : FlowFixture
         Assert.Equal(1, Settings.GetInt("LicenseAccept"));
         // The terms go at once: the loader's title and bar never show through half-faded terms text.
         Assert.False(terms._root!.IsActive);
-        Host.Step(3);
+        // A frame of the bar is drawn before the level's build holds the frame; then the level comes at once.
+        Host.Step(1);
+        Assert.Equal("Loader", SceneManager.ActiveScene!.Name);
         Assert.NotNull(MainLoader.Instance!.Operation);
         var fill = MainLoader.Instance.fillBar!.FillAmount;
-        Assert.InRange(fill, 0.01f, 0.9f);
+        Assert.InRange(fill, 0f, 0.9f);
         // The whole label: the bar's progress in whole percents, then "%".
         Assert.Equal(MathF.Round(fill * 100f).ToString("0", System.Globalization.CultureInfo.InvariantCulture) + "%", MainLoader.Instance.percents[0].Content);
-        Host.Step(15);
+        Host.Step(SceneManager.DefaultAsyncLoadFrames + 1);
         Assert.Equal("Game", SceneManager.ActiveScene!.Name);
         Assert.NotNull(MainHandler.Instance); // kept across the load
     }

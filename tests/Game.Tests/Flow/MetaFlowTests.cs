@@ -202,5 +202,7 @@ public sealed class MetaFlowTests : FlowFixture
         pass.CompleteQuest();
         Assert.Equal(coins + 60, Coins.Count);
         Assert.Equal(2, details.Panels.Count(p => p.SceneObject.ActiveSelf));
+        // The page redrawn at once: each panel still shown holds the quest it shows, ready for its own button.
+        Assert.Equal(QuestManager.QuestsData, details.Panels.Where(p => p.SceneObject.ActiveSelf).Select(p => p.Data));
     }
 }

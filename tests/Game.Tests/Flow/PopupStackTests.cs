@@ -223,6 +223,69 @@ public sealed class PopupStackTests : FlowFixture
     }
 
     [Fact]
+    public void A_popup_whose_root_is_up_from_its_start_counts_as_shown_so_the_next_one_does_not_wait()
+    {
+        var screen = OpenGame();
+        Seconds(4f); // the start popup is up and shown
+        // Its root never fades in, so no end of a show is ever reported for it.
+        var template = PopupsConfig.RegisterTemplate<AlreadyUpPopup>("Tests/Popups/AlreadyUp", static () =>
+        {
+            var o = new SceneObject("AlreadyUp");
+            var root = new SceneObject("Root", o.Transform);
+            o.AddComponent<AlreadyUpPopup>()._root = new Toolkit.Providers.Root.DifferentTypes.TransformRoot(root.Transform);
+            return o;
+        });
+        PopupsConfig.Instance.popups.Add(template);
+        screen.OpenPopup<AlreadyUpPopup>("AlreadyUp", null, null, true, false);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
+        Host.Step(3);
+        Assert.Equal("StartGamePopup,AlreadyUp,PausePopup", screen.OpenPopupNames());
+    }
+
+    [Fact]
+    public void A_popup_whose_show_never_ends_holds_the_next_one_back_only_for_the_settle_limit()
+    {
+        var screen = OpenGame();
+        Seconds(4f);
+        var template = PopupsConfig.RegisterTemplate<AlreadyUpPopup>("Tests/Popups/Stuck", static () =>
+        {
+            var o = new SceneObject("Stuck");
+            o.AddComponent<AlreadyUpPopup>()._root = new NeverShownRoot();
+            return o;
+        });
+        PopupsConfig.Instance.popups.Add(template);
+        screen.OpenPopup<AlreadyUpPopup>("Stuck", null, null, true, false);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
+        Seconds(BaseScreen.MaxSettleSeconds - 0.5f);
+        Assert.Equal("StartGamePopup,Stuck", screen.OpenPopupNames());
+        Seconds(1f);
+        Assert.Equal("StartGamePopup,Stuck,PausePopup", screen.OpenPopupNames());
+    }
+
+    [Fact]
+    public void A_screen_switched_off_drops_the_popups_it_was_asked_for_and_serves_new_ones_once_back()
+    {
+        var screen = OpenGame();
+        Seconds(4f);
+        screen.OpenPopup<SettingsPopup>(SettingsPopup.PopupName, null, null, false, false);
+        screen.SceneObject.SetActive(false);
+        Host.Step(1);
+        screen.SceneObject.SetActive(true);
+        screen.OpenPopup<PausePopup>(PausePopup.PopupName, null, null, true, false);
+        Seconds(1f);
+        Assert.Equal("StartGamePopup,PausePopup", screen.OpenPopupNames());
+    }
+
+    /// <summary>A root that starts a show and never finishes it.</summary>
+    private sealed class NeverShownRoot : Toolkit.Providers.Root.Abstract.RootProvider
+    {
+        public override bool IsActive => false;
+        public override SceneObject? Root => null;
+        public override void Enable(Action? onComplete) { }
+        public override void Disable(Action? onComplete) => onComplete?.Invoke();
+    }
+
+    [Fact]
     public void The_step_popup_with_fewer_recent_sprites_than_stages_marks_them_without_failing()
     {
         var screen = OpenGame();
@@ -243,6 +306,13 @@ public sealed class PopupStackTests : FlowFixture
 
 /// <summary>A popup class no template of the configuration carries.</summary>
 public sealed class TestOnlyPopup : Popup
+{
+    protected override void OnAwake() { }
+    protected override void OnStart() { }
+}
+
+/// <summary>A popup for templates of the tests' own.</summary>
+public sealed class AlreadyUpPopup : Popup
 {
     protected override void OnAwake() { }
     protected override void OnStart() { }

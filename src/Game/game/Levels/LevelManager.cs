@@ -89,18 +89,15 @@ namespace Main.Levels
                 Log.Warning($"levels: stored level index {index} is negative; playing from the start");
                 index = 0;
             }
-            LevelDataBase? level;
-            if (index < tutorial.Length) level = tutorial[index];
-            else
-            {
-                if (main.Length == 0)
-                    throw new AssetLoadException(ConfigPath, nameof(LevelsConfig.Main), $"no main levels: level index {index} selects nothing");
-                var r = (int)PositiveRemainder(index - tutorial.Length, main.Length);
-                level = main[r];
-                if (level == null) throw new AssetLoadException(ConfigPath, $"{nameof(LevelsConfig.Main)}[{r}]", "the entry names no level");
-            }
-            return level ?? throw new AssetLoadException(ConfigPath, $"{nameof(LevelsConfig.Tutorial)}[{index}]", "the entry names no level");
+            if (index < tutorial.Length)
+                return tutorial[index] ?? throw EmptyEntry($"{nameof(LevelsConfig.Tutorial)}[{index}]");
+            if (main.Length == 0)
+                throw new AssetLoadException(ConfigPath, nameof(LevelsConfig.Main), $"no main levels: level index {index} selects nothing");
+            var r = (int)PositiveRemainder(index - tutorial.Length, main.Length);
+            return main[r] ?? throw EmptyEntry($"{nameof(LevelsConfig.Main)}[{r}]");
         }
+
+        private static AssetLoadException EmptyEntry(string field) => new(ConfigPath, field, LevelsConfig.EmptyEntryProblem);
 
         private static double PositiveRemainder(double a, double b)
         {

@@ -16,6 +16,9 @@ namespace Main.Levels.Configuration
         public LevelDataBase[] Tutorial = Array.Empty<LevelDataBase>();
         public LevelDataBase[] Main = Array.Empty<LevelDataBase>();
 
+        /// <summary>What is wrong with an empty slot, as the start-up check and the level selection both say it.</summary>
+        public const string EmptyEntryProblem = "the entry names no level";
+
         /// <summary>
         /// What makes the catalogue unplayable, as (field, problem): no main levels (past the tutorials nothing
         /// would be selected), or an entry that names no level.
@@ -32,7 +35,7 @@ namespace Main.Levels.Configuration
         {
             if (levels == null) return;
             for (var i = 0; i < levels.Length; i++)
-                if (levels[i] == null) report($"{field}[{i}]", "the entry names no level");
+                if (levels[i] == null) report($"{field}[{i}]", EmptyEntryProblem);
         }
 
         protected override void Check(Action<string, string> report) => CheckCatalogue(report);

@@ -28,7 +28,9 @@ public static class ScreenUtility
     public static Vector3 ConstrainPositionForCamera(Camera camera, Vector3 position, Bounds bounds)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return ConstrainPositionToEdges(position, Edge(camera, 0f, 0f).X, Edge(camera, 1f, 0f).X, Edge(camera, 0f, 1f).Y, Edge(camera, 0f, 0f).Y, bounds);
+        // The lower left corner gives both the left and the bottom edge.
+        var lowerLeft = Edge(camera, 0f, 0f);
+        return ConstrainPositionToEdges(position, lowerLeft.X, Edge(camera, 1f, 0f).X, Edge(camera, 0f, 1f).Y, lowerLeft.Y, bounds);
     }
 
     /// <summary>

@@ -97,6 +97,19 @@ namespace Main.Meta.Quests
             return true;
         }
 
+        /// <summary>
+        /// Pays a finished quest's reward: the quest is taken out of the list first and paid after, so however
+        /// often its button is pressed (or however many panels show it) the reward is paid once. False for a
+        /// quest not finished or no longer in the list.
+        /// </summary>
+        public static bool CollectReward(QuestData data)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            if (data.Progress < 1f || !RemoveQuest(data)) return false;
+            data.Scriptable?.Reward?.TakeReward();
+            return true;
+        }
+
         /// <summary>Stores the count and every quest at its position.</summary>
         public static void SaveQuestsData()
         {

@@ -44,7 +44,8 @@ namespace Main.Meta.Unlocks
 
         /// <summary>
         /// After a won level: the first locked item opens once its progress reaches 1 (the wins counter starts
-        /// over); when it rewards a skin, the unlock popup shows the progress and true is returned.
+        /// over). An item that rewards a skin shows its progress in the unlock popup; any other item is
+        /// announced there once it opens. True when the popup was asked for.
         /// </summary>
         public static bool TryShowUnlockProgress()
         {

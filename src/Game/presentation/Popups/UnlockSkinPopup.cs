@@ -30,11 +30,8 @@ namespace Main.UI.Popups
 
         protected override void OnStart() { }
 
-        /// <summary>A skin's progress, without saying how many wins are left.</summary>
-        public void Init(SkinData data, float progress) => Init(data, progress, -1);
-
-        /// <summary>A skin's progress and the wins it still needs (negative: not counted in wins).</summary>
-        public void Init(SkinData data, float progress, int winsLeft)
+        /// <summary>A skin's progress and the wins it still needs (negative: not counted in wins, so not said).</summary>
+        public void Init(SkinData data, float progress, int winsLeft = -1)
         {
             ArgumentNullException.ThrowIfNull(data);
             if (_background != null && data.Placeholder != null) _background.Sprite = data.Placeholder;

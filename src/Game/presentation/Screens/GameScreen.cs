@@ -54,10 +54,11 @@ namespace Main.UI.Screens
 
         public void OpenWinPopup(CurrencyReward reward) => Instance?.OpenPopup<WinPopup>(p => p.Initialize(reward), null, true, false);
 
-        public void OpenUnlockPopup(SkinData data, float progress) => OpenUnlockPopup(data, progress, -1);
-
-        /// <summary>The unlock progress of a skin with the wins it still needs; closing it moves on to the next level.</summary>
-        public void OpenUnlockPopup(SkinData data, float progress, int winsLeft) =>
+        /// <summary>
+        /// The unlock progress of a skin with the wins it still needs (negative: not counted in wins); closing it
+        /// moves on to the next level.
+        /// </summary>
+        public void OpenUnlockPopup(SkinData data, float progress, int winsLeft = -1) =>
             Instance?.OpenPopup<UnlockSkinPopup>(p => p.Init(data, progress, winsLeft), static () => EventManager.Invoke(MainEnumEvent.NextLevel), true, false);
 
         /// <summary>Announces a shop item (not a skin) that a win has just opened; closing it moves on to the next level.</summary>

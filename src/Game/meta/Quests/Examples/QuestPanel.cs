@@ -51,17 +51,12 @@ namespace Examples.Quests.UI
             return string.Format(CultureInfo.InvariantCulture, _timeFormat, (long)Math.Floor(left.TotalHours), left.Minutes, left.Seconds);
         }
 
-        /// <summary>
-        /// The reward button: a finished quest leaves the list first and is paid after, so pressing again (or
-        /// a second panel on the same quest) never pays twice.
-        /// </summary>
+        /// <summary>The reward button: pays a finished quest once (see <see cref="QuestManager.CollectReward"/>).</summary>
         public void CompleteQuest()
         {
             var data = _data;
-            if (data == null || data.Progress < 1f) return;
-            if (!QuestManager.RemoveQuest(data)) return;
-            _data = null;
-            data.Scriptable?.Reward?.TakeReward();
+            // Taking the quest out redraws the list, which may already have handed this view the next quest.
+            if (data != null && QuestManager.CollectReward(data) && ReferenceEquals(_data, data)) _data = null;
         }
 
         private static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -19,8 +19,6 @@ namespace Examples.Quests.UI
 
         public IReadOnlyList<QuestPanel> Panels => _panels;
 
-        protected override void Awake() => Refresh();
-
         protected override void OnEnable()
         {
             QuestManager.AnyQuestDataChanged += Refresh;

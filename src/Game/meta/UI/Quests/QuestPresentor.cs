@@ -43,17 +43,12 @@ namespace Main.UI.Quests
             if (_rewardButtonText != null) _rewardButtonText.Color = ready ? _collectTextColor : _notReadyTextColor;
         }
 
-        /// <summary>
-        /// The quest's button: a finished quest is taken out of the list first and then paid, so however often
-        /// the button is pressed its reward is paid once.
-        /// </summary>
+        /// <summary>The quest's button: pays a finished quest once (see <see cref="QuestManager.CollectReward"/>).</summary>
         public void EarnRewardButton()
         {
             var data = _data;
-            if (data == null || data.Progress < 1f) return;
-            if (!QuestManager.RemoveQuest(data)) return;
-            _data = null;
-            data.Scriptable?.Reward?.TakeReward();
+            // Taking the quest out redraws the list, which may already have handed this view the next quest.
+            if (data != null && QuestManager.CollectReward(data) && ReferenceEquals(_data, data)) _data = null;
         }
 
         // Rounded down and kept inside an int, whatever the statistic holds.

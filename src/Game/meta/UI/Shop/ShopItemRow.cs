@@ -7,7 +7,6 @@ using Main.Meta.Economic.Products;
 using Main.Meta.Economic.Rewards;
 using Main.Meta.Shop;
 using Main.Meta.Unlocks;
-using Main.Meta.Unlocks.Conditions;
 using Misc.VariableViews.Float;
 using Veldt.EventManager;
 using Veldt.EventManager.Events.Dispose;
