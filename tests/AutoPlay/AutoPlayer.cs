@@ -182,6 +182,10 @@ public sealed class AutoPlayer : IDisposable
     {
         var slots = ScreenReader.FilledSlots();
         if (slots.Count == 0) return false;
+        var slot = slots[0];
+        // A slot under something else (a popup still fading) cannot be taken: wait before asking the planner,
+        // which draws or steps on at each ask, so that the layout does not hang on how many frames the wait took.
+        if (!ScreenReader.IsTopmostAt(TrapPanel.Instance!._selectors[slot.Index].SceneObject, slot.At)) return false;
         // The tutorial's finger shows where its trap goes: follow it while it shows.
         var finger = ScreenReader.TutorialFingerTarget();
         var free = ScreenReader.FreeTiles();
@@ -194,8 +198,6 @@ public sealed class AutoPlayer : IDisposable
             tile = planner.NextTile(free, ScreenReader.SpawnMarks(), fortress.Transform.Position);
         }
         if (tile == null) return false;
-        var slot = slots[0];
-        if (!ScreenReader.IsTopmostAt(TrapPanel.Instance!._selectors[slot.Index].SceneObject, slot.At)) return false;
         Drag(slot.At, ScreenReader.ScreenOf(tile.Transform.Position));
         StepFor(0.05f);
         var after = ScreenReader.FilledSlots();

@@ -66,7 +66,10 @@ public static class BalanceTable
         return rows;
     }
 
-    /// <summary>What the table must show: doing nothing loses every main level, greedy wins them, and the tutorial is won by following it.</summary>
+    /// <summary>
+    /// What the table must show: doing nothing loses every main level and every layout wins them; the tutorial
+    /// is won by following it, and left alone the turret still holds it.
+    /// </summary>
     public static List<string> Violations(IEnumerable<Row> rows)
     {
         var wrong = new List<string>();
@@ -75,10 +78,12 @@ public static class BalanceTable
             if (r.Tutorial)
             {
                 if (r.Plays[PlayStrategy.Greedy].Result != PlayResult.Won) wrong.Add($"{r.LevelName}: following the tutorial does not win it");
+                if (r.Plays[PlayStrategy.None].Result != PlayResult.Won) wrong.Add($"{r.LevelName}: left alone, the turret does not hold it ({r.Plays[PlayStrategy.None].Result})");
                 continue;
             }
             if (r.Plays[PlayStrategy.None].Result != PlayResult.Lost) wrong.Add($"{r.LevelName}: doing nothing does not lose ({r.Plays[PlayStrategy.None].Result})");
-            if (r.Plays[PlayStrategy.Greedy].Result != PlayResult.Won) wrong.Add($"{r.LevelName}: the greedy layout does not win ({r.Plays[PlayStrategy.Greedy].Result})");
+            foreach (var layout in new[] { PlayStrategy.Random, PlayStrategy.Greedy, PlayStrategy.Near })
+                if (r.Plays[layout].Result != PlayResult.Won) wrong.Add($"{r.LevelName}: the {layout.ToString().ToLowerInvariant()} layout does not win ({r.Plays[layout].Result})");
         }
         return wrong;
     }

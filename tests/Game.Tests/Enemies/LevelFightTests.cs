@@ -79,7 +79,7 @@ public sealed class LevelFightTests : Game.Tests.Flow.FlowFixture
         Seconds(1.5f);
         Assert.Equal("TutorialPopup", OpenPopups);
         Screen.TopPopup!.Close(); // raises "StartGame" twice
-        Seconds(6f);
+        Seconds(9f); // the first wave's three runners come 2.5 s apart
         Assert.Equal(3, EnemiesWatcher.Instance!.Spawner!.Control!.Spawner!.Container!.Count);
         Assert.Equal(5, EnemiesWatcher.FullCount); // a wave of three, then one of two
     }

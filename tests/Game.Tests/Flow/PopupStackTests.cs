@@ -161,6 +161,26 @@ public sealed class PopupStackTests : FlowFixture
         Assert.Equal("2", Settings.GetString("LEVELNUM"));
     }
 
+    /// <summary>The reward rolls up a step a frame; at any frame rate it is counted within about a second.</summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 120f)]
+    public void The_win_popups_reward_counts_up_within_about_a_second_at_any_frame_rate(float frame)
+    {
+        var screen = OpenGame();
+        OpenAllShopItems();
+        Backend.FrameTime = frame;
+        Host.Step(1);
+        EventManager.Invoke(PopupsEnum.OpenWinPopup, new Main.Meta.Economic.Rewards.CurrencyReward(null, 60));
+        Host.Step(2);
+        var win = (WinPopup)screen.TopPopup!;
+        Seconds(0.2f);
+        Assert.NotEqual("+60", win._cointsCount!.Content);
+        Seconds(1f);
+        Assert.Equal("+60", win._cointsCount!.Content);
+    }
+
     [Fact]
     public void The_win_popups_auto_exit_runs_on_real_time_under_a_stopped_clock_and_only_once()
     {

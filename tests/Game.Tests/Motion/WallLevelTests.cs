@@ -18,15 +18,16 @@ public sealed class WallLevelTests : Game.Tests.Flow.FlowFixture
     {
         var errs = new System.Text.StringBuilder();
         Log.Written += (l, m) => { if (l >= LogLevel.Error && errs.Length < 3000) errs.Append(m).Append(" | "); };
-        Settings.SetInt("LevelIndex", 2);
-        Settings.SetInt("RealLevelIndex", 2);
+        Settings.SetInt("LevelIndex", 3);
+        Settings.SetInt("RealLevelIndex", 3);
         Listen("Wave_Completed", "Win", "Fail");
         LoadGame();
         StartLevel();
         Main.Player.Player.Instance!.Damageable!.SetImmortal(true);
         var walls = new List<SceneObject>();
         foreach (var t in SceneObject.Find("Board")!.GetComponentsInChildren<Obstacle>()) walls.Add(t.SceneObject);
-        Assert.Equal(4, walls.Count);
+        // Main level 3: a row of three walls bars the middle, so a wall shot down is the short way through.
+        Assert.Equal(3, walls.Count);
 
         // Until a wall falls, everything but the Spitters is cut down as it comes.
         SceneObject? broken = null;

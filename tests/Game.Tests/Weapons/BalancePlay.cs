@@ -147,25 +147,14 @@ public sealed class LevelPlanTests : BalancePlay
     [InlineData(5)]
     public void AMainLevelIsWonByPlacingTheStockAndTappingTheEnemies(int level)
     {
-        // A close fight turns on which enemy a shot happens to meet, so one pace of tapping can lose what the
-        // paces either side of it win: the plan must win at most of three paces, each a fresh game.
-        var results = new List<string>();
-        foreach (var pace in new[] { 0.5f, 0.6f, 0.7f })
-        {
-            using var play = new LevelPlanTests();
-            var (result, _, taps) = play.PlayLevel(level, Plan, tap: true, pace);
-            results.Add(result);
-            Assert.Equal(Plan.Length, play.Placed);
-            Assert.True(taps > 0 && play.TurretShots > 0);
-        }
-        Assert.True(results.Count(r => r == "won") >= 2, $"level {level} at taps every 0.5, 0.6, 0.7 s: {string.Join(", ", results)}");
+        var (result, _, taps) = PlayLevel(level, Plan, tap: true);
+        Assert.Equal("won", result);
+        Assert.Equal(Plan.Length, Placed);
+        Assert.True(taps > 0 && TurretShots > 0);
     }
 
-    /// <summary>
-    /// At 60 frames a second, with the guns firing on their own rhythm, a tap every 0.6 s wins these without a
-    /// trap: the claim held only at 0.1 s frames, where both guns lost a frame or more on every shot.
-    /// </summary>
-    [Theory(Skip = "balance: taps alone win main levels 2 to 5 at 60 frames a second; the levels need retuning")]
+    /// <summary>The traps are the game: from the second main level on, the guns alone do not hold the fortress.</summary>
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]

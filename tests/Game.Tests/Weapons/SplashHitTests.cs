@@ -53,9 +53,10 @@ public sealed class SplashHitTests : BalancePlay
         return null;
     }
 
+    /// <summary>Main level 1: no walls, and its two rocks stand clear of every spot a runner is put on.</summary>
     private void StartBoard()
     {
-        StartWith(5, Array.Empty<(int, int, int)>(), waves: false);
+        StartWith(1, Array.Empty<(int, int, int)>(), waves: false);
         foreach (var gun in SceneObject.FindAll<AutomaticGun>())
             if (gun is not InputAutomaticGun) gun.Enabled = false; // the cannon's hits alone
         Seconds(1f); // the gate lets shots through 2 s after the start

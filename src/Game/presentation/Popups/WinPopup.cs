@@ -36,8 +36,10 @@ namespace Main.UI.Popups
             _reward = reward;
             if (_coinsCounter is global::Main.UI.Counters.DigitalCounter rolling)
             {
-                // About a second to count up, whatever the reward.
-                rolling._step = Math.Max(1, reward.Count / 60);
+                // About a second to count up at most, whatever the reward and the frame rate: the counter
+                // takes a step a frame, so a step covers what a second's share of the frame is.
+                var frame = Engine.Core.Time.UnscaledDeltaTime > 0f ? Engine.Core.Time.UnscaledDeltaTime : 1f / 60f;
+                rolling._step = Math.Max(1, (int)MathF.Ceiling(reward.Count * frame));
                 rolling.UpdateValueInstantly(0);
                 rolling.UpdateValue(reward.Count);
             }
