@@ -45,8 +45,11 @@ public sealed class AutoPlayer : IDisposable
         _random = new Random(seed);
         _onWin = () => _won = true;
         _onFail = () => _failed = true;
-        EventManager.Add("Win", _onWin);
-        EventManager.Add("Fail", _onFail);
+        // The game's verdicts, not the raw "Win" and "Fail": those come also while no play runs (the enemies of
+        // a board being cleared away as a retry starts), and the game rightly ignores them. Counting them made
+        // a play of that moment and then another of the same play, both missing from the stored counters.
+        EventManager.Add("OnWin", _onWin);
+        EventManager.Add("OnFail", _onFail);
     }
 
     /// <summary>Seconds of play after which a level counts as undecided.</summary>
@@ -256,7 +259,7 @@ public sealed class AutoPlayer : IDisposable
 
     public void Dispose()
     {
-        EventManager.Remove("Win", _onWin);
-        EventManager.Remove("Fail", _onFail);
+        EventManager.Remove("OnWin", _onWin);
+        EventManager.Remove("OnFail", _onFail);
     }
 }
