@@ -148,12 +148,12 @@ public sealed class RouteDriver : Behaviour
 public sealed class RagdollDropper : Behaviour
 {
     public float Every = 4f;
-    private float _next;
+    private double _next;
 
     protected override void Update()
     {
-        if (Time.TimeSinceStart < _next) return;
-        _next = Time.TimeSinceStart + Every;
+        if (Time.CurrentTimeDouble < _next) return;
+        _next = Time.CurrentTimeDouble + Every;
         var rig = GetComponent<CreateObject>()?.Invoke();
         if (rig?.GetComponent<RagdollHandler>() is not { } handler) return;
         handler.ActivateAll();

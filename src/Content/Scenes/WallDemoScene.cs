@@ -72,7 +72,7 @@ public sealed class DemoSpawner : Behaviour
 {
     public int Runners = 6;
     public float Every = 2f;
-    private float _next = 1f;
+    private double _next = 1.0;
     private int _spawned;
 
     protected override void Start() =>
@@ -80,8 +80,8 @@ public sealed class DemoSpawner : Behaviour
 
     protected override void Update()
     {
-        if (_spawned >= Runners || Time.TimeSinceStart < _next) return;
-        _next = Time.TimeSinceStart + Every;
+        if (_spawned >= Runners || Time.CurrentTimeDouble < _next) return;
+        _next = Time.CurrentTimeDouble + Every;
         var x = _spawned % 2 == 0 ? -1.5f : 1.5f;
         Engine.Core.Templates.Get("Enemies/Runner")?.Instantiate(new Vector3(x, LevelCombat.WalkHeight, 9f), MathEx.LookRotation(-Vector3.UnitZ));
         _spawned++;

@@ -23,6 +23,13 @@ public static class Time
     public static float UnscaledTime => (float)_unscaledTime;
     public static double UnscaledTimeDouble => _unscaledTime;
     public static float FixedTime => (float)_fixedTime;
+    public static double FixedTimeDouble => _fixedTime;
+
+    /// <summary>
+    /// <see cref="TimeSinceStart"/> at full precision: keep points in time (deadlines, starts) by this, since late
+    /// in a long session a float no longer resolves a frame.
+    /// </summary>
+    public static double CurrentTimeDouble => InFixedStep ? _fixedTime : _time;
     public static int FrameCount { get; private set; }
     public static float TimeSinceSceneLoad => (float)(_time - _sceneLoadTime);
 
@@ -55,6 +62,15 @@ public static class Time
     internal static void AdvanceFixed() => _fixedTime += FixedDeltaTime;
 
     internal static void MarkSceneLoaded() => _sceneLoadTime = _time;
+
+    /// <summary>
+    /// Sets every clock to a point late in a long session, so tests and tools can play far from zero; the
+    /// engine's reset puts them back. Not for game code: it moves the clocks without a frame.
+    /// </summary>
+    public static void StartAt(double seconds)
+    {
+        _time = _unscaledTime = _fixedTime = _sceneLoadTime = seconds;
+    }
 
     internal static void Reset()
     {

@@ -32,7 +32,7 @@ public sealed class UISystem : IEngineSystem
     private SceneObject? _pressTarget, _releaseTarget, _clickTarget, _dragTarget;
     private bool _pressed, _pressOnUI, _dragging, _clickEligible;
     private SceneObject? _lastClickTarget;
-    private float _lastClickTime = float.NegativeInfinity;
+    private double _lastClickTime = double.NegativeInfinity;
     private int _clickCount;
 
     public int Order => -50;
@@ -216,7 +216,7 @@ public sealed class UISystem : IEngineSystem
         _clickTarget = FindHandler<IPointerClickHandler>(hovered);
         _dragTarget = FindHandler<IDragHandler>(hovered) ?? FindHandler<IDragStartHandler>(hovered);
         _clickEligible = _clickTarget != null;
-        var now = Time.UnscaledTime;
+        var now = Time.UnscaledTimeDouble;
         if (_clickTarget != null && _clickTarget == _lastClickTarget && now - _lastClickTime <= MultiClickTime) _clickCount++;
         else _clickCount = 1;
         _lastClickTime = now;

@@ -161,8 +161,11 @@ public sealed class TrackerTests : WeaponsFixture
     [InlineData(1f / 30f)]
     [InlineData(1f / 60f)]
     [InlineData(1f / 120f)]
-    public void AWalkingEnemyIsLedByItsTrueSpeedAtAnyFrameLength(float frame)
+    [InlineData(1f / 60f, 131072.0)] // a day and a half into a session
+    [InlineData(1f / 60f, 1_000_000.0)]
+    public void AWalkingEnemyIsLedByItsTrueSpeedAtAnyFrameLength(float frame, double startAt = 0.0)
     {
+        Time.StartAt(startAt);
         Backend.FrameTime = frame;
         Time.FixedDeltaTime = 0.02f;
         var d = Definition(speed: 10f);

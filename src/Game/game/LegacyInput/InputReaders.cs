@@ -17,16 +17,16 @@ namespace Main
         public float _doubleClickTime = 0.2f;
         public Vector2 LastPosition;
         public float _lastClickTime = float.NegativeInfinity;
-        private float _loadedAt;
+        private double _loadedAt;
 
         public ICommand? StartGameCommand { get; set; }
         public ICommand? PauseResumeCommand { get; set; }
 
-        protected float Now => Time.UnscaledTime - _loadedAt;
+        protected float Now => (float)(Time.UnscaledTimeDouble - _loadedAt);
 
         protected static bool LevelStarted => GameLogic.Instance?.States is { IsStarted: true };
 
-        protected override void Awake() => _loadedAt = Time.UnscaledTime;
+        protected override void Awake() => _loadedAt = Time.UnscaledTimeDouble;
 
         protected override void Update() => Step();
 

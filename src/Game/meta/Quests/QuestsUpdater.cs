@@ -29,12 +29,12 @@ namespace Main.Meta.Quests
         {
             var config = ObjectConfig.GetConfig<QuestsConfig>();
             var wait = new WaitForSeconds(config?.UpdateQuestsTime ?? 0.9f);
-            var previous = 0f;
+            var previous = 0.0;
             while (true)
             {
                 yield return wait;
-                var now = Time.TimeSinceStart;
-                QuestManager.Tick(now - previous);
+                var now = Time.CurrentTimeDouble;
+                QuestManager.Tick((float)(now - previous));
                 previous = now;
             }
         }

@@ -22,7 +22,7 @@ namespace Presentation.Visual
         // PERF: a flash is timed in Update, not by a routine (a routine allocated on every flash); between
         // flashes the update is paused, so a crowd waiting to be hit costs the frame nothing.
         private bool _flashing;
-        private float _endTime;
+        private double _endTime;
 
         public bool IsFlashing => _flashing;
 
@@ -51,13 +51,13 @@ namespace Presentation.Visual
                 m.Color = FlashColor;
             }
             _flashing = true;
-            _endTime = Time.TimeSinceStart + Duration;
+            _endTime = Time.CurrentTimeDouble + Duration;
             UpdatePaused = false;
         }
 
         protected override void Update()
         {
-            if (_flashing && Time.TimeSinceStart >= _endTime) Restore();
+            if (_flashing && Time.CurrentTimeDouble >= _endTime) Restore();
         }
 
         // A renderer whose material was swapped meanwhile (the death colour) keeps the new one untouched.

@@ -5,30 +5,31 @@ namespace Ebonreach.Weapons.Extensions;
 /// <summary>A clock started at a launch: game time per frame, or physics time per physics step.</summary>
 public sealed class ActivationTimer
 {
-    public float startTime;
-    public float frameTime;
-    public float lastFrameTime;
+    // Points in game time are doubles: late in a long session a float no longer resolves a frame.
+    public double startTime;
+    public double frameTime;
+    public double lastFrameTime;
     public float deltaSum;
 
-    public float DeltaTime => frameTime - lastFrameTime;
-    public float TimePassed => frameTime - startTime;
-    public float Drift => deltaSum - frameTime;
+    public float DeltaTime => (float)(frameTime - lastFrameTime);
+    public float TimePassed => (float)(frameTime - startTime);
+    public float Drift => (float)(deltaSum - frameTime);
 
-    public void Start() => Begin((float)Time.TimeSinceStartDouble);
+    public void Start() => Begin(Time.TimeSinceStartDouble);
 
-    public void StartFixed() => Begin(Time.FixedTime);
+    public void StartFixed() => Begin(Time.FixedTimeDouble);
 
-    public void Update() => Advance(Time.FrameDeltaTime, (float)Time.TimeSinceStartDouble);
+    public void Update() => Advance(Time.FrameDeltaTime, Time.TimeSinceStartDouble);
 
-    public void FixedUpdate() => Advance(Time.FixedDeltaTime, Time.FixedTime);
+    public void FixedUpdate() => Advance(Time.FixedDeltaTime, Time.FixedTimeDouble);
 
-    private void Begin(float now)
+    private void Begin(double now)
     {
         startTime = frameTime = lastFrameTime = now;
         deltaSum = 0f;
     }
 
-    private void Advance(float delta, float now)
+    private void Advance(float delta, double now)
     {
         lastFrameTime = frameTime;
         deltaSum += delta;

@@ -12,8 +12,9 @@ namespace Ebonreach.Weapons.Guns;
 /// </summary>
 public sealed class WeaponStateTracker
 {
-    private float _chargeStartTime;
-    private float _chargeCompleteTime;
+    // Points in game time are doubles: late in a long session a float no longer resolves a frame.
+    private double _chargeStartTime;
+    private double _chargeCompleteTime;
     private IWeaponBehavior _behavior = NullWeaponBehavior.Instance;
 
     public WeaponStateTracker(IWeaponBehavior? behavior = null) => WeaponBehaviour = behavior;
@@ -27,20 +28,20 @@ public sealed class WeaponStateTracker
         set => _behavior = value ?? NullWeaponBehavior.Instance;
     }
 
-    private static float Now => Time.TimeSinceStart;
+    private static double Now => Time.CurrentTimeDouble;
 
     public void Update(Vector3 target)
     {
         var fired = false;
         // When the interval that just ran out ended: the next one starts there. NaN when none ran out in this update.
-        var carried = float.NaN;
+        var carried = double.NaN;
         // A whole cycle is four transitions and one shot is the most an update fires; the bound only guards the loop.
         for (var transitions = 0; transitions < 8; transitions++)
         {
             switch (State)
             {
                 case WeaponState.Idle:
-                    var from = float.IsNaN(carried) ? Now : carried;
+                    var from = double.IsNaN(carried) ? Now : carried;
                     var charge = _behavior.BeginCharging();
                     SetTimeIntervals(from, MathF.Max(charge, 0f));
                     State = charge > 0f ? WeaponState.Charging : WeaponState.WillFire;
@@ -86,7 +87,7 @@ public sealed class WeaponStateTracker
     /// from the next interval. An end further back (the gun lost its target meanwhile) counts from now, so
     /// shots never come in a burst to catch up.
     /// </summary>
-    private static float Carry(float ended) => Math.Clamp(ended, Now - Time.DeltaTime, Now);
+    private static double Carry(double ended) => Math.Clamp(ended, Now - Time.DeltaTime, Now);
 
     /// <summary>Drops a charge in progress; a running cool-down is never cut short.</summary>
     public void MarkIdle()
@@ -107,7 +108,7 @@ public sealed class WeaponStateTracker
 
     public void SetTimeIntervals(float chargeTime) => SetTimeIntervals(Now, chargeTime);
 
-    private void SetTimeIntervals(float from, float length)
+    private void SetTimeIntervals(double from, float length)
     {
         _chargeStartTime = from;
         _chargeCompleteTime = from + length;
@@ -116,7 +117,7 @@ public sealed class WeaponStateTracker
     public float GetChargingProgress()
     {
         var span = _chargeCompleteTime - _chargeStartTime;
-        return span <= 0f ? 1f : MathEx.Clamp01((Now - _chargeStartTime) / span);
+        return span <= 0.0 ? 1f : MathEx.Clamp01((float)((Now - _chargeStartTime) / span));
     }
 
     /// <summary>A cool-down while the target is lost: it runs out on game time, and the next charge starts afresh.</summary>

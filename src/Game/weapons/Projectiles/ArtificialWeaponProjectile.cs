@@ -25,7 +25,7 @@ public sealed class ArtificialWeaponProjectile : WeaponProjectile
 
     protected override void OnUpdateFlyingOverride()
     {
-        var t = Timer.frameTime - Timer.startTime;
+        var t = Timer.TimePassed;
         var now = PositionAt(t);
         Transform.Position = now;
         if (!AdjustRotationToForwardDirection) return;
@@ -36,7 +36,7 @@ public sealed class ArtificialWeaponProjectile : WeaponProjectile
     protected override void FixedUpdateOverride()
     {
         var step = Time.FixedDeltaTime;
-        var t = FixedUpdateTimer.frameTime - FixedUpdateTimer.startTime;
+        var t = FixedUpdateTimer.TimePassed;
         var from = PositionAt(t);
         var to = from + Direction * (Velocity * step);
         if (ApplyGravity) to += Physics.Gravity * (((t + step) * (t + step) - t * t) * 0.5f);

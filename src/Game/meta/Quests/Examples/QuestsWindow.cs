@@ -62,16 +62,16 @@ namespace Examples.Quests.UI
         private IEnumerator Ticking()
         {
             var wait = new WaitForSeconds(_updateDelay);
-            var previous = Time.TimeSinceStart;
+            var previous = Time.CurrentTimeDouble;
             while (true)
             {
                 yield return wait;
-                var now = Time.TimeSinceStart;
+                var now = Time.CurrentTimeDouble;
                 // The run's updater already ticks every quest: a second tick would run in-game lifetimes twice as fast.
                 if (SceneObject.FindFirst<QuestsUpdater>() == null)
                 {
                     QuestManager.IsAutoSave = true;
-                    QuestManager.Tick(now - previous);
+                    QuestManager.Tick((float)(now - previous));
                 }
                 previous = now;
             }

@@ -30,13 +30,13 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     private readonly Dictionary<Rigidbody, int> _trackedBodies = new();
     // PERF: where to aim on each counted body, found once when it enters rather than on every prediction.
     private readonly Dictionary<Rigidbody, AimParts> _aimParts = new();
-    private float _nextSearchTime = float.NegativeInfinity;
+    private double _nextSearchTime = double.NegativeInfinity;
     private readonly List<Rigidbody> _candidates = new();
     private IAimingMeasure? _aiming;
     private Rigidbody? _trackedTarget;
     private Rigidbody? _measuredFor;
     private Vector3 _measuredVelocity, _lastMeasuredPosition;
-    private float _lastMeasureTime;
+    private double _lastMeasureTime;
 
     public TargetSelectionStrategy? TargetSelectionStrategy { get; set; }
     public AimingMode AimingMode { get; set; }
@@ -94,7 +94,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     {
         _aiming?.Reset();
         _trackedTarget = null;
-        _nextSearchTime = float.NegativeInfinity;
+        _nextSearchTime = double.NegativeInfinity;
     }
 
     public bool PredictTargetPosition(Rigidbody target, out float distance, out Vector3 position) =>
@@ -191,10 +191,10 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     {
         var t = _trackedTarget;
         if (t != null && !t.IsDestroyed && t.SceneObject.ActiveInHierarchy && IsValidTarget(t)) return;
-        var now = Time.TimeSinceStart;
+        var now = Time.CurrentTimeDouble;
         if (t == null && now < _nextSearchTime) return;
         _trackedTarget = FindNearestTarget();
-        _nextSearchTime = _trackedTarget == null ? now + SearchInterval : float.NegativeInfinity;
+        _nextSearchTime = _trackedTarget == null ? now + SearchInterval : double.NegativeInfinity;
     }
 
     /// <summary>Drops bodies destroyed, switched off or no longer valid while inside the volume.</summary>
@@ -258,7 +258,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
     protected override void FixedUpdate()
     {
         var t = _trackedTarget;
-        var now = Time.FixedTime;
+        var now = Time.FixedTimeDouble;
         if (t == null || t.IsDestroyed)
         {
             _measuredFor = null;
@@ -273,7 +273,7 @@ public abstract class WeaponTargetTrackerBase : TargetTrackerBase, ITargetSelect
         }
         else if (now > _lastMeasureTime)
         {
-            var step = (p - _lastMeasuredPosition) / (now - _lastMeasureTime);
+            var step = (p - _lastMeasuredPosition) / (float)(now - _lastMeasureTime);
             _measuredVelocity = Vector3.Lerp(_measuredVelocity, step, 0.5f);
         }
         _lastMeasuredPosition = p;
