@@ -20,6 +20,7 @@ public sealed class QuickClickTests
     [InlineData("upr u-- u--", "down up -")]                 // pressed and released inside a frame
     [InlineData("u-r u--", "down up")]                        // only the release edge left with the button up
     [InlineData("upr upr u-- u--", "down up down up")]        // two quick clicks in a row
+    [InlineData("upr upr upr u-- u--", "down up down up -")]  // more than a click behind: a whole click is dropped
     [InlineData("Dp- D-- Dpr D-- u-r", "down held up down up")] // let go and pressed again inside a frame
     [InlineData("Dpr D-- D-- u-r", "down up down up")]         // a click, then a press held
     [InlineData("D-- D-- u-- u--", "down held up -")]          // a backend that reports only the level
