@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Engine.Core;
 
-/// <summary>Which of the per-frame and physics callbacks a behaviour type overrides.</summary>
+/// <summary>Which of the per-frame, physics and pointer callbacks a behaviour type overrides.</summary>
 [Flags]
 internal enum BehaviourHooks
 {
@@ -13,6 +13,8 @@ internal enum BehaviourHooks
     FixedUpdate = 4,
     Collision = 8,
     Trigger = 16,
+    /// <summary>Acts on a press of its collider (pointer down or up as a button), so such a press is taken.</summary>
+    Pointer = 32,
 }
 
 /// <summary>
@@ -35,6 +37,7 @@ internal static class BehaviourHookCache
             hooks |= BehaviourHooks.Collision;
         if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
             hooks |= BehaviourHooks.Trigger;
+        if (Overrides(type, "OnPointerDown") || Overrides(type, "OnPointerUpAsButton")) hooks |= BehaviourHooks.Pointer;
         return hooks;
     }
 

@@ -20,7 +20,6 @@ public static class EngineStatics
         Templates.Reset();
         Time.Reset();
         Input.Input.Reset();
-        Physics.PointerPickingSystem.ResetStatics();
         RoutineScheduler.Reset();
         MainThread.Reset();
         AssetDatabase.Reset();

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine.Core;
 using Engine.Rendering;
 using InputState = Engine.Input.Input;
@@ -71,24 +70,10 @@ public sealed class PointerPickingSystem : IEngineSystem
     {
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && HandlesPointer(b.GetType())) return true;
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled && (BehaviourHookCache.For(b.GetType()) & BehaviourHooks.Pointer) != 0) return true;
         return false;
     }
 
-    // Whether a behaviour type overrides a pointer callback; asked once per type (a fact of the type, never stale).
-    private static readonly Dictionary<Type, bool> _handlesPointer = new();
-
-    private static bool HandlesPointer(Type type)
-    {
-        if (_handlesPointer.TryGetValue(type, out var handles)) return handles;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        handles = type.GetMethod(nameof(Behaviour.OnPointerDown), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour)
-            || type.GetMethod(nameof(Behaviour.OnPointerUpAsButton), flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-        _handlesPointer[type] = handles;
-        return handles;
-    }
-
-    internal static void ResetStatics() => _handlesPointer.Clear();
 
     private static void Send(Collider c, bool up)
     {
