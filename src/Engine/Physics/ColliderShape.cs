@@ -1,6 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -26,23 +26,20 @@ internal sealed class ColliderShape : RigidBodyShape
     /// <summary>Its object's layer, kept here for the broad phase (see <see cref="PhysicsSystem.LayerChanged"/>).</summary>
     public int Layer;
 
-    /// <summary>How far a moving body's box in the broad phase reaches past its shape, in metres.</summary>
+    /// <summary>How far past its shape the tree's box reaches for a shape that game code moved, in metres.</summary>
     /// <remarks>
-    /// PERF: the broad phase fits each box tightly, so a body that moves at all is taken out of the tree and put
-    /// back every step, which costs more the more bodies there are. With this margin a walking enemy stays
-    /// inside its box for several steps and its box moves only when the shape leaves it. Contacts, triggers and
-    /// queries still test the exact shapes; the wider box only finds a few more candidates to test.
+    /// PERF: Jitter's tree keeps a box round each shape and puts the shape back in the tree (a walk of the
+    /// tree for its new pairs) only when it leaves that box. Shapes the solver moves get a box widened along
+    /// their velocity from Jitter itself; a shape moved by placing its body (an enemy's pursuit moves its body
+    /// every step) would be put back with a box fitted tightly to it, leave it in the next step, and be put
+    /// back every step. So a placed shape that has left its box goes back with one this much wider, and a
+    /// walking enemy stays inside it for several steps. Only the tree's box is wider: the shape's own bounds,
+    /// which the broad phase tests its pairs with and queries test against, stay exact.
     /// </remarks>
     public const float TreeMargin = 0.3f;
 
-    /// <summary>
-    /// The shape's exact bounds at its body's pose when last measured (the box in the broad phase may be wider):
-    /// the broad phase sends on only pairs whose exact bounds touch, as it would with tight boxes.
-    /// </summary>
-    public JBoundingBox ExactBox = JBoundingBox.LargeBox;
-
-    private JBoundingBox _treeBox;
-    private bool _hasTreeBox;
+    // Set only while the shape is put back in the tree after a placement: its bounds then take the margin.
+    private bool _widen;
 
     // The plain shape, and the same placed at the collider's offset on its body (mass, centre, other kinds).
     private readonly RigidBodyShape _shape;
@@ -98,36 +95,31 @@ internal sealed class ColliderShape : RigidBodyShape
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass) =>
         _placed.CalculateMassInertia(out inertia, out com, out mass);
 
-    /// <summary>The shape's exact bounds at a pose (no tree margin).</summary>
-    private void ExactBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    /// <summary>The shape's bounds at a pose (while it is put back in the tree after a placement, widened by <see cref="TreeMargin"/>).</summary>
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         if (_offset) _placed.CalculateBoundingBox(in orientation, in position, out box);
         else _shape.CalculateBoundingBox(in orientation, in position, out box);
-    }
-
-    /// <summary>
-    /// The shape's bounds at a pose; at its own moving body's pose, the box the broad phase keeps for it: the
-    /// last such box while the shape is still inside it, else the shape's bounds widened by <see cref="TreeMargin"/>.
-    /// </summary>
-    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
-    {
-        ExactBoundingBox(in orientation, in position, out box);
-        var body = RigidBody;
-        if (body == null) return;
-        ref var data = ref body.Data;
-        if (!position.Equals(data.Position) || !orientation.Equals(data.Orientation)) return;
-        ExactBox = box;
-        if (data.MotionType == MotionType.Static) return;
-        if (_hasTreeBox && JBoundingBox.Contains(in _treeBox, in box))
-        {
-            box = _treeBox;
-            return;
-        }
+        if (!_widen) return;
         var margin = new JVector(TreeMargin);
         box.Min -= margin;
         box.Max += margin;
-        _treeBox = box;
-        _hasTreeBox = true;
+    }
+
+    /// <summary>
+    /// After its body was placed: refreshes the shape's bounds and, when they have left the shape's box in the
+    /// tree, puts the shape back in the tree with a box <see cref="TreeMargin"/> wider than them.
+    /// </summary>
+    public void RefreshInTree(DynamicTree tree)
+    {
+        UpdateWorldBoundingBox();
+        var node = ((IDynamicTreeProxy)this).NodePtr;
+        if (node >= 0 && tree.Nodes[node].ExpandedBox.Contains(WorldBoundingBox)) return;
+        var exact = WorldBoundingBox;
+        _widen = true;
+        try { tree.Update(this); }
+        finally { _widen = false; }
+        WorldBoundingBox = exact;
     }
 
     public ColliderShape(Collider owner, RigidBodyShape shape, Vector3 translation, Quaternion rotation)

@@ -89,11 +89,10 @@ public sealed partial class PhysicsSystem
     // PERF: each of Jitter's pose setters stores its half of the pose and then moves the body: world inertia,
     // saved contacts dropped, bounds taken out of the tree and put back, woken. A turn and a step together (an
     // enemy's pursuit, every physics step) would pay that twice, so the pose is stored straight into the body's
-    // data and the body is moved once. A moving body's box in the tree reaches past its shape (see
-    // ColliderShape.TreeMargin), so a short step usually leaves the tree as it is: each shape is put back in the
-    // tree only when it has left its box. Static bodies (whose move wakes what rests on them), bodies with
-    // continuous collision, and free-turning dynamic bodies that turned (their world inertia follows the turn)
-    // take Jitter's own setter.
+    // data and the body is moved once. Each shape is put back in the tree only when it has left its box there,
+    // and then with a wider box (see ColliderShape.TreeMargin), so a short step usually leaves the tree as it
+    // is. Static bodies (whose move wakes what rests on them), bodies with continuous collision, and
+    // free-turning dynamic bodies that turned (their world inertia follows the turn) take Jitter's own setter.
     private static void Place(RigidBody j, Vector3 position, Quaternion rotation)
     {
         var q = rotation.ToJ();
@@ -114,9 +113,13 @@ public sealed partial class PhysicsSystem
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            shape.UpdateWorldBoundingBox();
-            var node = ((IDynamicTreeProxy)shape).NodePtr;
-            if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            if (shape is ColliderShape cs) cs.RefreshInTree(tree);
+            else
+            {
+                shape.UpdateWorldBoundingBox();
+                var node = ((IDynamicTreeProxy)shape).NodePtr;
+                if (node < 0 || !tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            }
         }
         j.SetActivationState(true);
     }

@@ -82,12 +82,6 @@ public sealed partial class PhysicsSystem
                 _system.NoteTriggerPair(a, b);
                 return false;
             }
-            // PERF: the wider boxes moving bodies keep in the tree (ColliderShape.TreeMargin) would send the
-            // narrow phase pairs whose shapes cannot touch; their exact bounds turn those away first. A body
-            // with continuous collision needs its swept box, which only the tree's box holds.
-            var ja = a.RigidBody; var jb = b.RigidBody;
-            if (!ja.EnableCcd && !jb.EnableCcd && JBoundingBox.Disjoint(in a.ExactBox, in b.ExactBox))
-                return false;
             return _system.MayInteract(ca, cb);
         }
     }

@@ -66,6 +66,39 @@ public sealed class ColliderShapeTests : PhysicsFixture
             $"bounds {boxA.Min}..{boxA.Max} against {boxB.Min}..{boxB.Max}");
     }
 
+    [Fact]
+    public void A_body_placed_every_step_keeps_exact_bounds_and_a_wider_box_in_the_tree()
+    {
+        // An enemy's pursuit places its body every step: its shape must not go back into the tree every step
+        // (the tree's box is wider), while the broad phase and queries see its exact bounds.
+        var o = new SceneObject("Walker");
+        o.Transform.Position = new Vector3(0f, 1f, 0f);
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        Steps(1);
+        var shape = capsule.Shapes[0];
+        var tree = PhysicsSystem.Instance.World.DynamicTree;
+        var boxes = new HashSet<(float, float)>();
+        for (var i = 0; i < 20; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.04f, 0f, 0f));
+            Steps(1);
+            var exact = shape.WorldBoundingBox;
+            var p = rb.Position;
+            Assert.Equal(p.X - 0.35f, exact.Min.X, 4);
+            Assert.Equal(p.X + 0.35f, exact.Max.X, 4);
+            var node = tree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            Assert.True(node.Contains(exact));
+            boxes.Add((node.Min.X, node.Max.X));
+        }
+        // 0.8 m walked with a 0.3 m margin each way: the shape went back into the tree a few times, not 20.
+        Assert.InRange(boxes.Count, 2, 6);
+    }
+
     private static bool Same(JVector a, JVector b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
