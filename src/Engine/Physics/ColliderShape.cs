@@ -16,6 +16,9 @@ internal sealed class ColliderShape : RigidBodyShape
 {
     public enum ShapeKind : byte { Other, Box, Sphere, Capsule }
 
+    // How the shape answers support points: a plain kind by its formula, a simple kind at an offset, or through Jitter's wrapper.
+    private enum SupportKind : byte { Wrapped, PlainBox, PlainSphere, PlainCapsule, Placed }
+
     public readonly Collider Owner;
     public readonly ShapeKind Kind;
     public readonly Vector3 LocalPosition;
@@ -46,6 +49,7 @@ internal sealed class ColliderShape : RigidBodyShape
     private readonly TransformedShape _placed;
     private readonly bool _offset;
     private readonly bool _rotated;
+    private readonly SupportKind _support;
     private readonly JVector _translation;
     private readonly JMatrix _rotation;
     private readonly JVector _halfSize;
@@ -54,11 +58,39 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
-        if (Kind == ShapeKind.Other)
+        // PERF: the narrow phase's hottest call. A plain shape (no offset on its body, nearly every collider)
+        // answers in one branch with its kind's formula written out, so nothing else is called. Zero is still
+        // added: a negative zero comes out positive, as through Jitter's wrapper, so contacts stay what they were.
+        switch (_support)
         {
-            _placed.SupportMap(in direction, out result);
-            return;
+            case SupportKind.PlainCapsule:
+                result = JVector.Normalize(in direction) * _radius;
+                result.X += 0f;
+                result.Y += MathF.Sign(direction.Y) * _halfLength;
+                result.Z += 0f;
+                return;
+            case SupportKind.PlainBox:
+                result.X = MathHelper.SignBit(direction.X) * _halfSize.X + 0f;
+                result.Y = MathHelper.SignBit(direction.Y) * _halfSize.Y + 0f;
+                result.Z = MathHelper.SignBit(direction.Z) * _halfSize.Z + 0f;
+                return;
+            case SupportKind.PlainSphere:
+                result = JVector.Normalize(in direction) * _radius;
+                result.X += 0f;
+                result.Y += 0f;
+                result.Z += 0f;
+                return;
+            case SupportKind.Placed:
+                PlacedSupport(in direction, out result);
+                return;
+            default:
+                _placed.SupportMap(in direction, out result);
+                return;
         }
+    }
+
+    private void PlacedSupport(in JVector direction, out JVector result)
+    {
         if (_rotated)
         {
             JVector.TransposedTransform(in direction, in _rotation, out var local);
@@ -141,6 +173,14 @@ internal sealed class ColliderShape : RigidBodyShape
             case CapsuleShape c: Kind = ShapeKind.Capsule; Dimensions = new Vector3(c.Radius, c.Length * 0.5f, 0); break;
             default: Kind = ShapeKind.Other; break;
         }
+        _support = Kind switch
+        {
+            ShapeKind.Other => SupportKind.Wrapped,
+            _ when _offset => SupportKind.Placed,
+            ShapeKind.Box => SupportKind.PlainBox,
+            ShapeKind.Sphere => SupportKind.PlainSphere,
+            _ => SupportKind.PlainCapsule,
+        };
         _halfSize = Dimensions.ToJ();
         _radius = Dimensions.X;
         _halfLength = Dimensions.Y;
