@@ -15,6 +15,7 @@ public static class EngineLoop
     private static readonly List<Behaviour?> _lateUpdates = new();
     private static readonly List<Behaviour?> _fixedUpdates = new();
     private static int _registered;
+    private static int _contactListeners;
     private static int _generation;
     private static readonly List<Behaviour> _pendingStart = new();
     private static readonly List<Behaviour> _startBuffer = new();
@@ -57,6 +58,7 @@ public static class EngineLoop
         b.LoopGeneration = _generation;
         b.LoopIndex = _registered++;
         var hooks = b.Hooks;
+        if ((hooks & ContactHooks) != 0) _contactListeners++;
         if ((hooks & BehaviourHooks.Update) != 0 && !b.UpdatePaused) { b.UpdateIndex = _updates.Count; _updates.Add(b); }
         if ((hooks & BehaviourHooks.LateUpdate) != 0) { b.LateUpdateIndex = _lateUpdates.Count; _lateUpdates.Add(b); }
         if ((hooks & BehaviourHooks.FixedUpdate) != 0) { b.FixedUpdateIndex = _fixedUpdates.Count; _fixedUpdates.Add(b); }
@@ -70,6 +72,7 @@ public static class EngineLoop
         // Registered before the last reset: the lists it was in are gone.
         if (b.LoopGeneration != _generation) return;
         _registered--;
+        if ((b.Hooks & ContactHooks) != 0) _contactListeners--;
         if (b.UpdateIndex >= 0) { _updates[b.UpdateIndex] = null; b.UpdateIndex = -1; }
         if (b.LateUpdateIndex >= 0) { _lateUpdates[b.LateUpdateIndex] = null; b.LateUpdateIndex = -1; }
         if (b.FixedUpdateIndex >= 0) { _fixedUpdates[b.FixedUpdateIndex] = null; b.FixedUpdateIndex = -1; }
@@ -302,6 +305,14 @@ public static class EngineLoop
     /// <summary>Number of enabled behaviours in the loop (those with no update of their own included).</summary>
     public static int ActiveBehaviourCount => _registered;
 
+    private const BehaviourHooks ContactHooks = BehaviourHooks.Collision | BehaviourHooks.Trigger;
+
+    /// <summary>
+    /// Enabled behaviours that take trigger or collision callbacks. PERF: while there are none, physics looks
+    /// for no one to call (its records of touching pairs are kept all the same).
+    /// </summary>
+    internal static int ContactListenerCount => _contactListeners;
+
     internal static void Reset()
     {
         foreach (var list in new[] { _updates, _lateUpdates, _fixedUpdates })
@@ -311,6 +322,7 @@ public static class EngineLoop
             list.Clear();
         }
         _registered = 0;
+        _contactListeners = 0;
         _generation++;
         _pendingStart.Clear();
         _destroyQueue.Clear();

@@ -228,6 +228,7 @@ public sealed partial class PhysicsSystem
 
     private static bool Listens(SceneObject obj, BehaviourHooks hook)
     {
+        if (EngineLoop.ContactListenerCount == 0) return false;
         var comps = obj.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && (b.Hooks & hook) != 0 && b.IsActiveAndEnabled) return true;

@@ -29,6 +29,8 @@ public sealed partial class PhysicsSystem
         _dispatching = true;
         try
         {
+            // PERF: with no behaviour taking these callbacks anywhere, there is no one to deliver to.
+            if (EngineLoop.ContactListenerCount == 0) _events.Clear();
             for (var i = 0; i < _events.Count; i++)
             {
                 var (st, kind) = _events[i];

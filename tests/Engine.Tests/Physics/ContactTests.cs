@@ -166,6 +166,61 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(1, floorLog.Count("CollisionExit Foot"));
     }
 
+    [Fact]
+    public void A_listener_that_arrives_while_pairs_already_touch_hears_them_stay_not_enter()
+    {
+        // Physics delivers nothing while no behaviour takes these callbacks, but it still knows what touches
+        // what: a listener switched on later hears stays (with contact points) and then the exits.
+        Floor();
+        StaticBox(new Vector3(0, 1, 0), new Vector3(3, 2, 3), "Zone", trigger: true);
+        var body = Box(new Vector3(0, 0.5f, 0));
+        Steps(20);
+
+        var log = body.SceneObject.AddComponent<CallbackLog>();
+        Steps(3);
+        Assert.Equal(0, log.Count("TriggerEnter"));
+        Assert.Equal(0, log.Count("CollisionEnter"));
+        Assert.Equal(3, log.Count("TriggerStay Zone"));
+        Assert.Equal(3, log.Count("CollisionStay Floor"));
+
+        log.Enabled = false;
+        Steps(2);
+        log.Enabled = true;
+        body.Transform.Position = new Vector3(10f, 5f, 0f);
+        Steps(1);
+        Assert.Equal(1, log.Count("TriggerExit Zone"));
+        Assert.Equal(1, log.Count("CollisionExit Floor"));
+        Assert.Equal(0, log.Count("TriggerEnter") + log.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void Collision_points_reach_a_listener_added_to_a_resting_pair()
+    {
+        Floor();
+        var body = Box(new Vector3(0, 0.5f, 0));
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        Steps(30);
+        var contacts = body.SceneObject.AddComponent<ContactCounter>();
+        Steps(2);
+        Assert.Equal(2, contacts.Stays);
+        Assert.InRange(contacts.LastContactCount, 1, 4);
+        Assert.True(contacts.LastNormal.Y > 0.9f, $"normal {contacts.LastNormal}");
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Stays;
+        public int LastContactCount;
+        public Vector3 LastNormal;
+
+        protected internal override void OnCollisionStay(Collision c)
+        {
+            Stays++;
+            LastContactCount = c.ContactCount;
+            if (c.ContactCount > 0) LastNormal = c.GetContact(0).Normal;
+        }
+    }
+
     [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, true)]
