@@ -16,15 +16,18 @@ internal sealed class ColliderShape : RigidBodyShape
 {
     public enum ShapeKind : byte { Other, Box, Sphere, Capsule }
 
-    // How the shape answers support points: a plain kind by its formula, a simple kind at an offset, or through Jitter's wrapper.
-    private enum SupportKind : byte { Wrapped, PlainBox, PlainSphere, PlainCapsule, Placed }
-
     public readonly Collider Owner;
     public readonly ShapeKind Kind;
     public readonly Vector3 LocalPosition;
     public readonly Quaternion LocalRotation;
     /// <summary>Box half extents; for a capsule, X is the radius and Y the half length of its segment; for a sphere, X is the radius.</summary>
     public readonly Vector3 Dimensions;
+
+    /// <summary>Has no offset on its body and is a box, sphere or capsule: <see cref="Plain"/> answers its support points.</summary>
+    public readonly bool IsPlain;
+
+    /// <summary>The support points of a plain shape (see <see cref="IsPlain"/>).</summary>
+    public readonly PlainSupport Plain;
 
     /// <summary>Its object's layer, kept here for the broad phase (see <see cref="PhysicsSystem.LayerChanged"/>).</summary>
     public int Layer;
@@ -49,7 +52,6 @@ internal sealed class ColliderShape : RigidBodyShape
     private readonly TransformedShape _placed;
     private readonly bool _offset;
     private readonly bool _rotated;
-    private readonly SupportKind _support;
     private readonly JVector _translation;
     private readonly JMatrix _rotation;
     private readonly JVector _halfSize;
@@ -58,35 +60,10 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public override void SupportMap(in JVector direction, out JVector result)
     {
-        // PERF: the narrow phase's hottest call. A plain shape (no offset on its body, nearly every collider)
-        // answers in one branch with its kind's formula written out, so nothing else is called. Zero is still
-        // added: a negative zero comes out positive, as through Jitter's wrapper, so contacts stay what they were.
-        switch (_support)
-        {
-            case SupportKind.PlainCapsule:
-                result = JVector.Normalize(in direction) * _radius;
-                result.X += 0f;
-                result.Y += MathF.Sign(direction.Y) * _halfLength;
-                result.Z += 0f;
-                return;
-            case SupportKind.PlainBox:
-                result.X = MathHelper.SignBit(direction.X) * _halfSize.X + 0f;
-                result.Y = MathHelper.SignBit(direction.Y) * _halfSize.Y + 0f;
-                result.Z = MathHelper.SignBit(direction.Z) * _halfSize.Z + 0f;
-                return;
-            case SupportKind.PlainSphere:
-                result = JVector.Normalize(in direction) * _radius;
-                result.X += 0f;
-                result.Y += 0f;
-                result.Z += 0f;
-                return;
-            case SupportKind.Placed:
-                PlacedSupport(in direction, out result);
-                return;
-            default:
-                _placed.SupportMap(in direction, out result);
-                return;
-        }
+        // PERF: the narrow phase's hottest call: a plain shape answers in one branch, nothing else called.
+        if (IsPlain) Plain.SupportMap(in direction, out result);
+        else if (Kind == ShapeKind.Other) _placed.SupportMap(in direction, out result);
+        else PlacedSupport(in direction, out result);
     }
 
     private void PlacedSupport(in JVector direction, out JVector result)
@@ -173,14 +150,8 @@ internal sealed class ColliderShape : RigidBodyShape
             case CapsuleShape c: Kind = ShapeKind.Capsule; Dimensions = new Vector3(c.Radius, c.Length * 0.5f, 0); break;
             default: Kind = ShapeKind.Other; break;
         }
-        _support = Kind switch
-        {
-            ShapeKind.Other => SupportKind.Wrapped,
-            _ when _offset => SupportKind.Placed,
-            ShapeKind.Box => SupportKind.PlainBox,
-            ShapeKind.Sphere => SupportKind.PlainSphere,
-            _ => SupportKind.PlainCapsule,
-        };
+        IsPlain = Kind != ShapeKind.Other && !_offset;
+        Plain = new PlainSupport(Kind, Dimensions.ToJ());
         _halfSize = Dimensions.ToJ();
         _radius = Dimensions.X;
         _halfLength = Dimensions.Y;

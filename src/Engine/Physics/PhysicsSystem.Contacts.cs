@@ -143,11 +143,13 @@ public sealed partial class PhysicsSystem
         return false;
     }
 
-    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    private static bool ShapesOverlap(ColliderShape a, ColliderShape b)
     {
         var ja = a.RigidBody; var jb = b.RigidBody;
         var oa = ja.Orientation; var ob = jb.Orientation;
         var pa = ja.Position; var pb = jb.Position;
+        // PERF: plain shapes (nearly all) go in as values, so the test calls their support points directly.
+        if (a.IsPlain && b.IsPlain) return NarrowPhase.Overlap(in a.Plain, in b.Plain, in oa, in ob, in pa, in pb);
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
