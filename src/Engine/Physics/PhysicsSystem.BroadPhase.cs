@@ -21,6 +21,9 @@ public sealed partial class PhysicsSystem
     private bool _treePairsStale;
     internal readonly HashSet<long> IgnoredPairs = new();
 
+    /// <summary>Plain shapes' pairs are tested by <see cref="CollidePlain"/> (off: all by Jitter, to check the two agree).</summary>
+    internal bool CollidesPlainPairs = true;
+
     private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         // Jitter's own rule (shapes of one body never pair) after the layers, which turn most pairs away.
@@ -82,7 +85,16 @@ public sealed partial class PhysicsSystem
                 _system.NoteTriggerPair(a, b);
                 return false;
             }
-            return _system.MayInteract(ca, cb);
+            if (!_system.MayInteract(ca, cb)) return false;
+            // PERF: Jitter would test the pair through its shapes' virtual support calls; two plain shapes are
+            // tested here as values, the same way, and the pair goes no further. Not for a body with continuous
+            // collision: its sweep asks this filter too, and Jitter's own tests handle such pairs.
+            if (_system.CollidesPlainPairs && a.IsPlain && b.IsPlain && !a.RigidBody.EnableCcd && !b.RigidBody.EnableCcd)
+            {
+                _system.CollidePlain(a, b);
+                return false;
+            }
+            return true;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -178,6 +179,32 @@ public sealed partial class PhysicsSystem
         _pairs.Add(key, st);
         _events.Add((st, trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter));
         return st;
+    }
+
+    /// <summary>
+    /// Jitter's own contact test of a pair (its world's narrow phase, step for step: the same order of the
+    /// pair, the same checks, tests, filter and contact points), for two plain shapes taken as values so the
+    /// support points cost no virtual call.
+    /// </summary>
+    internal void CollidePlain(ColliderShape a, ColliderShape b)
+    {
+        if (b.ShapeId < a.ShapeId) (a, b) = (b, a);
+        var ja = a.RigidBody; var jb = b.RigidBody;
+        ref var da = ref ja.Data;
+        ref var db = ref jb.Data;
+        if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic)) return;
+        if (!NarrowPhase.MprEpa(in a.Plain, in b.Plain, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
+                out var pointA, out var pointB, out var normal, out var penetration))
+            return;
+        var filter = World.NarrowPhaseFilter;
+        if (filter != null && !filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        if (World.EnableAuxiliaryContactPoints)
+        {
+            Unsafe.SkipInit(out CollisionManifold manifold);
+            manifold.BuildManifold(a.Plain, b.Plain, in da.Orientation, in db.Orientation, in da.Position, in db.Position, in pointA, in pointB, in normal);
+            World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in normal, ref manifold);
+        }
+        else World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in pointA, in pointB, in normal);
     }
 
     // Bits 0-3 of a contact's usage mask mark slots still valid after the step; bits 4-7 the slots the
