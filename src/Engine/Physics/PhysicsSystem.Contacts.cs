@@ -4,6 +4,7 @@ using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -150,7 +151,11 @@ public sealed partial class PhysicsSystem
         var oa = ja.Orientation; var ob = jb.Orientation;
         var pa = ja.Position; var pb = jb.Position;
         // PERF: plain shapes (nearly all) go in as values, so the test calls their support points directly.
-        if (a.IsPlain && b.IsPlain) return NarrowPhase.Overlap(in a.Plain, in b.Plain, in oa, in ob, in pa, in pb);
+        if (a.IsPlain && b.IsPlain)
+        {
+            var test = new OverlapTest { OrientationA = oa, OrientationB = ob, PositionA = pa, PositionB = pb };
+            return a.Plain.Run(in b.Plain, ref test);
+        }
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
@@ -193,18 +198,54 @@ public sealed partial class PhysicsSystem
         ref var da = ref ja.Data;
         ref var db = ref jb.Data;
         if ((!da.IsActive && !db.IsActive) || (da.MotionType != MotionType.Dynamic && db.MotionType != MotionType.Dynamic)) return;
-        if (!NarrowPhase.MprEpa(in a.Plain, in b.Plain, in da.Orientation, in db.Orientation, in da.Position, in db.Position,
-                out var pointA, out var pointB, out var normal, out var penetration))
-            return;
+        Unsafe.SkipInit(out ContactTest test);
+        test.OrientationA = da.Orientation;
+        test.OrientationB = db.Orientation;
+        test.PositionA = da.Position;
+        test.PositionB = db.Position;
+        test.BuildManifold = false;
+        if (!a.Plain.Run(in b.Plain, ref test)) return;
         var filter = World.NarrowPhaseFilter;
-        if (filter != null && !filter.Filter(a, b, ref pointA, ref pointB, ref normal, ref penetration)) return;
+        if (filter != null && !filter.Filter(a, b, ref test.PointA, ref test.PointB, ref test.Normal, ref test.Penetration)) return;
         if (World.EnableAuxiliaryContactPoints)
         {
-            Unsafe.SkipInit(out CollisionManifold manifold);
-            manifold.BuildManifold(a.Plain, b.Plain, in da.Orientation, in db.Orientation, in da.Position, in db.Position, in pointA, in pointB, in normal);
-            World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in normal, ref manifold);
+            test.BuildManifold = true;
+            a.Plain.Run(in b.Plain, ref test);
+            World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in test.Normal, ref test.Manifold);
         }
-        else World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in pointA, in pointB, in normal);
+        else World.RegisterContact(a.ShapeId, b.ShapeId, ja, jb, in test.PointA, in test.PointB, in test.Normal);
+    }
+
+    /// <summary>Jitter's overlap test of two posed shapes.</summary>
+    private struct OverlapTest : PlainSupport.IPairTest
+    {
+        public JQuaternion OrientationA, OrientationB;
+        public JVector PositionA, PositionB;
+
+        public bool Run<TA, TB>(in TA a, in TB b) where TA : struct, ISupportMappable where TB : struct, ISupportMappable =>
+            NarrowPhase.Overlap(in a, in b, in OrientationA, in OrientationB, in PositionA, in PositionB);
+    }
+
+    /// <summary>Jitter's contact test of two posed shapes (its world's, with the same depth for refining), then their contact points.</summary>
+    private struct ContactTest : PlainSupport.IPairTest
+    {
+        public JQuaternion OrientationA, OrientationB;
+        public JVector PositionA, PositionB;
+        public bool BuildManifold;
+        public JVector PointA, PointB, Normal;
+        public float Penetration;
+        public CollisionManifold Manifold;
+
+        public bool Run<TA, TB>(in TA a, in TB b) where TA : struct, ISupportMappable where TB : struct, ISupportMappable
+        {
+            if (BuildManifold)
+            {
+                Manifold.BuildManifold(a, b, in OrientationA, in OrientationB, in PositionA, in PositionB, in PointA, in PointB, in Normal);
+                return true;
+            }
+            return NarrowPhase.MprEpa(in a, in b, in OrientationA, in OrientationB, in PositionA, in PositionB,
+                out PointA, out PointB, out Normal, out Penetration);
+        }
     }
 
     // Bits 0-3 of a contact's usage mask mark slots still valid after the step; bits 4-7 the slots the
