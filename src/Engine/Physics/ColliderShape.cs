@@ -23,7 +23,7 @@ internal sealed class ColliderShape : RigidBodyShape
     /// <summary>Box half extents; for a capsule, X is the radius and Y the half length of its segment; for a sphere, X is the radius.</summary>
     public readonly Vector3 Dimensions;
 
-    /// <summary>Has no offset on its body and is a box, sphere or capsule: <see cref="Plain"/> answers its support points.</summary>
+    /// <summary>A box, sphere or capsule not turned on its body: <see cref="Plain"/> answers its support points.</summary>
     public readonly bool IsPlain;
 
     /// <summary>The support points of a plain shape (see <see cref="IsPlain"/>).</summary>
@@ -63,18 +63,15 @@ internal sealed class ColliderShape : RigidBodyShape
         // PERF: the narrow phase's hottest call: a plain shape answers in one branch, nothing else called.
         if (IsPlain) Plain.SupportMap(in direction, out result);
         else if (Kind == ShapeKind.Other) _placed.SupportMap(in direction, out result);
-        else PlacedSupport(in direction, out result);
+        else TurnedSupport(in direction, out result);
     }
 
-    private void PlacedSupport(in JVector direction, out JVector result)
+    // A simple shape turned on its body: the plain shape's support towards the direction turned back, turned and moved.
+    private void TurnedSupport(in JVector direction, out JVector result)
     {
-        if (_rotated)
-        {
-            JVector.TransposedTransform(in direction, in _rotation, out var local);
-            LocalSupport(in local, out var point);
-            JVector.Transform(in point, in _rotation, out result);
-        }
-        else LocalSupport(in direction, out result);
+        JVector.TransposedTransform(in direction, in _rotation, out var local);
+        LocalSupport(in local, out var point);
+        JVector.Transform(in point, in _rotation, out result);
         result += _translation;
     }
 
@@ -99,7 +96,11 @@ internal sealed class ColliderShape : RigidBodyShape
         }
     }
 
-    public override void GetCenter(out JVector point) => _placed.GetCenter(out point);
+    public override void GetCenter(out JVector point)
+    {
+        if (IsPlain) Plain.GetCenter(out point);
+        else _placed.GetCenter(out point);
+    }
 
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass) =>
         _placed.CalculateMassInertia(out inertia, out com, out mass);
@@ -150,8 +151,8 @@ internal sealed class ColliderShape : RigidBodyShape
             case CapsuleShape c: Kind = ShapeKind.Capsule; Dimensions = new Vector3(c.Radius, c.Length * 0.5f, 0); break;
             default: Kind = ShapeKind.Other; break;
         }
-        IsPlain = Kind != ShapeKind.Other && !_offset;
-        Plain = new PlainSupport(Kind, Dimensions.ToJ());
+        IsPlain = Kind != ShapeKind.Other && !_rotated;
+        Plain = new PlainSupport(Kind, Dimensions.ToJ(), _translation);
         _halfSize = Dimensions.ToJ();
         _radius = Dimensions.X;
         _halfLength = Dimensions.Y;

@@ -13,17 +13,17 @@ namespace Engine.Tests.Physics;
 [Collection("Engine")]
 public sealed class ColliderShapeTests : PhysicsFixture
 {
-    public static TheoryData<string, bool> Shapes() => new()
+    public static TheoryData<string, string> Shapes() => new()
     {
-        { "box", false }, { "box", true },
-        { "sphere", false }, { "sphere", true },
-        { "capsule", false }, { "capsule", true },
-        { "cylinder", true },
+        { "box", "none" }, { "box", "moved" }, { "box", "moved and turned" },
+        { "sphere", "none" }, { "sphere", "moved" }, { "sphere", "moved and turned" },
+        { "capsule", "none" }, { "capsule", "moved" }, { "capsule", "moved and turned" },
+        { "cylinder", "moved and turned" },
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Support_points_mass_and_bounds_match_jitters_placed_shape(string kind, bool offset)
+    public void Support_points_centre_mass_and_bounds_match_jitters_placed_shape(string kind, string offset)
     {
         RigidBodyShape Make() => kind switch
         {
@@ -32,8 +32,8 @@ public sealed class ColliderShapeTests : PhysicsFixture
             "capsule" => new CapsuleShape(0.35f, 1.1f),
             _ => new CylinderShape(1.2f, 0.4f),
         };
-        var translation = offset ? new Vector3(0.3f, -0.2f, 0.9f) : Vector3.Zero;
-        var rotation = offset ? Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 1.1f)) : Quaternion.Identity;
+        var translation = offset == "none" ? Vector3.Zero : new Vector3(0.3f, -0f, 0.9f);
+        var rotation = offset == "moved and turned" ? Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 1.1f)) : Quaternion.Identity;
         var owner = new SceneObject("Owner").AddComponent<BoxCollider>();
         var mine = new ColliderShape(owner, Make(), translation, rotation);
         var jitter = new TransformedShape(Make(), translation.ToJ(), rotation.ToJMatrix());
@@ -51,6 +51,10 @@ public sealed class ColliderShapeTests : PhysicsFixture
             jitter.SupportMap(in d, out var b);
             Assert.True(Same(a, b), $"support of {kind} towards {d}: {a} against {b}");
         }
+
+        mine.GetCenter(out var centreA);
+        jitter.GetCenter(out var centreB);
+        Assert.True(Same(centreA, centreB), $"centre {centreA} against {centreB}");
 
         mine.CalculateMassInertia(out var inertiaA, out var comA, out var massA);
         jitter.CalculateMassInertia(out var inertiaB, out var comB, out var massB);

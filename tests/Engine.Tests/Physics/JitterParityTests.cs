@@ -35,10 +35,13 @@ public sealed class JitterParityTests : PhysicsFixture
         for (var i = 0; i < Walkers; i++)
         {
             var o = new SceneObject("Walker" + i);
-            o.Transform.Position = new Vector3((i % 8 - 4) * 1.5f, 0.9f, (i / 8 - 2) * 1.5f);
+            // Half of them stand on their feet, their capsule raised on the body as the game's enemies have it.
+            var raised = i % 2 == 1;
+            o.Transform.Position = new Vector3((i % 8 - 4) * 1.5f, raised ? 0f : 0.9f, (i / 8 - 2) * 1.5f);
             var c = o.AddComponent<CapsuleCollider>();
             c.Radius = 0.35f;
             c.Height = 1.8f;
+            if (raised) c.Center = new Vector3(0f, 0.9f, 0f);
             var rb = o.AddComponent<Rigidbody>();
             rb.Constraints = RigidbodyConstraints.FreezeRotation;
             rb.Mass = 60f;
