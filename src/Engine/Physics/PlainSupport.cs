@@ -97,12 +97,10 @@ internal readonly struct PlainSupport : ISupportMappable
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void SupportMap(in JVector direction, out JVector result)
         {
-            JVector.Normalize(in direction, out result);
-            result *= _radius;
-            result.Y += MathF.Sign(direction.Y) * _halfLength;
-            result.X += _offset.X;
-            result.Y += _offset.Y;
-            result.Z += _offset.Z;
+            JVector.Normalize(in direction, out var n);
+            result.X = n.X * _radius + _offset.X;
+            result.Y = (n.Y * _radius + MathF.Sign(direction.Y) * _halfLength) + _offset.Y;
+            result.Z = n.Z * _radius + _offset.Z;
         }
 
         public void GetCenter(out JVector point) => Centre(in _offset, out point);
@@ -144,11 +142,10 @@ internal readonly struct PlainSupport : ISupportMappable
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void SupportMap(in JVector direction, out JVector result)
         {
-            JVector.Normalize(in direction, out result);
-            result *= _radius;
-            result.X += _offset.X;
-            result.Y += _offset.Y;
-            result.Z += _offset.Z;
+            JVector.Normalize(in direction, out var n);
+            result.X = n.X * _radius + _offset.X;
+            result.Y = n.Y * _radius + _offset.Y;
+            result.Z = n.Z * _radius + _offset.Z;
         }
 
         public void GetCenter(out JVector point) => Centre(in _offset, out point);
