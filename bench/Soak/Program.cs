@@ -11,7 +11,8 @@ public static class Program
 {
     private const string Usage =
         "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy|near] [--seed N] [--dt SECONDS] [--no-rss]\n" +
-        "       Soak --balance [--seed N] [--dt SECONDS] [--out FILE.md]\n" +
+        "       Soak --balance [--seeds N] [--seed FIRST] [--dt SECONDS | --band] [--out FILE.md]   (N seeds a cell; default 5)\n" +
+        "            --band plays the table at 30, 60 and 120 frames a second and reports the cells that end apart\n" +
         "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
         "       Soak --stalls [--seeds N] [--seed FIRST] [--dt SECONDS]   (every level, every strategy, N seeds from FIRST; default 5)\n" +
         "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.016667 (60 frames a second)";
@@ -25,6 +26,7 @@ public static class Program
         var dt = 1f / 60f;
         var balance = false;
         var stalls = false;
+        var band = false;
         var seeds = 5;
         int? single = null;
         var rss = true;
@@ -51,6 +53,7 @@ public static class Program
                         if (!(dt > 0f && dt <= 0.2f)) throw new FormatException("--dt must be above 0 and at most 0.2");
                         break;
                     case "--balance": balance = true; break;
+                    case "--band": band = true; break;
                     case "--stalls": stalls = true; break;
                     case "--seeds": seeds = Positive(Next()); break;
                     case "--play-level": single = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
@@ -85,11 +88,21 @@ public static class Program
             }
             if (balance)
             {
-                var rows = BalanceTable.Measure(seed, dt, work, Console.Out);
-                var table = BalanceTable.Markdown(rows, seed);
+                var rates = band ? BalanceTable.BandRates : new[] { 1f / dt };
+                var byRate = new List<(float Rate, List<BalanceTable.Row> Rows)>();
+                foreach (var rate in rates)
+                {
+                    // 60 frames a second is 1/60 s as a float, the same frame the window and the tests step.
+                    var frame = band ? 1f / rate : dt;
+                    byRate.Add((rate, BalanceTable.Measure(seed, seeds, frame, Path.Combine(work, rate.ToString("F0", CultureInfo.InvariantCulture)), Console.Out)));
+                }
+                var main = band ? byRate[Array.IndexOf(rates, 60f)].Rows : byRate[0].Rows;
+                var table = BalanceTable.Markdown(main, seed, seeds);
+                if (band) table += Environment.NewLine + BalanceTable.BandMarkdown(byRate);
                 Console.WriteLine(table);
                 if (output != null) File.WriteAllText(output, table);
-                var wrong = BalanceTable.Violations(rows);
+                var wrong = BalanceTable.Violations(main);
+                if (band) wrong.AddRange(BalanceTable.BandViolations(byRate));
                 foreach (var w in wrong) Console.WriteLine("problem: " + w);
                 return wrong.Count == 0 ? 0 : 1;
             }

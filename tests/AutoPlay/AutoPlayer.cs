@@ -201,7 +201,7 @@ public sealed class AutoPlayer : IDisposable
             tile = planner.NextTile(free, ScreenReader.SpawnMarks(), fortress.Transform.Position);
         }
         if (tile == null) return false;
-        Drag(slot.At, ScreenReader.ScreenOf(tile.Transform.Position));
+        Drag(slot.At, tile.Transform.Position);
         StepFor(0.05f);
         var after = ScreenReader.FilledSlots();
         var now = after.Find(s => s.Index == slot.Index);
@@ -242,17 +242,34 @@ public sealed class AutoPlayer : IDisposable
     /// Presses, moves to the target over <see cref="DragMove"/> seconds (a little further every frame), rests
     /// <see cref="DragRest"/> and releases: the same gesture in game time at any frame length.
     /// </summary>
-    public void Drag(Vector2 from, Vector2 to)
+    public void Drag(Vector2 from, Vector2 to) => Drag(from, to, null);
+
+    /// <summary>
+    /// Drags onto a point of the world as a player's eye follows it: the camera may still be zooming back
+    /// from a tap, so the point's place on the screen is read again every frame of the move and of the rest.
+    /// </summary>
+    public void Drag(Vector2 from, Vector3 onto) => Drag(from, ScreenReader.ScreenOf(onto), onto);
+
+    private void Drag(Vector2 from, Vector2 to, Vector3? onto)
     {
         _backend.PointerDown(from);
         StepFor(DragPress);
         for (var moved = 0f; moved < DragMove - 1e-4f;)
         {
             moved = MathF.Min(moved + FrameTime, DragMove);
+            if (onto is { } world) to = ScreenReader.ScreenOf(world);
             _backend.PointerMove(Vector2.Lerp(from, to, moved / DragMove));
             Step();
         }
-        StepFor(DragRest);
+        for (var rested = 0f; rested < DragRest - 1e-4f; rested += FrameTime)
+        {
+            if (onto is { } world)
+            {
+                to = ScreenReader.ScreenOf(world);
+                _backend.PointerMove(to);
+            }
+            Step();
+        }
         _backend.PointerUp(to);
         Step();
     }
