@@ -11,7 +11,7 @@ public static class Program
 {
     private const string Usage =
         "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy|near] [--seed N] [--dt SECONDS] [--no-rss]\n" +
-        "       Soak --balance [--seeds N] [--seed FIRST] [--dt SECONDS | --band] [--out FILE.md]   (N seeds a cell; default 5)\n" +
+        "       Soak --balance [--seeds N] [--seed FIRST] [--dt SECONDS | --band] [--out FILE.md]   (N seeds a cell; default 10)\n" +
         "            --band plays the table at 30, 60 and 120 frames a second and reports the cells that end apart\n" +
         "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
         "       Soak --stalls [--seeds N] [--seed FIRST] [--dt SECONDS]   (every level, every strategy, N seeds from FIRST; default 5)\n" +
@@ -27,7 +27,7 @@ public static class Program
         var balance = false;
         var stalls = false;
         var band = false;
-        var seeds = 5;
+        int? seeds = null;
         int? single = null;
         var rss = true;
         string? output = null;
@@ -82,7 +82,7 @@ public static class Program
             }
             if (stalls)
             {
-                var found = StallCheck.Run(seed, seeds, dt, work, Console.Out);
+                var found = StallCheck.Run(seed, seeds ?? 5, dt, work, Console.Out);
                 Console.WriteLine(found.Format());
                 return found.Failures.Count == 0 ? 0 : 1;
             }
@@ -94,10 +94,10 @@ public static class Program
                 {
                     // 60 frames a second is 1/60 s as a float, the same frame the window and the tests step.
                     var frame = band ? 1f / rate : dt;
-                    byRate.Add((rate, BalanceTable.Measure(seed, seeds, frame, Path.Combine(work, rate.ToString("F0", CultureInfo.InvariantCulture)), Console.Out)));
+                    byRate.Add((rate, BalanceTable.Measure(seed, seeds ?? BalanceTable.Seeds, frame, Path.Combine(work, rate.ToString("F0", CultureInfo.InvariantCulture)), Console.Out)));
                 }
                 var main = band ? byRate[Array.IndexOf(rates, 60f)].Rows : byRate[0].Rows;
-                var table = BalanceTable.Markdown(main, seed, seeds);
+                var table = BalanceTable.Markdown(main, seed, seeds ?? BalanceTable.Seeds);
                 if (band) table += Environment.NewLine + BalanceTable.BandMarkdown(byRate);
                 Console.WriteLine(table);
                 if (output != null) File.WriteAllText(output, table);

@@ -33,6 +33,7 @@ public sealed class AutoPlayer : IDisposable
     private readonly HeadlessBackend _backend;
     private readonly PlayStrategy _strategy;
     private readonly Random _random;
+    private readonly Random _rhythm;
     private readonly Stopwatch _watch = new();
     private readonly Action _onWin, _onFail;
     private bool _won, _failed;
@@ -43,6 +44,8 @@ public sealed class AutoPlayer : IDisposable
         _backend = backend;
         _strategy = strategy;
         _random = new Random(seed);
+        // A stream of its own: how many taps came before a trap is put back must not change which tile it gets.
+        _rhythm = new Random(unchecked(seed * 7919 + 17));
         _onWin = () => _won = true;
         _onFail = () => _failed = true;
         // The game's verdicts, not the raw "Win" and "Fail": those come also while no play runs (the enemies of
@@ -55,8 +58,17 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Seconds of play after which a level counts as undecided.</summary>
     public float LevelTimeLimit { get; set; } = 400f;
 
-    /// <summary>Seconds between taps on the enemies (strategies other than none).</summary>
+    /// <summary>Seconds between taps on the enemies on average (strategies other than none).</summary>
     public float TapEvery { get; set; } = 0.5f;
+
+    /// <summary>
+    /// How far each wait between taps strays from <see cref="TapEvery"/>, as a share of it. A hand does not keep
+    /// a metronome's beat, and a beat locked to the guns' own cycle would make every seed of a layout one and
+    /// the same play: with the rhythm drawn from the seed, the seeds of a cell are different plays of it.
+    /// </summary>
+    public float TapJitter { get; set; } = 0.2f;
+
+    private float NextBeat() => TapEvery * (1f - TapJitter + 2f * TapJitter * (float)_rhythm.NextDouble());
 
     /// <summary>The real time each frame the player ran took.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -112,6 +124,7 @@ public sealed class AutoPlayer : IDisposable
         var placed = 0;
         var taps = 0;
         var sinceTap = 0f;
+        var beat = NextBeat();
         var popupSeconds = 0f;
         var played = 0f;
         var levelIndex = LevelManager.CurrentLevelIndex;
@@ -142,13 +155,14 @@ public sealed class AutoPlayer : IDisposable
             {
                 placed++;
             }
-            else if (panel != null && _strategy != PlayStrategy.None && sinceTap >= TapEvery - 1e-4f && ScreenReader.NearestEnemyOnBoard() is { } enemy)
+            else if (panel != null && _strategy != PlayStrategy.None && sinceTap >= beat - 1e-4f && ScreenReader.NearestEnemyOnBoard() is { } enemy)
             {
                 Tap(enemy);
                 taps++;
                 // What the last frame overshot the beat by is kept, so taps come every TapEvery on average at any
                 // frame length; a longer wait (no enemy on the board) is not made up with a burst.
-                sinceTap = Math.Clamp(sinceTap - TapEvery, 0f, FrameTime);
+                sinceTap = Math.Clamp(sinceTap - beat, 0f, FrameTime);
+                beat = NextBeat();
             }
             else Step();
             var spent = (float)(Engine.Core.Time.TimeSinceStartDouble - before);

@@ -18,6 +18,12 @@ public static class BalanceTable
     /// <summary>The frame rates a play's outcome must not hang on: a slow machine, the window, a fast screen.</summary>
     public static readonly float[] BandRates = { 30f, 60f, 120f };
 
+    /// <summary>
+    /// Plays a cell takes by default: the health a layout leaves strays by 15 points or so from play to play,
+    /// and the median of ten stands within a few points of the next ten's.
+    /// </summary>
+    public const int Seeds = 10;
+
     /// <summary>How far apart, in points of the fortress's health, a cell may end at two frame rates.</summary>
     public const float BandPoints = 10f;
 
