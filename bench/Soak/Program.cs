@@ -13,7 +13,9 @@ public static class Program
         "usage: Soak [--levels N | --frames N] [--strategy none|random|fixed|greedy|near] [--seed N] [--dt SECONDS] [--no-rss]\n" +
         "       Soak --balance [--seeds N] [--seed FIRST] [--dt SECONDS | --band] [--out FILE.md]   (N seeds a cell; default 10)\n" +
         "            --band plays the table at 30, 60 and 120 frames a second and reports the cells that end apart\n" +
-        "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS]\n" +
+        "       Soak --play-level INDEX [--strategy S] [--seed N] [--dt SECONDS] [--record DIR]\n" +
+        "            --record writes DIR/settings.json and DIR/input.txt: the window replays the play with\n" +
+        "            --data-dir COPY-OF-DIR --input DIR/input.txt --fixed-dt\n" +
         "       Soak --stalls [--seeds N] [--seed FIRST] [--dt SECONDS]   (every level, every strategy, N seeds from FIRST; default 5)\n" +
         "defaults: --levels 100 --strategy greedy --seed 1 --dt 0.016667 (60 frames a second)";
 
@@ -31,6 +33,7 @@ public static class Program
         int? single = null;
         var rss = true;
         string? output = null;
+        string? record = null;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -59,6 +62,7 @@ public static class Program
                     case "--play-level": single = int.Parse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture); break;
                     case "--no-rss": rss = false; break;
                     case "--out": output = Next(); break;
+                    case "--record": record = Next(); break;
                     case "--help": Console.WriteLine(Usage); return 0;
                     default: throw new FormatException($"unknown option '{args[i]}'");
                 }
@@ -76,7 +80,7 @@ public static class Program
         {
             if (single is { } index)
             {
-                var o = BalanceTable.PlayOnce(index, strategy, seed, dt, work);
+                var o = BalanceTable.PlayOnce(index, strategy, seed, dt, work, recordTo: record);
                 Console.WriteLine(FormattableString.Invariant($"{o.LevelName} {strategy}: {o.Result} health={o.HealthShare:P0} in {o.Seconds:F0}s, {o.TrapsPlaced} traps, {o.Taps} taps {o.Note}"));
                 return o.Result == PlayResult.Undecided ? 1 : 0;
             }

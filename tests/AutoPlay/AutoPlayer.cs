@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Backends;
@@ -243,9 +244,9 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>A finger down for <see cref="TapHold"/> (one frame at least) and up again.</summary>
     public void Tap(Vector2 at)
     {
-        _backend.PointerDown(at);
+        Down(at);
         StepFor(TapHold);
-        _backend.PointerUp(at);
+        Up(at);
         Step();
     }
 
@@ -266,13 +267,13 @@ public sealed class AutoPlayer : IDisposable
 
     private void Drag(Vector2 from, Vector2 to, Vector3? onto)
     {
-        _backend.PointerDown(from);
+        Down(from);
         StepFor(DragPress);
         for (var moved = 0f; moved < DragMove - 1e-4f;)
         {
             moved = MathF.Min(moved + FrameTime, DragMove);
             if (onto is { } world) to = ScreenReader.ScreenOf(world);
-            _backend.PointerMove(Vector2.Lerp(from, to, moved / DragMove));
+            Move(Vector2.Lerp(from, to, moved / DragMove));
             Step();
         }
         for (var rested = 0f; rested < DragRest - 1e-4f; rested += FrameTime)
@@ -280,13 +281,40 @@ public sealed class AutoPlayer : IDisposable
             if (onto is { } world)
             {
                 to = ScreenReader.ScreenOf(world);
-                _backend.PointerMove(to);
+                Move(to);
             }
             Step();
         }
-        _backend.PointerUp(to);
+        Up(to);
         Step();
     }
+
+    /// <summary>
+    /// Where the pointer's presses, moves and releases are written as an input script ("FRAME down X Y" and the
+    /// like, frames counted from the game's start): the window replays the play with "--input".
+    /// </summary>
+    public TextWriter? Recording { get; set; }
+
+    private void Down(Vector2 at)
+    {
+        _backend.PointerDown(at);
+        Record("down", at);
+    }
+
+    private void Move(Vector2 at)
+    {
+        _backend.PointerMove(at);
+        Record("move", at);
+    }
+
+    private void Up(Vector2 at)
+    {
+        _backend.PointerUp(at);
+        Record("up", at);
+    }
+
+    private void Record(string verb, Vector2 at) =>
+        Recording?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_host.FramesRun} {verb} {at.X:0.##} {at.Y:0.##}"));
 
     public void Dispose()
     {

@@ -64,14 +64,28 @@ public static class BalanceTable
     }
 
     /// <summary>Plays one level from its start with a strategy, in a session of its own.</summary>
-    public static LevelOutcome PlayOnce(int levelIndex, PlayStrategy strategy, int seed, float frameTime, string dataDir, float? timeLimit = null)
+    /// <param name="recordTo">
+    /// A folder for the play's replay: the settings file it starts from and its input script ("input.txt"), which
+    /// the window plays again with "--data-dir" and "--input".
+    /// </param>
+    public static LevelOutcome PlayOnce(int levelIndex, PlayStrategy strategy, int seed, float frameTime, string dataDir, float? timeLimit = null, string? recordTo = null)
     {
         using var session = new GameSession(dataDir, seed, frameTime, store => Reached(store, levelIndex));
         using var player = new AutoPlayer(session.Host, session.Backend, strategy, seed);
+        using var recording = recordTo == null ? null : StartRecording(session, recordTo);
+        player.Recording = recording;
         if (timeLimit is { } limit) player.LevelTimeLimit = limit;
         var outcome = player.PlayLevel();
         if (session.ErrorCount > 0) throw new InvalidOperationException($"level {levelIndex} with {strategy}: {session.Errors[0]}");
         return outcome;
+    }
+
+    private static StreamWriter StartRecording(GameSession session, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        session.Flush();
+        File.Copy(session.SettingsPath, Path.Combine(folder, "settings.json"), overwrite: true);
+        return new StreamWriter(Path.Combine(folder, "input.txt"));
     }
 
     /// <summary>One level by one strategy over <paramref name="seeds"/> seeds from <paramref name="firstSeed"/>.</summary>
