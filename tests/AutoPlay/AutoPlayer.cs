@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Backends;
@@ -33,6 +34,7 @@ public sealed class AutoPlayer : IDisposable
     private readonly HeadlessBackend _backend;
     private readonly PlayStrategy _strategy;
     private readonly Random _random;
+    private readonly Random _rhythm;
     private readonly Stopwatch _watch = new();
     private readonly Action _onWin, _onFail;
     private bool _won, _failed;
@@ -43,6 +45,8 @@ public sealed class AutoPlayer : IDisposable
         _backend = backend;
         _strategy = strategy;
         _random = new Random(seed);
+        // A stream of its own: how many taps came before a trap is put back must not change which tile it gets.
+        _rhythm = new Random(unchecked(seed * 7919 + 17));
         _onWin = () => _won = true;
         _onFail = () => _failed = true;
         // The game's verdicts, not the raw "Win" and "Fail": those come also while no play runs (the enemies of
@@ -55,8 +59,17 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>Seconds of play after which a level counts as undecided.</summary>
     public float LevelTimeLimit { get; set; } = 400f;
 
-    /// <summary>Seconds between taps on the enemies (strategies other than none).</summary>
+    /// <summary>Seconds between taps on the enemies on average (strategies other than none).</summary>
     public float TapEvery { get; set; } = 0.5f;
+
+    /// <summary>
+    /// How far each wait between taps strays from <see cref="TapEvery"/>, as a share of it. A hand does not keep
+    /// a metronome's beat, and a beat locked to the guns' own cycle would make every seed of a layout one and
+    /// the same play: with the rhythm drawn from the seed, the seeds of a cell are different plays of it.
+    /// </summary>
+    public float TapJitter { get; set; } = 0.2f;
+
+    private float NextBeat() => TapEvery * (1f - TapJitter + 2f * TapJitter * (float)_rhythm.NextDouble());
 
     /// <summary>The real time each frame the player ran took.</summary>
     public FrameTimes FrameTimes { get; } = new();
@@ -112,6 +125,7 @@ public sealed class AutoPlayer : IDisposable
         var placed = 0;
         var taps = 0;
         var sinceTap = 0f;
+        var beat = NextBeat();
         var popupSeconds = 0f;
         var played = 0f;
         var levelIndex = LevelManager.CurrentLevelIndex;
@@ -142,13 +156,14 @@ public sealed class AutoPlayer : IDisposable
             {
                 placed++;
             }
-            else if (panel != null && _strategy != PlayStrategy.None && sinceTap >= TapEvery - 1e-4f && ScreenReader.NearestEnemyOnBoard() is { } enemy)
+            else if (panel != null && _strategy != PlayStrategy.None && sinceTap >= beat - 1e-4f && ScreenReader.NearestEnemyOnBoard() is { } enemy)
             {
                 Tap(enemy);
                 taps++;
                 // What the last frame overshot the beat by is kept, so taps come every TapEvery on average at any
                 // frame length; a longer wait (no enemy on the board) is not made up with a burst.
-                sinceTap = Math.Clamp(sinceTap - TapEvery, 0f, FrameTime);
+                sinceTap = Math.Clamp(sinceTap - beat, 0f, FrameTime);
+                beat = NextBeat();
             }
             else Step();
             var spent = (float)(Engine.Core.Time.TimeSinceStartDouble - before);
@@ -201,7 +216,7 @@ public sealed class AutoPlayer : IDisposable
             tile = planner.NextTile(free, ScreenReader.SpawnMarks(), fortress.Transform.Position);
         }
         if (tile == null) return false;
-        Drag(slot.At, ScreenReader.ScreenOf(tile.Transform.Position));
+        Drag(slot.At, tile.Transform.Position);
         StepFor(0.05f);
         var after = ScreenReader.FilledSlots();
         var now = after.Find(s => s.Index == slot.Index);
@@ -229,9 +244,9 @@ public sealed class AutoPlayer : IDisposable
     /// <summary>A finger down for <see cref="TapHold"/> (one frame at least) and up again.</summary>
     public void Tap(Vector2 at)
     {
-        _backend.PointerDown(at);
+        Down(at);
         StepFor(TapHold);
-        _backend.PointerUp(at);
+        Up(at);
         Step();
     }
 
@@ -242,20 +257,64 @@ public sealed class AutoPlayer : IDisposable
     /// Presses, moves to the target over <see cref="DragMove"/> seconds (a little further every frame), rests
     /// <see cref="DragRest"/> and releases: the same gesture in game time at any frame length.
     /// </summary>
-    public void Drag(Vector2 from, Vector2 to)
+    public void Drag(Vector2 from, Vector2 to) => Drag(from, to, null);
+
+    /// <summary>
+    /// Drags onto a point of the world as a player's eye follows it: the camera may still be zooming back
+    /// from a tap, so the point's place on the screen is read again every frame of the move and of the rest.
+    /// </summary>
+    public void Drag(Vector2 from, Vector3 onto) => Drag(from, ScreenReader.ScreenOf(onto), onto);
+
+    private void Drag(Vector2 from, Vector2 to, Vector3? onto)
     {
-        _backend.PointerDown(from);
+        Down(from);
         StepFor(DragPress);
         for (var moved = 0f; moved < DragMove - 1e-4f;)
         {
             moved = MathF.Min(moved + FrameTime, DragMove);
-            _backend.PointerMove(Vector2.Lerp(from, to, moved / DragMove));
+            if (onto is { } world) to = ScreenReader.ScreenOf(world);
+            Move(Vector2.Lerp(from, to, moved / DragMove));
             Step();
         }
-        StepFor(DragRest);
-        _backend.PointerUp(to);
+        for (var rested = 0f; rested < DragRest - 1e-4f; rested += FrameTime)
+        {
+            if (onto is { } world)
+            {
+                to = ScreenReader.ScreenOf(world);
+                Move(to);
+            }
+            Step();
+        }
+        Up(to);
         Step();
     }
+
+    /// <summary>
+    /// Where the pointer's presses, moves and releases are written as an input script ("FRAME down X Y" and the
+    /// like, frames counted from the game's start): the window replays the play with "--input".
+    /// </summary>
+    public TextWriter? Recording { get; set; }
+
+    private void Down(Vector2 at)
+    {
+        _backend.PointerDown(at);
+        Record("down", at);
+    }
+
+    private void Move(Vector2 at)
+    {
+        _backend.PointerMove(at);
+        Record("move", at);
+    }
+
+    private void Up(Vector2 at)
+    {
+        _backend.PointerUp(at);
+        Record("up", at);
+    }
+
+    private void Record(string verb, Vector2 at) =>
+        Recording?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{_host.FramesRun} {verb} {at.X:0.##} {at.Y:0.##}"));
 
     public void Dispose()
     {

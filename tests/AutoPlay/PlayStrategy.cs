@@ -72,28 +72,58 @@ public sealed class TrapPlanner
     }
 
     /// <summary>
-    /// The free tile crossed by the most straight paths from a spawn mark to the fortress (within a tile's
-    /// half width), ties going to the one nearest <see cref="KeepOut"/> metres ahead of the fortress:
-    /// where every enemy has to walk over it before it reaches the walls.
+    /// The free tile crossed by the most enemy paths (within a tile's half width), ties going to the one nearest
+    /// <see cref="KeepOut"/> metres ahead of the fortress: where every enemy has to walk over it before it
+    /// reaches the walls. A path is the walk the navigation mesh gives from a spawn mark to the fortress, round
+    /// the level's walls and rocks as the enemies go; the straight line stands in where the mesh gives none.
     /// </summary>
     /// <summary>Metres ahead of the fortress where a trap is best: far enough that enemies meet it before they can strike.</summary>
     public const float KeepOut = 5f;
 
-    private static Tile Greediest(List<Tile> free, List<Vector3> spawns, Vector3 fortress)
+    private List<Vector2[]>? _paths;
+
+    private Tile Greediest(List<Tile> free, List<Vector3> spawns, Vector3 fortress)
     {
+        var goal = new Vector2(fortress.X, fortress.Z);
+        _paths ??= EnemyPaths(spawns, fortress);
         Tile best = free[0];
         var bestScore = float.MinValue;
         foreach (var tile in free)
         {
             var p = tile.Transform.Position;
             var at = new Vector2(p.X, p.Z);
-            var goal = new Vector2(fortress.X, fortress.Z);
             var crossed = 0;
-            foreach (var s in spawns)
-                if (DistanceToSegment(at, new Vector2(s.X, s.Z), goal) < 1.1f) crossed++;
+            foreach (var path in _paths)
+                if (DistanceToPath(at, path) < 1.1f) crossed++;
             var score = crossed * 100f - MathF.Abs(Vector2.Distance(at, goal) - KeepOut);
             if (score > bestScore) { bestScore = score; best = tile; }
         }
+        return best;
+    }
+
+    private static List<Vector2[]> EnemyPaths(List<Vector3> spawns, Vector3 fortress)
+    {
+        var paths = new List<Vector2[]>();
+        var path = new Engine.Navigation.NavMeshPath();
+        // The fortress stands outside the walkable ground: the walks end at the nearest point of it, its front.
+        var end = Engine.Navigation.NavMesh.SamplePosition(fortress, out var front) ? front.Position : fortress;
+        foreach (var s in spawns)
+        {
+            var start = Engine.Navigation.NavMesh.SamplePosition(s, out var entry) ? entry.Position : s;
+            var corners = Engine.Navigation.NavMesh.CalculatePath(start, end, path) && path.CornerCount >= 2
+                ? path.Corners.ToArray()
+                : new[] { s, fortress };
+            var flat = new Vector2[corners.Length];
+            for (var i = 0; i < corners.Length; i++) flat[i] = new Vector2(corners[i].X, corners[i].Z);
+            paths.Add(flat);
+        }
+        return paths;
+    }
+
+    private static float DistanceToPath(Vector2 p, Vector2[] path)
+    {
+        var best = float.MaxValue;
+        for (var i = 1; i < path.Length; i++) best = MathF.Min(best, DistanceToSegment(p, path[i - 1], path[i]));
         return best;
     }
 

@@ -82,6 +82,22 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.NotEqual(PlayResult.Undecided, at60.Result);
     }
 
+    /// <summary>A recorded play leaves what the window needs to play it again: its starting settings and its input.</summary>
+    [Fact]
+    public void ARecordedPlayLeavesTheSettingsItStartedFromAndAnInputScriptTheWindowReads()
+    {
+        var folder = Path.Combine(_dir, "replay");
+        var outcome = BalanceTable.PlayOnce(0, PlayStrategy.Greedy, seed: 1, Frame, Path.Combine(_dir, "recorded"), recordTo: folder);
+
+        Assert.Equal(PlayResult.Won, outcome.Result);
+        var script = Engine.Backends.InputScript.Parse(File.ReadAllText(Path.Combine(folder, "input.txt")), "replay");
+        Assert.True(script.LastFrame > 0);
+        var lines = File.ReadAllLines(Path.Combine(folder, "input.txt"));
+        Assert.Equal(lines.Count(l => l.Contains(" down ")), lines.Count(l => l.Contains(" up ")));
+        var stored = File.ReadAllText(Path.Combine(folder, "settings.json"));
+        Assert.Contains(global::Foundation.SaveKeys.LicenseAccept, stored);
+    }
+
     [Fact]
     public void TheNearStrategyFillsTheRowsNextToTheFortressFirst()
     {

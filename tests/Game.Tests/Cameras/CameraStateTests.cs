@@ -255,4 +255,22 @@ public sealed class CameraStateTests : IDisposable
         _host.Step(1);
         Assert.Equal(Vector3.Zero, _manager.GetTargetPosition());
     }
+
+    /// <summary>The rig's moves overlap (one starts every step); a rig taken away takes all of them, not only the newest.</summary>
+    [Fact]
+    public void A_rig_destroyed_while_its_moves_run_ends_every_one_of_them()
+    {
+        var mover = new SceneObject("Lone Rig").AddComponent<CameraMover>();
+        mover._update = Engine.Tweening.UpdateKind.Normal;
+        var completed = 0;
+        mover.MoveTowards(new Vector3(4f, 0f, 0f), 1f, 1f, () => completed++);
+        _host.Step(1);
+        mover.MoveTowards(new Vector3(8f, 0f, 0f), 1f, 1f, () => completed++);
+        Assert.True(Engine.Tweening.Tween.IsTweening(mover.Transform));
+        SceneObject.Destroy(mover.SceneObject);
+        _host.Step(1);
+        Assert.False(Engine.Tweening.Tween.IsTweening(mover.Transform));
+        _host.StepSeconds(2f);
+        Assert.Equal(0, completed);
+    }
 }

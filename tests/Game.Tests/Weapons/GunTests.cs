@@ -193,6 +193,24 @@ public sealed class GunTests : WeaponsFixture
         Assert.Equal(shots, tracker.Fired);
     }
 
+    /// <summary>A gun that only keeps the timing launches nothing by design: each of its shots still uses up the target.</summary>
+    [Fact]
+    public void AGunThatLaunchesNothingByDesignUsesUpItsTargetAtEveryShot()
+    {
+        var d = Definition(delay: 0f, coolDown: 0.1f);
+        var tracker = Tracker();
+        tracker.Has = true;
+        tracker.Target = new Vector3(0, 0, 30f);
+        var obj = new SceneObject("Timing Gun");
+        var gun = obj.AddComponent<Gun>();
+        gun.Definition = d;
+        gun.TargetTracker = tracker;
+        gun.Magazine = obj.AddComponent<Ebonreach.Weapons.AmmoHolder.StandardMagazine>();
+        // About five cycles of 0.1 s: every one of them is a shot that the tracker hears as gone.
+        Host.StepSeconds(0.55f);
+        Assert.InRange(tracker.Fired, 4, 6);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 20f)]   // no distance
     [InlineData(5f, 0f, 9.81f, 0f)]   // no speed on an arc
