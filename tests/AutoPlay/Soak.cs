@@ -27,8 +27,14 @@ public sealed class SoakReport
     /// <summary>Process memory before the game started.</summary>
     public long StartResidentBytes { get; set; }
 
-    /// <summary>Process memory at the first sample, a tenth into the run (every level played, pools at size).</summary>
-    public long WarmResidentBytes => Memory.Count > 0 ? Memory[0].ResidentBytes : 0;
+    /// <summary>
+    /// Process memory at the second sample, a fifth into the run. By the first, a tenth in, every level has been
+    /// played and the pools are at size, but the managed heap still grows by a megabyte or so over the next
+    /// tenth (8.1 to 9.4 MB in a run of 1,000 levels, then flat), and the process's size follows it by 8 to
+    /// 12 MB in some runs and not in others; from the second sample on it stays within a few megabytes. With
+    /// fewer than two samples, the first.
+    /// </summary>
+    public long WarmResidentBytes => Memory.Count > 1 ? Memory[1].ResidentBytes : Memory.Count > 0 ? Memory[0].ResidentBytes : 0;
 
     public long EndResidentBytes => Memory.Count > 0 ? Memory[^1].ResidentBytes : 0;
 
