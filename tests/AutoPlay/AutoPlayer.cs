@@ -254,35 +254,27 @@ public sealed class AutoPlayer : IDisposable
     public const float DragPress = 1f / 30f, DragMove = 0.2f, DragRest = 0.1f;
 
     /// <summary>
-    /// Presses, moves to the target over <see cref="DragMove"/> seconds (a little further every frame), rests
-    /// <see cref="DragRest"/> and releases: the same gesture in game time at any frame length.
+    /// Presses, moves onto a point of the world over <see cref="DragMove"/> seconds (a little further every
+    /// frame), rests <see cref="DragRest"/> and releases: the same gesture in game time at any frame length. The
+    /// point is followed as a player's eye follows it: the camera may still be zooming back from a tap, so its
+    /// place on the screen is read again every frame of the move and of the rest.
     /// </summary>
-    public void Drag(Vector2 from, Vector2 to) => Drag(from, to, null);
-
-    /// <summary>
-    /// Drags onto a point of the world as a player's eye follows it: the camera may still be zooming back
-    /// from a tap, so the point's place on the screen is read again every frame of the move and of the rest.
-    /// </summary>
-    public void Drag(Vector2 from, Vector3 onto) => Drag(from, ScreenReader.ScreenOf(onto), onto);
-
-    private void Drag(Vector2 from, Vector2 to, Vector3? onto)
+    public void Drag(Vector2 from, Vector3 onto)
     {
         Down(from);
         StepFor(DragPress);
+        var to = ScreenReader.ScreenOf(onto);
         for (var moved = 0f; moved < DragMove - 1e-4f;)
         {
             moved = MathF.Min(moved + FrameTime, DragMove);
-            if (onto is { } world) to = ScreenReader.ScreenOf(world);
+            to = ScreenReader.ScreenOf(onto);
             Move(Vector2.Lerp(from, to, moved / DragMove));
             Step();
         }
         for (var rested = 0f; rested < DragRest - 1e-4f; rested += FrameTime)
         {
-            if (onto is { } world)
-            {
-                to = ScreenReader.ScreenOf(world);
-                Move(to);
-            }
+            to = ScreenReader.ScreenOf(onto);
+            Move(to);
             Step();
         }
         Up(to);

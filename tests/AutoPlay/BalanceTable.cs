@@ -177,12 +177,7 @@ public static class BalanceTable
         var s = new StringBuilder();
         s.AppendLine(CultureInfo.InvariantCulture, $"Seeds {firstSeed} to {firstSeed + seeds - 1}. Each cell: the outcome of most plays and how many were won, the median health of the fortress left, the median seconds of play.");
         s.AppendLine();
-        s.Append("| Level |");
-        foreach (var st in Strategies) s.Append(' ').Append(st.ToString().ToLowerInvariant()).Append(" |");
-        s.AppendLine();
-        s.Append("| --- |");
-        foreach (var _ in Strategies) s.Append(" --- |");
-        s.AppendLine();
+        AppendHeader(s);
         foreach (var r in rows)
         {
             s.Append(CultureInfo.InvariantCulture, $"| {r.LevelIndex} {r.LevelName}{(r.Tutorial ? " (tutorial)" : "")} |");
@@ -196,6 +191,17 @@ public static class BalanceTable
         return s.ToString();
     }
 
+    /// <summary>The header of a table with a column for each strategy.</summary>
+    private static void AppendHeader(StringBuilder s)
+    {
+        s.Append("| Level |");
+        foreach (var st in Strategies) s.Append(' ').Append(st.ToString().ToLowerInvariant()).Append(" |");
+        s.AppendLine();
+        s.Append("| --- |");
+        foreach (var _ in Strategies) s.Append(" --- |");
+        s.AppendLine();
+    }
+
     /// <summary>The same table at every rate side by side: each cell's median health at 30, 60 and 120 frames a second.</summary>
     public static string BandMarkdown(IReadOnlyList<(float Rate, List<Row> Rows)> byRate)
     {
@@ -203,12 +209,7 @@ public static class BalanceTable
         var rates = string.Join(" / ", byRate.Select(t => t.Rate.ToString("F0", CultureInfo.InvariantCulture)));
         s.AppendLine(CultureInfo.InvariantCulture, $"Median health left at {rates} frames a second (plays won in brackets):");
         s.AppendLine();
-        s.Append("| Level |");
-        foreach (var st in Strategies) s.Append(' ').Append(st.ToString().ToLowerInvariant()).Append(" |");
-        s.AppendLine();
-        s.Append("| --- |");
-        foreach (var _ in Strategies) s.Append(" --- |");
-        s.AppendLine();
+        AppendHeader(s);
         var first = byRate[0].Rows;
         for (var i = 0; i < first.Count; i++)
         {
